@@ -1,0 +1,35 @@
+namespace Mumblefin.Engine.Storage;
+
+/// <summary>
+/// The per-install save store: 32-bit integers, floats and texts under exact, case-sensitive keys.
+/// Reads are served from memory and never create a key; writes are visible to the next read at
+/// once and reach the disk at the next <see cref="Save"/>, which the frame loop calls once per
+/// frame and at pause, focus loss, scene change and quit. Main thread only.
+/// </summary>
+public interface IKeyValueStore : IDisposable
+{
+    /// <summary>The stored integer, or <paramref name="defaultValue"/> when the key is absent or holds another kind.</summary>
+    int GetInt(string key, int defaultValue);
+
+    /// <summary>The stored float, or <paramref name="defaultValue"/> when the key is absent or holds another kind.</summary>
+    float GetFloat(string key, float defaultValue);
+
+    /// <summary>The stored text, or <paramref name="defaultValue"/> when the key is absent or holds another kind.</summary>
+    string GetString(string key, string defaultValue);
+
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    /// <summary>Removes every key: the next start is a first start.</summary>
+    void DeleteAll();
+
+    /// <summary>Makes every write so far durable. Cheap when nothing changed.</summary>
+    void Save();
+}

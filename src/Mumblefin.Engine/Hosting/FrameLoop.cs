@@ -1,0 +1,137 @@
+using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Timing;
+
+namespace Mumblefin.Engine.Hosting;
+
+/// <summary>
+/// Runs the frames of a world. One frame, in this order:
+/// <list type="number">
+/// <item>Game time advances by the frame's delta (capped at <see cref="GameTime.maximumDeltaTime"/>).
+/// Platform notices queued since the last frame are delivered to every active behaviour
+/// (focus, pause, quit); focus loss, pause and quit also commit the save store.</item>
+/// <item>Physics steps of exactly <see cref="GameTime.FixedStep"/> from an accumulator (at most
+/// <see cref="MaxPhysicsStepsPerFrame"/> per frame; the rest of a long stall is dropped): each step
+/// calls <see cref="Behaviour.FixedUpdate"/> on every started behaviour, then moves bodies and
+/// reports contacts, then resumes routines waiting for a physics step.</item>
+/// <item>Pointer input queued since the last frame is dispatched to the topmost hit target.</item>
+/// <item><see cref="Behaviour.Start"/> for behaviours not yet started, then
+/// <see cref="Behaviour.Update"/>, then routines waiting for a frame or for time, then named calls
+/// that are due.</item>
+/// <item>Drawing (the host's callback).</item>
+/// <item>End of frame: requested destroys, a requested scene load (persistent objects survive),
+/// then one commit of the save store.</item>
+/// </list>
+/// Objects created during a frame take part from their creation step on: a behaviour created in
+/// step 4 starts in the next frame. Main thread only.
+/// </summary>
+public sealed class FrameLoop
+{
+    /// <summary>A frame runs at most this many physics steps to catch up.</summary>
+    public const int MaxPhysicsStepsPerFrame = 13;
+
+    private const double StepEpsilon = 1e-9;
+
+    private readonly World _world;
+    private readonly Queue<PlatformNotice> _notices = new();
+    private double _accumulator;
+
+    public FrameLoop(World world)
+    {
+        _world = world;
+    }
+
+    public World World => _world;
+
+    /// <summary>Queues a platform notice for the start of the next frame. Main thread only.</summary>
+    public void Post(PlatformNotice notice) => _notices.Enqueue(notice);
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time; see the class summary for the order.</summary>
+    public void RunFrame(double deltaSeconds, Action? draw = null)
+    {
+        var time = _world.Time;
+        var delta = Math.Clamp(deltaSeconds, 0, time.maximumDeltaTime);
+        time.frameCount++;
+        time.timeAsDouble += delta;
+        time.deltaTime = (float)delta;
+
+        DeliverNotices();
+        RunPhysics(delta);
+
+        time.deltaTime = (float)delta;
+        _world.Lifecycle.RunStarts();
+        _world.Lifecycle.RunUpdates();
+        _world.Routines.RunFramePass();
+        _world.NamedCalls.RunDue();
+
+        draw?.Invoke();
+
+        EndFrame();
+    }
+
+    /// <summary>Delivers the quit notice at once and commits: the host is about to close.</summary>
+    public void Quit()
+    {
+        DeliverNotices();
+        _world.Lifecycle.Broadcast(Step.OnApplicationQuit, false);
+        _world.Store?.Save();
+    }
+
+    private void DeliverNotices()
+    {
+        while (_notices.TryDequeue(out var notice))
+        {
+            switch (notice)
+            {
+                case PlatformNotice.FocusGained:
+                    _world.Lifecycle.Broadcast(Step.OnApplicationFocus, true);
+                    break;
+                case PlatformNotice.FocusLost:
+                    _world.Lifecycle.Broadcast(Step.OnApplicationFocus, false);
+                    _world.Store?.Save();
+                    break;
+                case PlatformNotice.Paused:
+                    _world.Lifecycle.Broadcast(Step.OnApplicationPause, true);
+                    _world.Store?.Save();
+                    break;
+                case PlatformNotice.Resumed:
+                    _world.Lifecycle.Broadcast(Step.OnApplicationPause, false);
+                    break;
+                case PlatformNotice.Quit:
+                    _world.Lifecycle.Broadcast(Step.OnApplicationQuit, false);
+                    _world.Store?.Save();
+                    break;
+            }
+        }
+    }
+
+    private void RunPhysics(double delta)
+    {
+        var time = _world.Time;
+        _accumulator += delta;
+        var steps = 0;
+        time.inFixedTimeStep = true;
+        time.deltaTime = GameTime.FixedStep;
+        while (_accumulator + StepEpsilon >= GameTime.FixedStep && steps < MaxPhysicsStepsPerFrame)
+        {
+            _accumulator -= GameTime.FixedStep;
+            steps++;
+            time.FixedStepCount++;
+            _world.Lifecycle.RunFixedUpdates();
+            _world.Routines.RunFixedPass();
+        }
+
+        if (steps == MaxPhysicsStepsPerFrame)
+        {
+            _accumulator = Math.Min(_accumulator, GameTime.FixedStep);
+        }
+
+        time.inFixedTimeStep = false;
+    }
+
+    private void EndFrame()
+    {
+        _world.FlushDestroys();
+        _world.Scenes.ApplyPendingLoad();
+        _world.Store?.Save();
+    }
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Storage;
+using Mumblefin.Engine.Timing;
+
+namespace Mumblefin.Engine.Hosting;
+
+/// <summary>
+/// Everything one running game owns: its objects, game time, routines and named calls, scenes,
+/// templates and save store. The engine is instance-based; a host creates one world and may make
+/// it <see cref="Current"/> for the game's process-wide helpers. Main thread only.
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private long _nextSerial;
+
+    public World(ILoggerFactory? loggerFactory = null, IKeyValueStore? store = null)
+    {
+        LoggerFactory = loggerFactory ?? NullLoggerFactory.Instance;
+        Log = LoggerFactory.CreateLogger("Mumblefin");
+        Store = store;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        NamedCalls = new NamedCallScheduler(this);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The world the running host installed; null when none is running.</summary>
+    public static World? Current { get; private set; }
+
+    public ILoggerFactory LoggerFactory { get; }
+
+    /// <summary>The engine's log: failed callbacks, unknown scenes, missing assets.</summary>
+    public ILogger Log { get; }
+
+    public GameTime Time { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>The save store, committed by the frame loop at the end of every frame.</summary>
+    public IKeyValueStore? Store { get; }
+
+    /// <summary>Every object in the world, in creation order (destroyed ones leave at the end of a frame).</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal NamedCallScheduler NamedCalls { get; }
+
+    /// <summary>Makes this world the one the game's process-wide helpers use.</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>Clears <see cref="Current"/> if it is this world.</summary>
+    public void ReleaseCurrent()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    /// <summary>Creates an empty, active object at the root or under <paramref name="parent"/> (local position zero).</summary>
+    public GameObject CreateGameObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name) { Serial = _nextSerial++ };
+        _objects.Add(go);
+        if (parent is not null)
+        {
+            go.transform.SetParent(parent, false);
+        }
+
+        return go;
+    }
+
+    /// <summary>Builds a copy of the template at <paramref name="path"/> at the root, at the template's own position.</summary>
+    public GameObject Instantiate(string path) => Build(path, null, null);
+
+    /// <summary>Builds a copy at world position <paramref name="position"/>, with no rotation.</summary>
+    public GameObject Instantiate(string path, Vector3 position) => Build(path, null, position);
+
+    /// <summary>Builds a copy under <paramref name="parent"/>, keeping the template's local position and scale.</summary>
+    public GameObject Instantiate(string path, Transform parent) => Build(path, parent, null);
+
+    /// <summary>Builds a copy under <paramref name="parent"/> at world position <paramref name="position"/>.</summary>
+    public GameObject Instantiate(string path, Vector3 position, Transform parent) => Build(path, parent, position);
+
+    /// <summary>The first active object with this exact name, in creation order, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var go in _objects)
+        {
+            if (go.activeInHierarchy && !go.IsDestroyRequested && go.name == name)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in _objects)
+        {
+            if (go.activeInHierarchy && !go.IsDestroyRequested && go.CompareTag(tag))
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every active object with this tag, in creation order.</summary>
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        foreach (var go in _objects)
+        {
+            if (go.activeInHierarchy && !go.IsDestroyRequested && go.CompareTag(tag))
+            {
+                found.Add(go);
+            }
+        }
+
+        return found.ToArray();
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object, or null.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (go.activeInHierarchy && !go.IsDestroyRequested && go.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Requests destruction of the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go is null || go.IsDestroyRequested || go.IsDestroyed)
+        {
+            return;
+        }
+
+        go.IsDestroyRequested = true;
+        _destroyQueue.Add(go);
+    }
+
+    /// <summary>Keeps a root object, and everything under it, across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        if (go.transform.parent is not null)
+        {
+            go.transform.SetParent(null, true);
+        }
+
+        go.IsPersistent = true;
+    }
+
+    /// <summary>Carries out the destruction requested during the frame; called at the end of the frame.</summary>
+    internal void FlushDestroys()
+    {
+        if (_destroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        // Destruction may request more (an OnDestroy destroying another object): loop until quiet.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyTree(_destroyQueue[i]);
+        }
+
+        _destroyQueue.Clear();
+        _objects.RemoveAll(static go => go.IsDestroyed);
+        Lifecycle.Compact();
+    }
+
+    /// <summary>Destroys every object whose root is not persistent; part of a scene load.</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var go in _objects)
+        {
+            if (go.transform.parent is null && !go.IsPersistent)
+            {
+                Destroy(go);
+            }
+        }
+
+        FlushDestroys();
+    }
+
+    private GameObject Build(string path, Transform? parent, Vector3? position)
+    {
+        var build = Templates.Get(path);
+        Lifecycle.BeginBuild();
+        try
+        {
+            var root = CreateGameObject(TemplateRegistry.NameOf(path), parent);
+            build(root);
+            if (position is { } at)
+            {
+                root.transform.position = at;
+            }
+
+            return root;
+        }
+        finally
+        {
+            Lifecycle.EndBuild();
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        // Children first, so a parent's OnDestroy still finds nothing half-removed above it.
+        for (var i = go.transform.childCount - 1; i >= 0; i--)
+        {
+            DestroyTree(go.transform.GetChild(i).gameObject);
+        }
+
+        foreach (var component in go.Components)
+        {
+            if (component is Behaviour behaviour)
+            {
+                Lifecycle.Destroy(behaviour);
+            }
+        }
+
+        foreach (var component in go.Components)
+        {
+            component.OnDetached();
+        }
+
+        go.IsDestroyRequested = true;
+        go.IsDestroyed = true;
+        go.transform.DetachFromParent();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Objects;
+
+namespace Mumblefin.Engine.Timing;
+
+/// <summary>
+/// Delayed and repeating calls of a behaviour's parameterless operation, found by name (any
+/// visibility, inherited ones included). A call due at time t fires in the frame step of the
+/// first frame whose game time is at least t, after the routines; a repeat whose due times were
+/// all passed by one long frame fires once for each of them, in order.
+/// </summary>
+internal sealed class NamedCallScheduler
+{
+    private const double TimeEpsilon = 1e-6;
+
+    // Repeats fired for one call in one frame at most: a guard against a tiny period after a stall.
+    private const int MaxCatchUpCalls = 64;
+
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> Methods = new();
+
+    private readonly World _world;
+    private readonly List<NamedCall> _calls = new();
+    private NamedCall[] _pass = new NamedCall[16];
+
+    public NamedCallScheduler(World world)
+    {
+        _world = world;
+    }
+
+    public void Schedule(Behaviour owner, string methodName, float delay, float period)
+    {
+        var method = Resolve(owner.GetType(), methodName);
+        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
+        {
+            _world.Log.LogWarning("{Object}: {Method} was not scheduled because the object is hidden or destroyed.", owner, methodName);
+            return;
+        }
+
+        _calls.Add(new NamedCall(owner, methodName, call, _world.Time.timeAsDouble + delay, period));
+    }
+
+    public void Cancel(Behaviour owner, string? methodName)
+    {
+        foreach (var call in _calls)
+        {
+            if (call.Owner == owner && (methodName is null || call.MethodName == methodName))
+            {
+                call.Cancelled = true;
+            }
+        }
+    }
+
+    public bool IsScheduled(Behaviour owner, string methodName)
+    {
+        foreach (var call in _calls)
+        {
+            if (!call.Cancelled && call.Owner == owner && call.MethodName == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Fires every call that is due; called once per frame step.</summary>
+    public void RunDue()
+    {
+        var count = _calls.Count;
+        if (_pass.Length < count)
+        {
+            _pass = new NamedCall[Math.Max(count, _pass.Length * 2)];
+        }
+
+        _calls.CopyTo(_pass);
+        var now = _world.Time.timeAsDouble + TimeEpsilon;
+        for (var i = 0; i < count; i++)
+        {
+            var call = _pass[i];
+            _pass[i] = null!;
+            for (var fired = 0; !call.Cancelled && call.NextDue <= now && fired < MaxCatchUpCalls; fired++)
+            {
+                call.Fired++;
+                if (call.Period <= 0)
+                {
+                    call.Cancelled = true;
+                }
+
+                Fire(call);
+            }
+        }
+
+        _calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    private void Fire(NamedCall call)
+    {
+        try
+        {
+            call.Call();
+        }
+        catch (Exception ex)
+        {
+            _world.Log.LogError(ex, "{Object}: {Behaviour}.{Method} failed.", call.Owner.gameObject.name, call.Owner.GetType().Name, call.MethodName);
+        }
+    }
+
+    private static MethodInfo Resolve(Type type, string methodName)
+    {
+        var method = Methods.GetOrAdd((type, methodName), static key =>
+        {
+            for (var current = key.Type; current is not null; current = current.BaseType)
+            {
+                var found = current.GetMethod(
+                    key.Name,
+                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                    Type.EmptyTypes);
+                if (found is not null && found.ReturnType == typeof(void))
+                {
+                    return found;
+                }
+            }
+
+            return null;
+        });
+        return method ?? throw new MissingMethodException(
+            $"{type.Name} has no parameterless operation named '{methodName}' to call by name.");
+    }
+}

@@ -1,0 +1,10 @@
+namespace Mumblefin.Engine.Timing;
+
+/// <summary>What a suspended routine waits for.</summary>
+internal enum RoutineWait
+{
+    NextFrame,
+    Seconds,
+    FixedStep,
+    Routine,
+}

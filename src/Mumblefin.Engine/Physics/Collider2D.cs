@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mumblefin.Engine.Objects;
 
 namespace Mumblefin.Engine.Physics;
@@ -11,4 +12,7 @@ public abstract class Collider2D : Component
     public bool isTrigger { get; set; }
 
     public bool enabled { get; set; } = true;
+
+    /// <summary>Whether the world point lies inside the shape (pointer hit-testing of world objects).</summary>
+    public abstract bool OverlapPoint(Vector2 worldPoint);
 }

@@ -16,6 +16,7 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<GameObject> _destroyQueue = new();
+    private readonly Dictionary<Type, object> _state = new();
     private long _nextSerial;
 
     public World(ILoggerFactory? loggerFactory = null, IKeyValueStore? store = null)
@@ -54,6 +55,21 @@ public sealed class World
     internal RoutineScheduler Routines { get; }
 
     internal NamedCallScheduler NamedCalls { get; }
+
+    /// <summary>
+    /// The world's one instance of <typeparamref name="T"/>, created on first use: where the game
+    /// keeps what it treats as process-wide, so that a new world starts from fresh state.
+    /// </summary>
+    public T GetState<T>() where T : class, new()
+    {
+        if (!_state.TryGetValue(typeof(T), out var value))
+        {
+            value = new T();
+            _state.Add(typeof(T), value);
+        }
+
+        return (T)value;
+    }
 
     /// <summary>Makes this world the one the game's process-wide helpers use.</summary>
     public void MakeCurrent() => Current = this;

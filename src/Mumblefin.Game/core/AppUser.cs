@@ -1,0 +1,107 @@
+namespace Mumblefin.Game.Core;
+
+/// <summary>
+/// The player record: process-wide fields mirroring the saved values, reloaded by
+/// <see cref="CheckUserInfo"/> at fixed moments. Writers write the save store; the record is a
+/// cache, never written back in bulk. Main thread only.
+/// </summary>
+public static class AppUser
+{
+    public const int DefaultRecoveryTimePerStamina = 30;
+
+    public static string firstLoginDate { get => Record.firstLoginDate; set => Record.firstLoginDate = value; }
+
+    /// <summary>Whole hours since the last clock stamp (memory only).</summary>
+    public static int uTotalPeriod { get => Record.uTotalPeriod; set => Record.uTotalPeriod = value; }
+
+    public static string selectedLangName { get => Record.selectedLangName; set => Record.selectedLangName = value; }
+
+    public static int selectedBait { get => Record.selectedBait; set => Record.selectedBait = value; }
+
+    public static int uBaitPoint { get => Record.uBaitPoint; set => Record.uBaitPoint = value; }
+
+    public static string uBaitLvString { get => Record.uBaitLvString; set => Record.uBaitLvString = value; }
+
+    /// <summary>Seconds per stamina point (memory only; halved during the baker fever).</summary>
+    public static int recoveryTimePerStamina { get => Record.recoveryTimePerStamina; set => Record.recoveryTimePerStamina = value; }
+
+    public static int uPosessionMaxBait { get => Record.uPosessionMaxBait; set => Record.uPosessionMaxBait = value; }
+
+    public static int selectedPlace { get => Record.selectedPlace; set => Record.selectedPlace = value; }
+
+    public static int uBakerSystemLv { get => Record.uBakerSystemLv; set => Record.uBakerSystemLv = value; }
+
+    public static int uAutoNetworkSystemLv { get => Record.uAutoNetworkSystemLv; set => Record.uAutoNetworkSystemLv = value; }
+
+    public static int uFishEvolution { get => Record.uFishEvolution; set => Record.uFishEvolution = value; }
+
+    public static int uSelectedFishEvolution { get => Record.uSelectedFishEvolution; set => Record.uSelectedFishEvolution = value; }
+
+    public static int uSelectedSeId { get => Record.uSelectedSeId; set => Record.uSelectedSeId = value; }
+
+    public static int uSelectedBgmId { get => Record.uSelectedBgmId; set => Record.uSelectedBgmId = value; }
+
+    public static int isGamePlayFirstFlag { get => Record.isGamePlayFirstFlag; set => Record.isGamePlayFirstFlag = value; }
+
+    public static int isGameClearFlag { get => Record.isGameClearFlag; set => Record.isGameClearFlag = value; }
+
+    /// <summary>The last moment the game was seen running (read from and written to the store).</summary>
+    public static DateTimeOffset LastDateTime
+    {
+        get => DateTime_FromBinaryConvertToInt(SaveKeys.lastDateTime);
+        set => AppSave.Set(SaveKeys.lastDateTime, DateStamp.Encode(value), false);
+    }
+
+    /// <summary>The baker fever's end time (read from and written to the store).</summary>
+    public static DateTimeOffset BakerCreateExecDateTime
+    {
+        get => DateTime_FromBinaryConvertToInt(SaveKeys.bakerCreateExecDateTime);
+        set => AppSave.Set(SaveKeys.bakerCreateExecDateTime, DateStamp.Encode(value), false);
+    }
+
+    private static PlayerRecord Record => GameContext.State<PlayerRecord>();
+
+    /// <summary>
+    /// Reloads every mirrored field from the store, in schema order, with the first-run defaults
+    /// for absent keys. Leaves the language, the first-login date and the hours away alone.
+    /// </summary>
+    public static void CheckUserInfo()
+    {
+        var record = Record;
+        record.selectedBait = AppSave.Get(SaveKeys.selectedBait, 1);
+        record.uBaitPoint = AppSave.Get(SaveKeys.uBaitPoint, 0);
+        record.uBaitLvString = AppSave.Get(SaveKeys.uBaitLv, "1,1,1,1");
+        record.uPosessionMaxBait = AppSave.Get(SaveKeys.uPosessionMaxBait, 10);
+        record.selectedPlace = AppSave.Get(SaveKeys.selectedPlace, 1);
+        record.uBakerSystemLv = AppSave.Get(SaveKeys.uBakerSystemLv, 1);
+        record.uAutoNetworkSystemLv = AppSave.Get(SaveKeys.uAutoNetworkSystemLv, 1);
+        record.uFishEvolution = AppSave.Get(SaveKeys.uFishEvolution, 1);
+        record.uSelectedFishEvolution = AppSave.Get(SaveKeys.uSelectedFishEvolution, record.uFishEvolution);
+        record.uSelectedSeId = AppSave.Get(SaveKeys.uSelectedSeId, 3);
+        record.uSelectedBgmId = AppSave.Get(SaveKeys.uSelectedBgmId, 1);
+        record.recoveryTimePerStamina = DefaultRecoveryTimePerStamina;
+        record.isGamePlayFirstFlag = AppSave.Get(SaveKeys.isGamePlayFirstFlag, 0);
+        record.isGameClearFlag = AppSave.Get(SaveKeys.isGameClearFlag, 0);
+    }
+
+    /// <summary>
+    /// Decodes the stamp under <paramref name="playerPrefsString"/>. An absent stamp reads as now;
+    /// so does one that is not a number (a hand-edited or damaged save), rather than crashing.
+    /// </summary>
+    private static DateTimeOffset DateTime_FromBinaryConvertToInt(string playerPrefsString)
+    {
+        var text = AppSave.Get(playerPrefsString, string.Empty);
+        var clock = GameContext.Clock;
+        if (text.Length > 0 && DateStamp.TryDecode(text, clock.LocalTimeZone, out var moment))
+        {
+            return moment;
+        }
+
+        if (text.Length > 0)
+        {
+            App.Log($"Unreadable date stamp under {playerPrefsString}: '{text}'; reading it as now.", "yellow");
+        }
+
+        return clock.GetLocalNow();
+    }
+}

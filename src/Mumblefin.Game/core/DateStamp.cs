@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Mumblefin.Game.Core;
+
+/// <summary>
+/// The saved form of a moment: the decimal text of a signed 64-bit value whose bit 63 marks local
+/// time and whose bits 0 to 61 hold the moment in UTC as 100-ns ticks since 0001-01-01 (a
+/// negative UTC count is stored plus 2^62). Stamps written by the game are therefore the UTC tick
+/// count minus 2^63, a negative number. A value with bit 63 clear is a plain tick count (bit 62
+/// set: UTC; clear: a local wall time). Reading gives the same instant in the reader's time zone.
+/// </summary>
+public static class DateStamp
+{
+    private const long LocalMarker = unchecked((long)0x8000_0000_0000_0000);
+    private const long UtcMarker = 0x4000_0000_0000_0000;
+    private const long TicksMask = 0x3FFF_FFFF_FFFF_FFFF;
+
+    // 2^62: how a negative UTC count is kept inside the 62 bits.
+    private const long TicksCeiling = 0x4000_0000_0000_0000;
+
+    public static string Encode(DateTimeOffset moment)
+    {
+        var utcTicks = moment.UtcTicks;
+        if (utcTicks < 0)
+        {
+            utcTicks += TicksCeiling;
+        }
+
+        return (utcTicks | LocalMarker).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Decodes a stamp into a moment in <paramref name="zone"/>. False when the text is not a
+    /// decimal 64-bit number or names no representable moment.
+    /// </summary>
+    public static bool TryDecode(string text, TimeZoneInfo zone, out DateTimeOffset moment)
+    {
+        moment = default;
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return false;
+        }
+
+        var ticks = value & TicksMask;
+        DateTime utc;
+        if ((value & LocalMarker) != 0)
+        {
+            // Mirrors the encoder: counts within a day of the ceiling were negative UTC counts.
+            if (ticks > TicksCeiling - TimeSpan.TicksPerDay)
+            {
+                ticks -= TicksCeiling;
+            }
+
+            if (!InRange(ticks))
+            {
+                return false;
+            }
+
+            utc = new DateTime(ticks, DateTimeKind.Utc);
+        }
+        else
+        {
+            if (!InRange(ticks))
+            {
+                return false;
+            }
+
+            utc = (value & UtcMarker) != 0
+                ? new DateTime(ticks, DateTimeKind.Utc)
+                : TimeZoneInfo.ConvertTimeToUtc(new DateTime(ticks, DateTimeKind.Unspecified), zone);
+        }
+
+        moment = TimeZoneInfo.ConvertTime(new DateTimeOffset(utc), zone);
+        return true;
+    }
+
+    private static bool InRange(long ticks) => ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks;
+}

@@ -1,0 +1,49 @@
+using Mumblefin.Game.Core;
+
+namespace Mumblefin.Game.Master;
+
+/// <summary>
+/// The game's fixed data: the master tables, the counts and caps of the economy and its four
+/// formulas. The tables load at first use. All arithmetic is 32-bit; prices that would pass the
+/// 32-bit range stop at its maximum rather than wrapping to a negative price.
+/// </summary>
+public static class AppMst
+{
+    public const int PlaceCount = 4;
+    public const int BaitCount = 4;
+    public const int maxBaitLv = 99999;
+    public const int maxNetworkSysLv = 999;
+    public const int maxBakerSysLv = 21;
+
+    public static MstEvolutionList_Evolution Mst_Evolution => Data.Evolution;
+
+    public static MstTextList_Texts Mst_Texts => Data.Texts;
+
+    public static MstVoiceList_Voices Mst_Voices => Data.Voices;
+
+    private static MasterData Data => GameContext.State<MasterData>();
+
+    /// <summary>
+    /// The text of <paramref name="targetName"/> in <paramref name="language"/> (the record's
+    /// language when null); empty text for a key without a row. Keys are case-sensitive; when
+    /// rows share a key the first wins.
+    /// </summary>
+    public static string GetLangText(string targetName, string? language = null) =>
+        Mst_Texts.Find(targetName)?.In(language ?? AppUser.selectedLangName) ?? string.Empty;
+
+    /// <summary>The caption of <paramref name="targetName"/>, by the same rules as <see cref="GetLangText"/>.</summary>
+    public static string GetVoiceLangText(string targetName, string? language = null) =>
+        Mst_Voices.Find(targetName)?.In(language ?? AppUser.selectedLangName) ?? string.Empty;
+
+    /// <summary>Price of raising a bait kind from level L to L + 1: 30 × L × L.</summary>
+    public static int NeedBaitPointForEvolution(int evolutionLevel) => AppSave.Saturate(30L * evolutionLevel * evolutionLevel);
+
+    /// <summary>Price of raising the baker from level L to L + 1: 100 × L × L.</summary>
+    public static int NeedBaitPointForBakerUpgrade(int bakerLevel) => AppSave.Saturate(100L * bakerLevel * bakerLevel);
+
+    /// <summary>Price of raising the network from level L to L + 1: 100 × L.</summary>
+    public static int NeedBaitPointForNetworkUpgrade(int networkLevel) => AppSave.Saturate(100L * networkLevel);
+
+    /// <summary>Bait points earned per whole hour away at network level L: 3 × L + 3.</summary>
+    public static int PointPerHour(int networkLevel) => AppSave.Saturate((3L * networkLevel) + 3);
+}

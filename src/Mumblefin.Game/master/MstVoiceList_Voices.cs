@@ -1,0 +1,15 @@
+namespace Mumblefin.Game.Master;
+
+/// <summary>The voice-caption table: what the fish would be saying, by caption key.</summary>
+public sealed class MstVoiceList_Voices : KeyedTable<MstVoiceList_Voices.Param>
+{
+    public MstVoiceList_Voices(IReadOnlyList<Param> rows)
+        : base(rows, static row => row.TargetName)
+    {
+    }
+
+    public sealed record Param(int Id, string Type, string TargetName, string Japanese, string English, string Chinese)
+    {
+        public string In(string? language) => LanguageNames.Pick(language, Japanese, English, Chinese);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Text;
+using CsvHelper;
+
+namespace Mumblefin.Game.Tests.Content;
+
+/// <summary>
+/// One master table read as the spreadsheet it is: a header row, then rows of named cells.
+/// Malformed quoting or a row with more or fewer cells than the header fails the read.
+/// </summary>
+internal sealed class MasterTable
+{
+    public static readonly string[] Languages = ["Japanese", "English", "Chinese"];
+
+    private static readonly Lazy<MasterTable> texts = new(() => Load("Texts"));
+    private static readonly Lazy<MasterTable> evolution = new(() => Load("Evolution"));
+    private static readonly Lazy<MasterTable> voices = new(() => Load("Voices"));
+
+    private MasterTable(string name, IReadOnlyList<string> columns, IReadOnlyList<IReadOnlyDictionary<string, string>> rows)
+    {
+        Name = name;
+        Columns = columns;
+        Rows = rows;
+    }
+
+    public static MasterTable Texts => texts.Value;
+
+    public static MasterTable Evolution => evolution.Value;
+
+    public static MasterTable Voices => voices.Value;
+
+    public string Name { get; }
+
+    public IReadOnlyList<string> Columns { get; }
+
+    public IReadOnlyList<IReadOnlyDictionary<string, string>> Rows { get; }
+
+    public static MasterTable Named(string name) => name switch
+    {
+        "Texts" => Texts,
+        "Evolution" => Evolution,
+        "Voices" => Voices,
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "not a master table"),
+    };
+
+    /// <summary>The first row whose TargetName is the key, compared exactly, as the game's lookup does.</summary>
+    public IReadOnlyDictionary<string, string>? Find(string targetName) =>
+        Rows.FirstOrDefault(row => string.Equals(row["TargetName"], targetName, StringComparison.Ordinal));
+
+    private static MasterTable Load(string name)
+    {
+        var path = RepositoryAssets.PathOf($"Scriptableobject/{name}.csv");
+        using var reader = new StreamReader(path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        using var csv = new CsvReader(reader, CultureInfo.InvariantCulture);
+        csv.Read();
+        csv.ReadHeader();
+        var columns = csv.HeaderRecord ?? throw new InvalidDataException($"{name}.csv has no header row");
+        var rows = new List<IReadOnlyDictionary<string, string>>();
+        while (csv.Read())
+        {
+            if (csv.Parser.Count != columns.Length)
+            {
+                throw new InvalidDataException(
+                    $"{name}.csv row {csv.Parser.Row} has {csv.Parser.Count} cells for {columns.Length} columns");
+            }
+
+            rows.Add(columns.ToDictionary(column => column, column => csv.GetField(column) ?? string.Empty));
+        }
+
+        return new MasterTable(name, columns, rows);
+    }
+}

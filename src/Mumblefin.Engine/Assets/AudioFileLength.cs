@@ -3,7 +3,11 @@ using NVorbis;
 
 namespace Mumblefin.Engine.Assets;
 
-/// <summary>Reads how long a sound file plays from its headers, without decoding the sound.</summary>
+/// <summary>
+/// Reads how long a sound file plays from its headers, without decoding the sound. OGG and WAV
+/// lengths are exact; an MP3's counts whole frames, its encoder's delay and padding included
+/// (a few hundredths of a second at 44.1 kHz), so OGG is the format to ship.
+/// </summary>
 internal static class AudioFileLength
 {
     /// <summary>The extensions the loader lists as audio, in the order a same-named file is preferred.</summary>

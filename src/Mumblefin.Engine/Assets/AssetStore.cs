@@ -282,7 +282,7 @@ public sealed class AssetStore
             }
         }
 
-        return AssetLoad<IReadOnlyList<AudioClip>>.Loaded(clips);
+        return AssetLoad<IReadOnlyList<AudioClip>>.Loaded(clips.AsReadOnly());
     }
 
     private AssetLoad<string?> ReadText(string path)

@@ -319,7 +319,7 @@ public sealed class AssetStore
                 return _slices;
             }
 
-            var file = FindFile(SliceTable.AssetPath, TableExtensions);
+            var file = FindFile(SliceTable.TablePath, TableExtensions);
             if (file is null)
             {
                 return _slices = SliceTable.None;

@@ -11,7 +11,7 @@ namespace Mumblefin.Engine.Assets;
 /// </summary>
 internal sealed class SliceTable
 {
-    public const string AssetPath = "Ui/slices";
+    public const string TablePath = "Ui/slices";
     public const string Folder = "Ui/";
 
     private readonly Dictionary<string, Vector4> _borders;

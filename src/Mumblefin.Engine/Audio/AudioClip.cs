@@ -2,8 +2,8 @@ namespace Mumblefin.Engine.Audio;
 
 /// <summary>
 /// A sound asset: its name (the file name without extension), its length in seconds and the file
-/// it was read from. The engine decides from <see cref="length"/> how long a clip plays; a device
-/// backend only plays the file.
+/// it was read from. The asset store reads the length from the file's header; the engine decides
+/// from <see cref="length"/> how long a clip plays, and a device backend only plays the file.
 /// </summary>
 public sealed class AudioClip
 {

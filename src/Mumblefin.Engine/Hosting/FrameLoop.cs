@@ -16,7 +16,7 @@ namespace Mumblefin.Engine.Hosting;
 /// <item>Pointer input queued since the last frame is dispatched to the topmost hit target.</item>
 /// <item><see cref="Behaviour.Start"/> for behaviours not yet started, then
 /// <see cref="Behaviour.Update"/>, then routines waiting for a frame or for time, then named calls
-/// that are due.</item>
+/// that are due, then the audio model stops the voices that have reached their end.</item>
 /// <item>Drawing (the host's callback).</item>
 /// <item>End of frame: requested destroys, a requested scene load (persistent objects survive),
 /// then one commit of the save store.</item>
@@ -62,6 +62,7 @@ public sealed class FrameLoop
         _world.Lifecycle.RunUpdates();
         _world.Routines.RunFramePass();
         _world.NamedCalls.RunDue();
+        _world.Audio.ReleaseFinishedVoices();
 
         draw?.Invoke();
 

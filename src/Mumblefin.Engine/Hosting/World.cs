@@ -1,6 +1,8 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using Mumblefin.Engine.Assets;
+using Mumblefin.Engine.Audio;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Storage;
 using Mumblefin.Engine.Timing;
@@ -18,6 +20,7 @@ public sealed class World
     private readonly List<GameObject> _destroyQueue = new();
     private readonly Dictionary<Type, object> _state = new();
     private long _nextSerial;
+    private AssetStore? _assets;
 
     public World(ILoggerFactory? loggerFactory = null, IKeyValueStore? store = null)
     {
@@ -28,6 +31,7 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         NamedCalls = new NamedCallScheduler(this);
         Scenes = new SceneManager(this);
+        Audio = new AudioModel(Time);
     }
 
     /// <summary>The world the running host installed; null when none is running.</summary>
@@ -43,6 +47,19 @@ public sealed class World
     public SceneManager Scenes { get; }
 
     public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>The world's audio sources, their sound backend and the global mute.</summary>
+    public AudioModel Audio { get; }
+
+    /// <summary>
+    /// The game's content. Unless the host sets one, the first use opens the folder found by
+    /// <see cref="AssetStore.FindContentRoot()"/>, logging to <see cref="Log"/>.
+    /// </summary>
+    public AssetStore Assets
+    {
+        get => _assets ??= new AssetStore(AssetStore.FindContentRoot(), Log);
+        set => _assets = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The save store, committed by the frame loop at the end of every frame.</summary>
     public IKeyValueStore? Store { get; }

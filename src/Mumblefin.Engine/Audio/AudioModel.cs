@@ -1,0 +1,81 @@
+using Mumblefin.Engine.Timing;
+
+namespace Mumblefin.Engine.Audio;
+
+/// <summary>
+/// The sound of one world: its audio sources, the backend they tell what to play and a global
+/// mute. Whether something is playing is decided here from clip lengths on game time, so a run
+/// with the silent backend (tests, headless) times sounds exactly as one with a device.
+/// Main thread only.
+/// </summary>
+public sealed class AudioModel
+{
+    private static int s_lastVoiceId;
+
+    private readonly GameTime _time;
+    private readonly List<AudioSource> _sources = new();
+    private IAudioBackend _backend = SilentAudioBackend.Instance;
+    private bool _muted;
+
+    internal AudioModel(GameTime time)
+    {
+        _time = time;
+    }
+
+    /// <summary>
+    /// What the sources' voices are sent to; <see cref="SilentAudioBackend"/> unless the host sets a
+    /// device. Set it before anything plays: voices already sounding stay with the old backend.
+    /// A new backend is told the current <see cref="muted"/> flag at once.
+    /// </summary>
+    public IAudioBackend Backend
+    {
+        get => _backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _backend = value;
+            _backend.SetMuted(_muted);
+        }
+    }
+
+    /// <summary>Silences the whole world on the backend; sources keep playing (and timing) underneath.</summary>
+    public bool muted
+    {
+        get => _muted;
+        set
+        {
+            if (_muted == value)
+            {
+                return;
+            }
+
+            _muted = value;
+            _backend.SetMuted(value);
+        }
+    }
+
+    /// <summary>Every audio source of the world, in the order they were added.</summary>
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    internal double Now => _time.timeAsDouble;
+
+    /// <summary>A voice id unique for the life of the process (several worlds may run at once in tests).</summary>
+    internal static int NextVoiceId() => Interlocked.Increment(ref s_lastVoiceId);
+
+    internal void Register(AudioSource source) => _sources.Add(source);
+
+    internal void Unregister(AudioSource source) => _sources.Remove(source);
+
+    /// <summary>
+    /// Tells the backend to stop every non-looping voice that has reached its end. Called once a
+    /// frame by the frame loop, after the named calls; allocates nothing.
+    /// </summary>
+    internal void ReleaseFinishedVoices()
+    {
+        var now = Now;
+        for (var i = 0; i < _sources.Count; i++)
+        {
+            _sources[i].ReleaseFinishedVoices(now);
+        }
+    }
+}

@@ -147,12 +147,20 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>
     /// Starts the main clip from its beginning, stopping it first if it plays; one-shots go on.
-    /// A paused channel resumes its one-shots. With no clip only the old main clip stops.
+    /// On a paused channel whose main clip is still this clip, Play continues where it paused,
+    /// so music paused for a moment picks up its phrase instead of starting over. With no clip
+    /// only the old main clip stops.
     /// </summary>
     public void Play()
     {
         if (!CanPlay())
         {
+            return;
+        }
+
+        if (_paused && _hasMain && _main.Clip == _clip && _main.IsSoundingAt(_pausedAt))
+        {
+            ResumeIfPaused();
             return;
         }
 

@@ -179,6 +179,23 @@ public sealed class AudioSourceTests
         Assert.Equal(["Play v1 a 1.00", "Pause v1", "Resume v1", "Play v2 b 1.00"], _backend.Take());
     }
 
+    [Fact]
+    public void Play_after_a_pause_continues_the_same_clip_where_it_stopped()
+    {
+        _source.clip = Clip("track", 10f);
+        _source.loop = true;
+        _source.Play();
+        RunFrames(100);
+        _source.Pause();
+        RunFrames(10);
+
+        _source.Play();
+        RunFrames(1);
+
+        Assert.InRange(_source.time, 2.01, 2.03);
+        Assert.Equal(["Play v1 track loop 1.00", "Pause v1", "Resume v1"], _backend.Take());
+    }
+
     public static TheoryData<string> WaysToSilenceAnObject => new() { "destroy", "hide", "disable" };
 
     [Theory]

@@ -1,0 +1,86 @@
+using Mumblefin.Engine.Services;
+using Mumblefin.Game.Core;
+using Mumblefin.Game.Master;
+using Mumblefin.Game.Tests.Support;
+
+namespace Mumblefin.Game.Tests.Master;
+
+public class AppMstTests
+{
+    [Theory]
+    [InlineData("Menu", "Chinese", "菜单")]
+    [InlineData("Menu", "Japanese", "メニュー")]
+    [InlineData("Menu", "English", "Menu")]
+    [InlineData("Menu", "French", "Menu")]
+    [InlineData("Menu", "", "Menu")]
+    [InlineData("menu", "English", "lower")]
+    [InlineData("MENU", "English", "")]
+    [InlineData("Nowhere", "Japanese", "")]
+    [InlineData("Quoted", "English", "Line one\nline two")]
+    [InlineData("Quoted", "Japanese", "一, 二")]
+    public void TextsFollowTheColumnRuleWithExactKeysAndTheFirstRowWinning(string key, string language, string expected)
+    {
+        using var content = ContentFixture.SmallTables();
+        using var game = new GameScope(contentRoot: content.Root);
+
+        Assert.Equal(expected, AppMst.GetLangText(key, language).ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public void WithoutALanguageTheRecordsLanguageIsUsedAndBadRowsAreSkippedWithAWarning()
+    {
+        using var content = ContentFixture.SmallTables();
+        using var game = new GameScope(contentRoot: content.Root);
+        AppUser.selectedLangName = "Japanese";
+
+        Assert.Equal("メニュー", AppMst.GetLangText("Menu"));
+        Assert.Equal("", AppMst.GetLangText("Broken"));
+        Assert.Contains(game.Logs.Entries, e => e.Message.Contains("Texts row", StringComparison.Ordinal));
+        Assert.Equal("哦", AppMst.GetVoiceLangText("EvolutionBefore", "Chinese"));
+        Assert.Equal(30, AppMst.Mst_Evolution.FindLevel(2)!.Exp);
+    }
+
+    [Theory]
+    [InlineData(nameof(AppMst.PointPerHour), 1, 6)]
+    [InlineData(nameof(AppMst.PointPerHour), 999, 3000)]
+    [InlineData(nameof(AppMst.NeedBaitPointForBakerUpgrade), 20, 40000)]
+    [InlineData(nameof(AppMst.NeedBaitPointForNetworkUpgrade), 5, 500)]
+    [InlineData(nameof(AppMst.NeedBaitPointForEvolution), 1, 30)]
+    [InlineData(nameof(AppMst.NeedBaitPointForEvolution), 8460, 2147268000)]
+    [InlineData(nameof(AppMst.NeedBaitPointForEvolution), 8461, int.MaxValue)]
+    public void TheEconomyFormulas(string formula, int level, int expected)
+    {
+        Func<int, int> f = formula switch
+        {
+            nameof(AppMst.PointPerHour) => AppMst.PointPerHour,
+            nameof(AppMst.NeedBaitPointForBakerUpgrade) => AppMst.NeedBaitPointForBakerUpgrade,
+            nameof(AppMst.NeedBaitPointForNetworkUpgrade) => AppMst.NeedBaitPointForNetworkUpgrade,
+            _ => AppMst.NeedBaitPointForEvolution,
+        };
+
+        Assert.Equal(expected, f(level));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Japanese, "Japanese")]
+    [InlineData(SystemLanguage.Chinese, "Chinese")]
+    [InlineData(SystemLanguage.ChineseSimplified, "Chinese")]
+    [InlineData(SystemLanguage.ChineseTraditional, "English")]
+    [InlineData(SystemLanguage.French, "English")]
+    [InlineData(SystemLanguage.Unknown, "English")]
+    public void TheDeviceLanguageMapsToALanguageName(SystemLanguage device, string expected)
+    {
+        using var game = new GameScope(language: device);
+
+        Assert.Equal(expected, AppLanguage.GetSystemLanguage());
+    }
+
+    [Fact]
+    public void TheShippedTablesLoad()
+    {
+        using var game = new GameScope();
+
+        Assert.Equal(13, AppMst.Mst_Evolution.param.Count);
+        Assert.NotEmpty(AppMst.GetLangText("Title", "Japanese"));
+    }
+}

@@ -1,0 +1,44 @@
+using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Assets;
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Storage;
+using Mumblefin.Game.Core;
+
+namespace Mumblefin.Game.Tests.Support;
+
+/// <summary>
+/// A running world on test doubles (a manual clock at 10:00 in a UTC+9 zone, a memory store,
+/// English), installed as the current one for the game's process-wide helpers.
+/// </summary>
+internal sealed class GameScope : IDisposable
+{
+    public GameScope(SystemLanguage language = SystemLanguage.English, string? contentRoot = null, IKeyValueStore? store = null)
+    {
+        Clock = new ManualClock(EngineServices.TestLocalNow, EngineServices.TestTimeZone);
+        Services = EngineServices.CreateForTests(clock: Clock, store: store, language: language, logs: Logs);
+        World = new World(Services);
+        if (contentRoot is not null)
+        {
+            World.Assets = new AssetStore(contentRoot, World.Log);
+        }
+
+        World.MakeCurrent();
+    }
+
+    public LogCapture Logs { get; } = new();
+
+    public ManualClock Clock { get; }
+
+    public EngineServices Services { get; }
+
+    public World World { get; }
+
+    public IKeyValueStore Store => Services.Store;
+
+    /// <summary>The debug lines the game's log hook wrote.</summary>
+    public IEnumerable<string> AppLines =>
+        Logs.Entries.Where(e => e.Category == App.Category && e.Level == LogLevel.Debug).Select(e => e.Message);
+
+    public void Dispose() => World.ReleaseCurrent();
+}

@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Physics;
 using Mumblefin.Engine.Storage;
 using Mumblefin.Engine.Timing;
 
@@ -27,6 +28,7 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         NamedCalls = new NamedCallScheduler(this);
         Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
     }
 
     /// <summary>The world the running host installed; null when none is running.</summary>
@@ -42,6 +44,9 @@ public sealed class World
     public SceneManager Scenes { get; }
 
     public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>The 2D physics: bodies, colliders, contacts and point or circle queries.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>The save store, committed by the frame loop at the end of every frame.</summary>
     public IKeyValueStore? Store { get; }

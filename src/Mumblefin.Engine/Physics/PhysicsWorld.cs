@@ -10,7 +10,8 @@ namespace Mumblefin.Engine.Physics;
 /// colliders is tested (sort and sweep on x, then an exact shape test), solid pairs push dynamic
 /// bodies apart, and only then are the step's contact callbacks delivered, so a callback that
 /// hides or destroys objects cannot disturb the step. A pair counts when at least one side has a
-/// body and the two sides are not the same body. Steady steps allocate nothing. Main thread only.
+/// dynamic or kinematic body and the two sides are not the same body; only dynamic bodies are
+/// pushed. Steady steps allocate nothing. Main thread only.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -121,6 +122,9 @@ public sealed class PhysicsWorld
         return body is null || body.simulated;
     }
 
+    /// <summary>No body, or a static one: two such sides never make a contact.</summary>
+    private static bool IsFixed(Rigidbody2D? body) => body is null || body.bodyType == RigidbodyType2D.Static;
+
     private void IntegrateBodies(float dt)
     {
         for (var i = 0; i < _bodies.Count; i++)
@@ -177,8 +181,7 @@ public sealed class PhysicsWorld
             {
                 var b = _live[_sweepOrder[j]];
 
-                // Same reference covers both "two static colliders" (null) and "one body's own colliders".
-                if (a.StepBody == b.StepBody)
+                if (a.StepBody == b.StepBody || (IsFixed(a.StepBody) && IsFixed(b.StepBody)))
                 {
                     continue;
                 }
@@ -197,13 +200,20 @@ public sealed class PhysicsWorld
     private void Touch(Collider2D a, Collider2D b)
     {
         var key = Contact.KeyOf(a, b);
-        if (_contacts.TryGetValue(key, out var contact))
+        var isTrigger = a.isTrigger || b.isTrigger;
+        if (_contacts.TryGetValue(key, out var contact) && contact.IsTrigger == isTrigger)
         {
             contact.SeenAtStep = _stepCount;
             _events.Add(new ContactEvent(contact, ContactPhase.Stay));
         }
         else
         {
+            if (contact is not null)
+            {
+                // A side switched between trigger and solid: the old kind of contact ends here.
+                EndContact(contact);
+            }
+
             contact = _contactPool.Count > 0 ? _contactPool.Pop() : new Contact();
             contact.Begin(key, a, b, _stepCount);
             _contacts.Add(key, contact);
@@ -287,19 +297,22 @@ public sealed class PhysicsWorld
     /// <summary>Pairs not seen this step have ended: apart, disabled, hidden or destroyed.</summary>
     private void EndStaleContacts()
     {
+        // Removing while enumerating is allowed for Dictionary and keeps this pass allocation-free.
         foreach (var entry in _contacts)
         {
             if (entry.Value.SeenAtStep != _stepCount)
             {
-                _endedContacts.Add(entry.Value);
-                _events.Add(new ContactEvent(entry.Value, ContactPhase.Exit));
+                EndContact(entry.Value);
             }
         }
+    }
 
-        foreach (var contact in _endedContacts)
-        {
-            _contacts.Remove(contact.Key);
-        }
+    /// <summary>Owes the exit callbacks; the contact goes back to the pool once they are delivered.</summary>
+    private void EndContact(Contact contact)
+    {
+        _contacts.Remove(contact.Key);
+        _endedContacts.Add(contact);
+        _events.Add(new ContactEvent(contact, ContactPhase.Exit));
     }
 
     private void DeliverEvents()

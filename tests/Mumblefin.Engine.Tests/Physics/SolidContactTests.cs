@@ -66,4 +66,25 @@ public sealed class SolidContactTests
         Assert.Equal(2f, wall.position.X);
         Assert.Equal(3f, heavy.position.X, 4);
     }
+
+    [Fact]
+    public void Switching_a_side_to_trigger_ends_the_collision_and_starts_a_trigger_contact()
+    {
+        using var scene = new PhysicsScene();
+        var net = scene.Create("Net");
+        var netCollider = AddBox(net, 2f, 2f);
+        var fish = scene.Create("Fish", 0.5f);
+        AddBody(fish, RigidbodyType2D.Kinematic);
+        AddCircle(fish, 0.5f);
+        var fishLog = fish.AddComponent<ContactRecorder>();
+
+        scene.Step(2);
+        netCollider.isTrigger = true;
+        scene.Step(2);
+
+        Assert.Equal(
+            ["CollisionEnter", "CollisionStay", "CollisionExit", "TriggerEnter", "TriggerStay"],
+            fishLog.Calls.Select(c => c.Callback));
+        Assert.Equal([1L, 2L, 3L, 3L, 4L], fishLog.Calls.Select(c => c.Step));
+    }
 }

@@ -56,10 +56,17 @@ public sealed class TriggerContactTests
         var deck = scene.Create("Deck", 20f, parent: boat.transform);
         AddBox(deck, 1f, 1f);
 
+        // A static body counts as no body.
+        var rock = scene.Create("Rock", -0.5f);
+        AddBody(rock, RigidbodyType2D.Static);
+        AddCircle(rock, 1f, trigger: true);
+        var rockLog = rock.AddComponent<ContactRecorder>();
+
         scene.Step(3);
 
         Assert.Empty(looseLog.Calls);
         Assert.Empty(boatLog.Calls);
+        Assert.Empty(rockLog.Calls);
     }
 
     public static TheoryData<string> Endings => new() { "disable collider", "hide object", "hide parent", "destroy object" };

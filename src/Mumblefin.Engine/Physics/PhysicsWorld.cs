@@ -26,9 +26,9 @@ public sealed class PhysicsWorld
     private readonly List<ContactEvent> _events = new();
     private readonly List<Contact> _solidContacts = new();
     private readonly List<Contact> _endedContacts = new();
-    private Collider2D[] _live = new Collider2D[64];
-    private float[] _sweepKeys = new float[64];
-    private int[] _sweepOrder = new int[64];
+    private readonly List<Collider2D> _sweepOrder = new();
+    private SweepProxy[] _proxies = new SweepProxy[64];
+    private Collider2D[] _idle = new Collider2D[64];
     private int _nextColliderId;
     private long _stepCount;
 
@@ -91,7 +91,7 @@ public sealed class PhysicsWorld
         IntegrateBodies(dt);
         var liveCount = GatherLiveColliders();
         FindOverlaps(liveCount);
-        Array.Clear(_live, 0, liveCount);
+        Array.Clear(_proxies, 0, liveCount);
         ResolveSolidContacts();
         EndStaleContacts();
         DeliverEvents();
@@ -101,9 +101,14 @@ public sealed class PhysicsWorld
     {
         collider.Id = _nextColliderId++;
         _colliders.Add(collider);
+        _sweepOrder.Add(collider);
     }
 
-    internal void Unregister(Collider2D collider) => _colliders.Remove(collider);
+    internal void Unregister(Collider2D collider)
+    {
+        _colliders.Remove(collider);
+        _sweepOrder.Remove(collider);
+    }
 
     internal void Register(Rigidbody2D body) => _bodies.Add(body);
 
@@ -138,61 +143,84 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Takes this step's shapes and bodies and sorts the colliders by the left edge of their bounds.</summary>
+    /// <summary>
+    /// Takes this step's shapes and bodies and sorts the taking-part colliders by the left edge of
+    /// their bounds. The colliders are visited in the previous step's order, so the insertion sort
+    /// has little to move (things move little between steps).
+    /// </summary>
     private int GatherLiveColliders()
     {
-        if (_live.Length < _colliders.Count)
+        if (_proxies.Length < _sweepOrder.Count)
         {
-            var capacity = Math.Max(_colliders.Count, _live.Length * 2);
-            _live = new Collider2D[capacity];
-            _sweepKeys = new float[capacity];
-            _sweepOrder = new int[capacity];
+            var capacity = Math.Max(_sweepOrder.Count, _proxies.Length * 2);
+            _proxies = new SweepProxy[capacity];
+            _idle = new Collider2D[capacity];
         }
 
-        var count = 0;
-        for (var i = 0; i < _colliders.Count; i++)
+        var live = 0;
+        var idle = 0;
+        for (var k = 0; k < _sweepOrder.Count; k++)
         {
-            var collider = _colliders[i];
+            var collider = _sweepOrder[k];
             if (!TakesPart(collider, out var body))
             {
+                _idle[idle++] = collider;
                 continue;
             }
 
             collider.StepBody = body;
-            collider.StepShape = collider.WorldShape();
-            _live[count] = collider;
-            _sweepKeys[count] = collider.StepShape.MinX;
-            _sweepOrder[count] = count;
-            count++;
+            var shape = collider.WorldShape();
+            collider.StepShape = shape;
+            var proxy = new SweepProxy(collider, shape);
+            var at = live++;
+            while (at > 0 && _proxies[at - 1].MinX > proxy.MinX)
+            {
+                _proxies[at] = _proxies[at - 1];
+                at--;
+            }
+
+            _proxies[at] = proxy;
         }
 
-        Array.Sort(_sweepKeys, _sweepOrder, 0, count);
-        return count;
+        for (var i = 0; i < live; i++)
+        {
+            _sweepOrder[i] = _proxies[i].Collider;
+        }
+
+        for (var i = 0; i < idle; i++)
+        {
+            _sweepOrder[live + i] = _idle[i];
+        }
+
+        Array.Clear(_idle, 0, idle);
+        return live;
     }
 
     private void FindOverlaps(int liveCount)
     {
         for (var i = 0; i < liveCount; i++)
         {
-            var a = _live[_sweepOrder[i]];
-            var shapeA = a.StepShape;
-            var maxX = shapeA.MaxX;
-            for (var j = i + 1; j < liveCount && _sweepKeys[j] <= maxX; j++)
+            ref readonly var a = ref _proxies[i];
+            for (var j = i + 1; j < liveCount && _proxies[j].MinX <= a.MaxX; j++)
             {
-                var b = _live[_sweepOrder[j]];
-
-                if (a.StepBody == b.StepBody || (IsFixed(a.StepBody) && IsFixed(b.StepBody)))
+                ref readonly var b = ref _proxies[j];
+                if (b.MinY > a.MaxY || b.MaxY < a.MinY)
                 {
                     continue;
                 }
 
-                var shapeB = b.StepShape;
-                if (shapeB.MinY > shapeA.MaxY || shapeB.MaxY < shapeA.MinY || !CollisionShape.Overlaps(shapeA, shapeB))
+                var colliderA = a.Collider;
+                var colliderB = b.Collider;
+                if (colliderA.StepBody == colliderB.StepBody || (IsFixed(colliderA.StepBody) && IsFixed(colliderB.StepBody)))
                 {
                     continue;
                 }
 
-                Touch(a.Id < b.Id ? a : b, a.Id < b.Id ? b : a);
+                if (CollisionShape.Overlaps(a.Shape, b.Shape))
+                {
+                    var aFirst = colliderA.Id < colliderB.Id;
+                    Touch(aFirst ? colliderA : colliderB, aFirst ? colliderB : colliderA);
+                }
             }
         }
     }

@@ -77,7 +77,7 @@ public sealed class TriggerContactTests
     {
         using var scene = new PhysicsScene();
         var bait = scene.Create("Bait");
-        AddBody(bait);
+        var baitBody = AddBody(bait);
         AddCircle(bait, 0.5f, trigger: true);
         var baitLog = bait.AddComponent<ContactRecorder>();
 
@@ -87,6 +87,7 @@ public sealed class TriggerContactTests
 
         scene.Step(2);
         Assert.Equal(["TriggerEnter", "TriggerStay"], baitLog.Calls.Select(c => c.Callback));
+        Assert.Equal(Vector2.Zero, baitBody.position); // a trigger never pushes
 
         switch (ending)
         {

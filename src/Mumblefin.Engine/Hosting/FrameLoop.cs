@@ -118,6 +118,7 @@ public sealed class FrameLoop
             steps++;
             time.FixedStepCount++;
             _world.Lifecycle.RunFixedUpdates();
+            _world.Physics.Step(GameTime.FixedStep);
             _world.Routines.RunFixedPass();
         }
 

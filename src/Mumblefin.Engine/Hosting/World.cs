@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Engine.Assets;
 using Mumblefin.Engine.Audio;
 using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Physics;
 using Mumblefin.Engine.Storage;
 using Mumblefin.Engine.Timing;
 
@@ -32,6 +33,7 @@ public sealed class World
         NamedCalls = new NamedCallScheduler(this);
         Scenes = new SceneManager(this);
         Audio = new AudioModel(Time);
+        Physics = new PhysicsWorld(this);
     }
 
     /// <summary>The world the running host installed; null when none is running.</summary>
@@ -60,6 +62,9 @@ public sealed class World
         get => _assets ??= new AssetStore(AssetStore.FindContentRoot(), Log);
         set => _assets = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>The 2D physics: bodies, colliders, contacts and point or circle queries.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>The save store, committed by the frame loop at the end of every frame.</summary>
     public IKeyValueStore? Store { get; }

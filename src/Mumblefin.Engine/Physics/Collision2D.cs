@@ -1,6 +1,9 @@
+using Mumblefin.Engine.Objects;
+
 namespace Mumblefin.Engine.Physics;
 
-/// <summary>What a collision callback is told: the other collider of the pair.</summary>
+/// <summary>What a collision callback is told: the other collider of the pair. The same instance is
+/// given for the enter, stay and exit of one contact.</summary>
 public sealed class Collision2D
 {
     public Collision2D(Collider2D collider, Collider2D otherCollider)
@@ -15,5 +18,14 @@ public sealed class Collision2D
     /// <summary>This object's collider.</summary>
     public Collider2D otherCollider { get; }
 
-    public Objects.GameObject gameObject => collider.gameObject;
+    /// <summary>The other collider's object.</summary>
+    public GameObject gameObject => collider.gameObject;
+
+    public Transform transform => collider.transform;
+
+    /// <summary>The other collider's body, or null for a static collider.</summary>
+    public Rigidbody2D? rigidbody => collider.attachedRigidbody;
+
+    /// <summary>This collider's body, or null for a static collider.</summary>
+    public Rigidbody2D? otherRigidbody => otherCollider.attachedRigidbody;
 }

@@ -1,0 +1,299 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+
+namespace Mumblefin.Engine.Storage;
+
+/// <summary>
+/// The save store of one install: "save.db" in the data directory, a SQLite file in WAL mode with
+/// one row per key (key, kind, value).
+/// <para>
+/// Durability: every <see cref="BufferedKeyValueStore.Save"/> commits all pending writes in one
+/// transaction with synchronous=NORMAL, so a commit is in the OS's hands when Save returns: a killed
+/// process loses at most the frame it was in, and the file is never left half-written. An OS crash or
+/// power cut may lose the last commits since the previous checkpoint, never consistency.
+/// </para>
+/// <para>
+/// Stalls: automatic checkpoints are off; a <see cref="WalCheckpointer"/> thread with its own
+/// connection runs a PASSIVE checkpoint about once a second, so a frame's commit only appends to the
+/// WAL. Dispose commits, checkpoints fully and releases the directory lock.
+/// </para>
+/// <para>
+/// At open the directory is locked against other processes, a damaged file is moved aside to
+/// "save.db.damaged-&lt;stamp&gt;" and the newest good backup restored, and a backup is taken when the
+/// last is over an hour old (see <see cref="SaveBackups"/>). Main thread only.
+/// </para>
+/// </summary>
+public sealed class SqliteKeyValueStore : BufferedKeyValueStore
+{
+    public const string DatabaseFileName = "save.db";
+
+    private const int SchemaVersion = 1;
+
+    private readonly string dataDirectory;
+    private readonly SaveDirectoryLock directoryLock;
+    private readonly SqliteConnection connection;
+    private readonly ILogger logger;
+    private readonly WalCheckpointer checkpointer;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteParameter upsertKey;
+    private readonly SqliteParameter upsertKind;
+    private readonly SqliteParameter upsertValue;
+    private readonly SqliteCommand delete;
+    private readonly SqliteParameter deleteKey;
+    private readonly SqliteCommand deleteAll;
+    private bool commitFailing;
+
+    private SqliteKeyValueStore(string dataDirectory, SaveDirectoryLock directoryLock, SqliteConnection connection, ILogger logger)
+    {
+        this.dataDirectory = dataDirectory;
+        this.directoryLock = directoryLock;
+        this.connection = connection;
+        this.logger = logger;
+
+        upsert = connection.CreateCommand();
+        upsert.CommandText = "INSERT INTO kv(key, kind, value) VALUES($key, $kind, $value) "
+            + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
+        // No declared type: SQLite stores each value as the kind it is bound with.
+        upsertValue = upsert.Parameters.AddWithValue("$value", string.Empty);
+        upsertKey.Value = string.Empty;
+        upsertKind.Value = 0;
+        upsert.Prepare();
+
+        delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM kv WHERE key = $key";
+        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+        deleteKey.Value = string.Empty;
+        delete.Prepare();
+
+        deleteAll = connection.CreateCommand();
+        deleteAll.CommandText = "DELETE FROM kv";
+        deleteAll.Prepare();
+
+        checkpointer = new WalCheckpointer(DatabasePath, logger);
+    }
+
+    public string DatabasePath => Path.Combine(dataDirectory, DatabaseFileName);
+
+    /// <summary>
+    /// Opens (creating when needed) the store in <paramref name="dataDirectory"/>. Throws
+    /// <see cref="SaveDirectoryInUseException"/> when another process holds it and
+    /// <see cref="SaveStoreUnavailableException"/> when the directory cannot be used at all.
+    /// <paramref name="clock"/> stamps backups and damaged files; the system clock when null.
+    /// </summary>
+    public static SqliteKeyValueStore Open(string dataDirectory, ILogger logger, TimeProvider? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(dataDirectory);
+        ArgumentNullException.ThrowIfNull(logger);
+        var directory = Path.GetFullPath(dataDirectory);
+        var utcNow = (clock ?? TimeProvider.System).GetUtcNow();
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreUnavailableException(directory, $"the directory cannot be created ({e.Message})", e);
+        }
+
+        var directoryLock = SaveDirectoryLock.Acquire(directory);
+        SqliteConnection? connection = null;
+        try
+        {
+            var databasePath = Path.Combine(directory, DatabaseFileName);
+            RecoverIfDamaged(directory, databasePath, utcNow, logger);
+            connection = OpenDatabase(directory, databasePath);
+            var store = new SqliteKeyValueStore(directory, directoryLock, connection, logger);
+            store.LoadAll();
+            SaveBackups.CreateIfDue(connection, directory, utcNow, logger);
+            return store;
+        }
+        catch
+        {
+            connection?.Dispose();
+            directoryLock.Dispose();
+            throw;
+        }
+    }
+
+    private protected override bool TryCommit(bool deleteAll, IReadOnlyDictionary<string, StoredValue?> changes)
+    {
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            upsert.Transaction = delete.Transaction = this.deleteAll.Transaction = transaction;
+            if (deleteAll)
+            {
+                this.deleteAll.ExecuteNonQuery();
+            }
+            foreach (var (key, change) in changes)
+            {
+                if (change is { } value)
+                {
+                    upsertKey.Value = key;
+                    upsertKind.Value = (int)value.Kind;
+                    upsertValue.Value = value.Kind switch
+                    {
+                        StoredValueKind.Int => value.IntValue,
+                        StoredValueKind.Float => (double)value.FloatValue,
+                        _ => value.TextValue!,
+                    };
+                    upsert.ExecuteNonQuery();
+                }
+                else
+                {
+                    deleteKey.Value = key;
+                    delete.ExecuteNonQuery();
+                }
+            }
+            transaction.Commit();
+        }
+        catch (SqliteException e)
+        {
+            // Typically a full disk. The writes stay pending in memory and go with the next Save;
+            // one line is enough however many frames it lasts.
+            if (!commitFailing)
+            {
+                logger.LogError(e, "Could not write the save to {Database}; keeping the changes in memory and retrying", DatabasePath);
+                commitFailing = true;
+            }
+            return false;
+        }
+        if (commitFailing)
+        {
+            logger.LogInformation("The save is written again");
+            commitFailing = false;
+        }
+        checkpointer.NotifyCommitted();
+        return true;
+    }
+
+    private protected override void ReleaseResources()
+    {
+        checkpointer.Dispose();
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            // The WAL still holds every commit; the next open replays it.
+            logger.LogWarning(e, "Final checkpoint of the save failed");
+        }
+        upsert.Dispose();
+        delete.Dispose();
+        deleteAll.Dispose();
+        connection.Dispose();
+        directoryLock.Dispose();
+    }
+
+    private static void RecoverIfDamaged(string directory, string databasePath, DateTimeOffset utcNow, ILogger logger)
+    {
+        if (!File.Exists(databasePath))
+        {
+            return;
+        }
+        var problem = SaveFileCheck.FindProblem(databasePath, SqliteOpenMode.ReadWrite);
+        if (problem is null)
+        {
+            return;
+        }
+
+        var asideBase = databasePath + ".damaged-" + utcNow.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = asideBase;
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{asideBase}-{n}";
+        }
+        try
+        {
+            File.Move(databasePath, aside);
+            // The WAL belongs to the damaged file and must not be replayed onto the restored one.
+            MoveIfPresent(databasePath + "-wal", aside + "-wal");
+            File.Delete(databasePath + "-shm");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreUnavailableException(directory, $"the save file is damaged ({problem}) and cannot be moved aside ({e.Message})", e);
+        }
+
+        var restored = SaveBackups.RestoreNewestGood(directory, databasePath, logger);
+        if (restored is not null)
+        {
+            logger.LogWarning("The save file was damaged ({Problem}); moved it to {Aside} and restored the backup {Backup}", problem, aside, restored);
+        }
+        else
+        {
+            logger.LogError("The save file was damaged ({Problem}) and no good backup exists; moved it to {Aside} and starting with an empty save", problem, aside);
+        }
+    }
+
+    private static void MoveIfPresent(string from, string to)
+    {
+        if (File.Exists(from))
+        {
+            File.Move(from, to);
+        }
+    }
+
+    private static SqliteConnection OpenDatabase(string directory, string databasePath)
+    {
+        var connection = new SqliteConnection(SaveFileCheck.ConnectionString(databasePath, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0; "
+                + "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID; "
+                // Rewriting the version each open is a real write: a directory that takes no writes
+                // fails here, at open, rather than at the first frame.
+                + $"PRAGMA user_version={SchemaVersion};";
+            command.ExecuteNonQuery();
+            return connection;
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new SaveStoreUnavailableException(directory, $"the save file cannot be opened for writing ({e.Message})", e);
+        }
+    }
+
+    private void LoadAll()
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM kv";
+        using var reader = command.ExecuteReader();
+        var skipped = 0;
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            var kind = (StoredValueKind)reader.GetInt32(1);
+            var type = reader.GetFieldType(2);
+            StoredValue? value = kind switch
+            {
+                StoredValueKind.Int when type == typeof(long) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue
+                    => StoredValue.Int(reader.GetInt32(2)),
+                StoredValueKind.Float when type == typeof(double) || type == typeof(long) => StoredValue.Float((float)reader.GetDouble(2)),
+                StoredValueKind.Text when type == typeof(string) => StoredValue.Text(reader.GetString(2)),
+                _ => null,
+            };
+            if (value is { } loaded)
+            {
+                Load(key, loaded);
+            }
+            else
+            {
+                skipped++;
+            }
+        }
+        if (skipped > 0)
+        {
+            // Only a hand-edited file gets here; the game reads those keys as absent.
+            logger.LogWarning("Ignored {Count} unreadable rows in the save", skipped);
+        }
+    }
+}

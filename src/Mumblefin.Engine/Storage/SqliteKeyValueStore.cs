@@ -118,6 +118,14 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         }
     }
 
+    /// <summary>Caps the database at <paramref name="pages"/> pages, so commits fail as on a full disk. For tests.</summary>
+    internal void LimitPageCount(long pages)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA max_page_count=" + pages.ToString(CultureInfo.InvariantCulture);
+        command.ExecuteNonQuery();
+    }
+
     private protected override bool TryCommit(bool deleteAll, IReadOnlyDictionary<string, StoredValue?> changes)
     {
         try
@@ -137,7 +145,10 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
                     upsertValue.Value = value.Kind switch
                     {
                         StoredValueKind.Int => value.IntValue,
-                        StoredValueKind.Float => (double)value.FloatValue,
+                        // SQLite has no NaN or infinity: those go as their text form.
+                        StoredValueKind.Float => float.IsFinite(value.FloatValue)
+                            ? (double)value.FloatValue
+                            : value.FloatValue.ToString(CultureInfo.InvariantCulture),
                         _ => value.TextValue!,
                     };
                     upsert.ExecuteNonQuery();
@@ -278,6 +289,8 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
                 StoredValueKind.Int when type == typeof(long) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue
                     => StoredValue.Int(reader.GetInt32(2)),
                 StoredValueKind.Float when type == typeof(double) || type == typeof(long) => StoredValue.Float((float)reader.GetDouble(2)),
+                StoredValueKind.Float when type == typeof(string) && float.TryParse(reader.GetString(2), NumberStyles.Float, CultureInfo.InvariantCulture, out var special)
+                    => StoredValue.Float(special),
                 StoredValueKind.Text when type == typeof(string) => StoredValue.Text(reader.GetString(2)),
                 _ => null,
             };

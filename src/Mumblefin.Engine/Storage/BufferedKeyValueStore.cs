@@ -100,7 +100,7 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
     /// Writes the changes to the medium as one unit: when <paramref name="deleteAll"/> is set, every
     /// stored key is removed first. Returns false, leaving the medium as it was, when the commit failed.
     /// </summary>
-    private protected abstract bool TryCommit(bool deleteAll, IReadOnlyDictionary<string, StoredValue?> changes);
+    private protected abstract bool TryCommit(bool deleteAll, Dictionary<string, StoredValue?> changes);
 
     /// <summary>Called once by <see cref="Dispose"/> after the last commit.</summary>
     private protected abstract void ReleaseResources();

@@ -8,7 +8,7 @@ public sealed class MemoryKeyValueStore : BufferedKeyValueStore
 {
     public int SaveCount { get; private set; }
 
-    private protected override bool TryCommit(bool deleteAll, IReadOnlyDictionary<string, StoredValue?> changes)
+    private protected override bool TryCommit(bool deleteAll, Dictionary<string, StoredValue?> changes)
     {
         SaveCount++;
         return true;

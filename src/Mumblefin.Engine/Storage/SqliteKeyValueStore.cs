@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
+using SQLitePCL;
 
 namespace Mumblefin.Engine.Storage;
 
@@ -9,14 +10,17 @@ namespace Mumblefin.Engine.Storage;
 /// one row per key (key, kind, value).
 /// <para>
 /// Durability: every <see cref="BufferedKeyValueStore.Save"/> commits all pending writes in one
-/// transaction with synchronous=NORMAL, so a commit is in the OS's hands when Save returns: a killed
-/// process loses at most the frame it was in, and the file is never left half-written. An OS crash or
-/// power cut may lose the last commits since the previous checkpoint, never consistency.
+/// transaction. Commits are not synced: when Save returns the frame is in the OS's hands, so a killed
+/// process loses at most the frame it was in, and never leaves half a frame. Syncing is the
+/// background <see cref="WalCheckpointer"/>'s job, every few seconds, and Dispose's. An OS crash or
+/// power cut may lose the last seconds of play and, rarely, damage the file, which the next open
+/// detects and repairs from the newest backup.
 /// </para>
 /// <para>
-/// Stalls: automatic checkpoints are off; a <see cref="WalCheckpointer"/> thread with its own
-/// connection runs a PASSIVE checkpoint about once a second, so a frame's commit only appends to the
-/// WAL. Dispose commits, checkpoints fully and releases the directory lock.
+/// Stalls: nothing on the main thread waits for the disk. SQLite's automatic checkpoint is off; the
+/// store checkpoints itself every <see cref="CommitsPerCheckpoint"/> commits without syncing, which
+/// keeps the WAL small and rewritten in place. (A synced commit path would make the main thread sync
+/// the WAL header each time the WAL restarts, about once a second: a visible hitch on slow disks.)
 /// </para>
 /// <para>
 /// At open the directory is locked against other processes, a damaged file is moved aside to
@@ -28,6 +32,9 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
 {
     public const string DatabaseFileName = "save.db";
 
+    /// <summary>Commits between the store's own unsynced checkpoints: about a second of frames, a WAL of some 256 KB.</summary>
+    public const int CommitsPerCheckpoint = 64;
+
     private const int SchemaVersion = 1;
 
     private readonly string dataDirectory;
@@ -35,14 +42,15 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
     private readonly SqliteConnection connection;
     private readonly ILogger logger;
     private readonly WalCheckpointer checkpointer;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertKind;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteCommand delete;
-    private readonly SqliteParameter deleteKey;
-    private readonly SqliteCommand deleteAll;
+    private readonly PreparedStatement begin;
+    private readonly PreparedStatement commit;
+    private readonly PreparedStatement rollback;
+    private readonly PreparedStatement upsert;
+    private readonly PreparedStatement delete;
+    private readonly PreparedStatement deleteAll;
+    private readonly PreparedStatement checkpoint;
     private bool commitFailing;
+    private int commitsSinceCheckpoint;
 
     private SqliteKeyValueStore(string dataDirectory, SaveDirectoryLock directoryLock, SqliteConnection connection, ILogger logger)
     {
@@ -51,26 +59,15 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         this.connection = connection;
         this.logger = logger;
 
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO kv(key, kind, value) VALUES($key, $kind, $value) "
-            + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // No declared type: SQLite stores each value as the kind it is bound with.
-        upsertValue = upsert.Parameters.AddWithValue("$value", string.Empty);
-        upsertKey.Value = string.Empty;
-        upsertKind.Value = 0;
-        upsert.Prepare();
-
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM kv WHERE key = $key";
-        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-        deleteKey.Value = string.Empty;
-        delete.Prepare();
-
-        deleteAll = connection.CreateCommand();
-        deleteAll.CommandText = "DELETE FROM kv";
-        deleteAll.Prepare();
+        // Keys and values only ever travel as bound parameters.
+        begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
+        commit = new PreparedStatement(connection, "COMMIT");
+        rollback = new PreparedStatement(connection, "ROLLBACK");
+        upsert = new PreparedStatement(connection, "INSERT INTO kv(key, kind, value) VALUES(?1, ?2, ?3) "
+            + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        delete = new PreparedStatement(connection, "DELETE FROM kv WHERE key = ?1");
+        deleteAll = new PreparedStatement(connection, "DELETE FROM kv");
+        checkpoint = new PreparedStatement(connection, "PRAGMA wal_checkpoint(PASSIVE)");
 
         checkpointer = new WalCheckpointer(DatabasePath, logger);
     }
@@ -126,45 +123,51 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         command.ExecuteNonQuery();
     }
 
-    private protected override bool TryCommit(bool deleteAll, IReadOnlyDictionary<string, StoredValue?> changes)
+    private protected override bool TryCommit(bool deleteAll, Dictionary<string, StoredValue?> changes)
     {
         try
         {
-            using var transaction = connection.BeginTransaction();
-            upsert.Transaction = delete.Transaction = this.deleteAll.Transaction = transaction;
+            begin.Execute();
             if (deleteAll)
             {
-                this.deleteAll.ExecuteNonQuery();
+                this.deleteAll.Execute();
             }
             foreach (var (key, change) in changes)
             {
-                if (change is { } value)
+                if (change is not { } value)
                 {
-                    upsertKey.Value = key;
-                    upsertKind.Value = (int)value.Kind;
-                    upsertValue.Value = value.Kind switch
-                    {
-                        StoredValueKind.Int => value.IntValue,
+                    delete.BindText(1, key).Execute();
+                    continue;
+                }
+                upsert.BindText(1, key).BindInt(2, (int)value.Kind);
+                switch (value.Kind)
+                {
+                    case StoredValueKind.Int:
+                        upsert.BindInt(3, value.IntValue);
+                        break;
+                    case StoredValueKind.Float when float.IsFinite(value.FloatValue):
+                        upsert.BindDouble(3, value.FloatValue);
+                        break;
+                    case StoredValueKind.Float:
                         // SQLite has no NaN or infinity: those go as their text form.
-                        StoredValueKind.Float => float.IsFinite(value.FloatValue)
-                            ? (double)value.FloatValue
-                            : value.FloatValue.ToString(CultureInfo.InvariantCulture),
-                        _ => value.TextValue!,
-                    };
-                    upsert.ExecuteNonQuery();
+                        upsert.BindText(3, value.FloatValue.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        upsert.BindText(3, value.TextValue!);
+                        break;
                 }
-                else
-                {
-                    deleteKey.Value = key;
-                    delete.ExecuteNonQuery();
-                }
+                upsert.Execute();
             }
-            transaction.Commit();
+            commit.Execute();
         }
         catch (SqliteException e)
         {
-            // Typically a full disk. The writes stay pending in memory and go with the next Save;
-            // one line is enough however many frames it lasts.
+            // Typically a full disk. Undo what the transaction did so far; the writes stay pending
+            // in memory and go with the next Save. One line is enough however many frames it lasts.
+            if (raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            {
+                rollback.Execute();
+            }
             if (!commitFailing)
             {
                 logger.LogError(e, "Could not write the save to {Database}; keeping the changes in memory and retrying", DatabasePath);
@@ -178,7 +181,32 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
             commitFailing = false;
         }
         checkpointer.NotifyCommitted();
+        if (++commitsSinceCheckpoint >= CommitsPerCheckpoint)
+        {
+            CheckpointWithoutSync();
+        }
         return true;
+    }
+
+    // Copies the few pages the WAL holds into the database file, through the OS cache only (this
+    // connection syncs nothing), so it costs tens of microseconds. Done here, between two commits,
+    // it always catches up, and the next commit restarts the WAL from its start: the file stays
+    // small and is overwritten in place instead of growing block by block. A background checkpoint
+    // that happens to run right now makes this one busy; the next one goes ahead.
+    private void CheckpointWithoutSync()
+    {
+        try
+        {
+            if (checkpoint.ExecuteUnlessBusy())
+            {
+                commitsSinceCheckpoint = 0;
+            }
+        }
+        catch (SqliteException e)
+        {
+            logger.LogWarning(e, "Checkpoint of the save failed; the WAL grows until the next one");
+            commitsSinceCheckpoint = 0;
+        }
     }
 
     private protected override void ReleaseResources()
@@ -187,7 +215,8 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         try
         {
             using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            // This last checkpoint, unlike the frames' commits, is synced: quitting makes the save durable.
+            command.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA wal_checkpoint(TRUNCATE)";
             command.ExecuteNonQuery();
         }
         catch (SqliteException e)
@@ -195,9 +224,10 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
             // The WAL still holds every commit; the next open replays it.
             logger.LogWarning(e, "Final checkpoint of the save failed");
         }
-        upsert.Dispose();
-        delete.Dispose();
-        deleteAll.Dispose();
+        foreach (var statement in new[] { begin, commit, rollback, upsert, delete, deleteAll, checkpoint })
+        {
+            statement.Dispose();
+        }
         connection.Dispose();
         directoryLock.Dispose();
     }
@@ -258,7 +288,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         {
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0; "
+            command.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=OFF; PRAGMA wal_autocheckpoint=0; "
                 + "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID; "
                 // Rewriting the version each open is a real write: a directory that takes no writes
                 // fails here, at open, rather than at the first frame.

@@ -4,13 +4,14 @@ using Microsoft.Extensions.Logging;
 namespace Mumblefin.Engine.Storage;
 
 /// <summary>
-/// Moves committed pages from the WAL into the database file on a background thread with its own
-/// connection, so the frame that commits never pays for a checkpoint (the store turns SQLite's
-/// automatic checkpoint off). PASSIVE mode takes no writer lock: commits go on while it runs.
+/// Makes the save durable on a background thread with its own connection: every
+/// <see cref="Period"/> after commits, a synced PASSIVE checkpoint flushes the WAL and the database
+/// file to the disk. PASSIVE takes no writer lock, so frames commit while it waits on the disk. The
+/// store's own unsynced checkpoints keep the WAL small; this one is what an OS crash would need.
 /// </summary>
 internal sealed class WalCheckpointer : IDisposable
 {
-    public static readonly TimeSpan Period = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan Period = TimeSpan.FromSeconds(5);
 
     private readonly SqliteConnection connection;
     private readonly ILogger logger;
@@ -24,6 +25,12 @@ internal sealed class WalCheckpointer : IDisposable
         this.logger = logger;
         connection = new SqliteConnection(SaveFileCheck.ConnectionString(databasePath, SqliteOpenMode.ReadWrite));
         connection.Open();
+        using (var setup = connection.CreateCommand())
+        {
+            // The store's connection syncs nothing; this one syncs the WAL, then the database.
+            setup.CommandText = "PRAGMA synchronous=NORMAL";
+            setup.ExecuteNonQuery();
+        }
         thread = new Thread(Run) { IsBackground = true, Name = "Save checkpoint", Priority = ThreadPriority.BelowNormal };
         thread.Start();
     }
@@ -56,7 +63,7 @@ internal sealed class WalCheckpointer : IDisposable
             }
             catch (SqliteException e)
             {
-                // The WAL only grows until the next good checkpoint; nothing is lost meanwhile.
+                // Nothing is lost meanwhile: the commits are in the OS's hands, only not yet on the disk.
                 if (!failureLogged)
                 {
                     logger.LogWarning(e, "Background checkpoint of the save failed; will retry");

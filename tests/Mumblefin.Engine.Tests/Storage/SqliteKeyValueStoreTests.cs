@@ -36,6 +36,21 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(2, reopened.GetInt("at dispose", 0));
     }
 
+    [Fact]
+    public void The_WAL_is_reused_from_its_start_instead_of_growing_frame_after_frame()
+    {
+        using var store = Open();
+        for (var frame = 0; frame < 5000; frame++)
+        {
+            store.SetInt("frame", frame);
+            store.SetString("lastDateTime", "-8584000000000000000");
+            store.Save();
+        }
+
+        // 5000 commits of a 4 KB page would make a WAL of some 20 MB without the store's checkpoints.
+        Assert.InRange(new FileInfo(DatabasePath + "-wal").Length, 1, 1024 * 1024);
+    }
+
     public static TheoryData<string> Damage => ["truncated", "random bytes", "empty"];
 
     [Theory]

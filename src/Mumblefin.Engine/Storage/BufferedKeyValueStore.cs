@@ -64,6 +64,7 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
     public void Save()
     {
         ThrowIfDisposed();
+        OnSave();
         if (!HasPendingChanges)
         {
             return;
@@ -101,6 +102,11 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
     /// stored key is removed first. Returns false, leaving the medium as it was, when the commit failed.
     /// </summary>
     private protected abstract bool TryCommit(bool deleteAll, Dictionary<string, StoredValue?> changes);
+
+    /// <summary>Called at every <see cref="Save"/>, with or without changes to commit.</summary>
+    private protected virtual void OnSave()
+    {
+    }
 
     /// <summary>Called once by <see cref="Dispose"/> after the last commit.</summary>
     private protected abstract void ReleaseResources();

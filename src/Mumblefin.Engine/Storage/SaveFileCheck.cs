@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Mumblefin.Engine.Storage;
 
-/// <summary>Tells whether a save file (the live one or a backup) opens and passes SQLite's integrity check.</summary>
+/// <summary>Tells whether a save file (the live one or a backup) opens, passes SQLite's integrity check and has our table.</summary>
 internal static class SaveFileCheck
 {
     /// <summary>Null when the file is sound, otherwise what is wrong with it, for the log.</summary>
@@ -21,11 +21,22 @@ internal static class SaveFileCheck
             using var command = connection.CreateCommand();
             command.CommandText = "PRAGMA integrity_check";
             var verdict = command.ExecuteScalar() as string;
-            return verdict == "ok" ? null : $"the integrity check failed: {verdict}";
+            if (verdict != "ok")
+            {
+                return $"the integrity check failed: {verdict}";
+            }
+            // A sound database whose table is not laid out as ours is no save either.
+            command.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'kv'";
+            if ((long)command.ExecuteScalar()! > 0)
+            {
+                command.CommandText = "SELECT key, kind, value FROM kv LIMIT 0";
+                command.ExecuteNonQuery();
+            }
+            return null;
         }
         catch (SqliteException e)
         {
-            return $"it does not open as a database: {e.Message}";
+            return $"it cannot be read as a save: {e.Message}";
         }
     }
 

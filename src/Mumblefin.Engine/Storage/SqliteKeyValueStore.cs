@@ -97,20 +97,28 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
 
         var directoryLock = SaveDirectoryLock.Acquire(directory);
         SqliteConnection? connection = null;
+        SqliteKeyValueStore? store = null;
         try
         {
             var databasePath = Path.Combine(directory, DatabaseFileName);
             RecoverIfDamaged(directory, databasePath, utcNow, logger);
             connection = OpenDatabase(directory, databasePath);
-            var store = new SqliteKeyValueStore(directory, directoryLock, connection, logger);
+            store = new SqliteKeyValueStore(directory, directoryLock, connection, logger);
             store.LoadAll();
             SaveBackups.CreateIfDue(connection, directory, utcNow, logger);
             return store;
         }
         catch
         {
-            connection?.Dispose();
-            directoryLock.Dispose();
+            if (store is not null)
+            {
+                store.Dispose();
+            }
+            else
+            {
+                connection?.Dispose();
+                directoryLock.Dispose();
+            }
             throw;
         }
     }

@@ -51,7 +51,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.InRange(new FileInfo(DatabasePath + "-wal").Length, 1, 1024 * 1024);
     }
 
-    public static TheoryData<string> Damage => ["truncated", "random bytes", "empty"];
+    public static TheoryData<string> Damage => ["truncated", "random bytes", "empty", "foreign table"];
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -223,6 +223,9 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
                 var noise = new byte[length];
                 new Random(7).NextBytes(noise);
                 File.WriteAllBytes(path, noise);
+                break;
+            case "foreign table":
+                SaveFileReader.Execute(path, "DROP TABLE kv; CREATE TABLE kv(name TEXT, data BLOB)");
                 break;
             default:
                 File.WriteAllBytes(path, []);

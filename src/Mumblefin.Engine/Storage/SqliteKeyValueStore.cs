@@ -102,7 +102,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         {
             var databasePath = Path.Combine(directory, DatabaseFileName);
             RecoverIfDamaged(directory, databasePath, utcNow, logger);
-            connection = OpenDatabase(directory, databasePath);
+            connection = OpenDatabase(directory, databasePath, logger);
             store = new SqliteKeyValueStore(directory, directoryLock, connection, logger);
             store.LoadAll();
             SaveBackups.CreateIfDue(connection, directory, utcNow, logger);
@@ -289,14 +289,21 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         }
     }
 
-    private static SqliteConnection OpenDatabase(string directory, string databasePath)
+    private static SqliteConnection OpenDatabase(string directory, string databasePath, ILogger logger)
     {
         var connection = new SqliteConnection(SaveFileCheck.ConnectionString(databasePath, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=OFF; PRAGMA wal_autocheckpoint=0; "
+            command.CommandText = "PRAGMA journal_mode=WAL";
+            if (command.ExecuteScalar() is not "wal")
+            {
+                // Some network file systems cannot share the WAL index. The rollback journal still
+                // keeps each commit whole; only the background checkpoints lose their point.
+                logger.LogWarning("The file system of {Directory} does not support WAL; the save uses a rollback journal", directory);
+            }
+            command.CommandText = "PRAGMA synchronous=OFF; PRAGMA wal_autocheckpoint=0; "
                 + "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID; "
                 // Rewriting the version each open is a real write: a directory that takes no writes
                 // fails here, at open, rather than at the first frame.

@@ -22,7 +22,7 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
     /// <summary>True when some write has not been committed yet.</summary>
     public bool HasPendingChanges => pendingDeleteAll || pending.Count > 0;
 
-    protected bool IsDisposed { get; private set; }
+    private bool IsDisposed { get; set; }
 
     public int GetInt(string key, int defaultValue) =>
         values.TryGetValue(key, out var stored) && stored.Kind == StoredValueKind.Int ? stored.IntValue : defaultValue;

@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+
+namespace Mumblefin.Engine.Kits.Notifications;
+
+/// <summary>
+/// The desktop's notification kit: there is no notification service to hand the schedules to, so
+/// they are kept in "notifications.json" in the data directory, where the desktop's
+/// --list-notifications option reads them. Every change rewrites the file through a temporary
+/// file and a rename, so a crash leaves the old list or the new one, never half of one. A file
+/// that cannot be read or written is logged and treated as empty; notifications never stop the game.
+/// </summary>
+public sealed class FileNotificationKit : ILocalNotificationKit
+{
+    public const string FileName = "notifications.json";
+
+    private readonly string path;
+    private readonly ILogger logger;
+    private readonly NotificationFile contents;
+
+    public FileNotificationKit(string dataDirectory, ILogger logger)
+    {
+        ArgumentNullException.ThrowIfNull(dataDirectory);
+        ArgumentNullException.ThrowIfNull(logger);
+        path = Path.Combine(dataDirectory, FileName);
+        this.logger = logger;
+        contents = Load();
+    }
+
+    public IReadOnlyList<NotificationChannel> Channels => contents.Channels;
+
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        ArgumentNullException.ThrowIfNull(channel);
+        contents.Channels.RemoveAll(c => c.Id == channel.Id);
+        contents.Channels.Add(channel);
+        Write();
+    }
+
+    public void CancelAll()
+    {
+        contents.Scheduled.Clear();
+        Write();
+    }
+
+    public void Schedule(ScheduledNotification notification)
+    {
+        ArgumentNullException.ThrowIfNull(notification);
+        contents.Scheduled.Add(notification);
+        Write();
+    }
+
+    public IReadOnlyList<ScheduledNotification> ListScheduled() => [.. contents.Scheduled.OrderBy(n => n.FireTime)];
+
+    private NotificationFile Load()
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                using var stream = File.OpenRead(path);
+                if (JsonSerializer.Deserialize(stream, NotificationJsonContext.Default.NotificationFile) is { } loaded)
+                {
+                    return new NotificationFile(loaded.Channels ?? [], loaded.Scheduled ?? []);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            logger.LogWarning(e, "Could not read the notification schedules in {File}; starting with none", path);
+        }
+        return new NotificationFile([], []);
+    }
+
+    private void Write()
+    {
+        var temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, contents, NotificationJsonContext.Default.NotificationFile);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.LogWarning(e, "Could not write the notification schedules to {File}", path);
+        }
+    }
+}

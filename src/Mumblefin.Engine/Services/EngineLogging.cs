@@ -1,0 +1,84 @@
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Serilog;
+using Serilog.Events;
+
+namespace Mumblefin.Engine.Services;
+
+/// <summary>Builds the engine's loggers: the console, plus one file per run in "&lt;logDirectory&gt;/logs".</summary>
+public static class EngineLogging
+{
+    public const int LogFilesKept = 10;
+
+    private const string FilePrefix = "mumblefin-";
+
+    /// <summary>
+    /// Console output at <paramref name="minimum"/> and above, and, when <paramref name="logDirectory"/>
+    /// is given, a file "logs/mumblefin-yyyyMMdd-HHmmss-fff.log" (local time) for this run; older files
+    /// beyond the newest <see cref="LogFilesKept"/> are deleted. A log directory that cannot be written
+    /// leaves the console alone: logging never stops the game. Dispose the factory at exit to flush the file.
+    /// </summary>
+    public static ILoggerFactory CreateFactory(string? logDirectory, Microsoft.Extensions.Logging.LogLevel minimum)
+    {
+        string? fileProblem = null;
+        string? logFile = null;
+        if (logDirectory is not null)
+        {
+            try
+            {
+                logFile = StartLogFile(Path.Combine(logDirectory, "logs"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                fileProblem = e.Message;
+            }
+        }
+
+        var factory = LoggerFactory.Create(builder =>
+        {
+            builder.SetMinimumLevel(minimum);
+            builder.AddSimpleConsole(options =>
+            {
+                options.SingleLine = true;
+                options.TimestampFormat = "HH:mm:ss.fff ";
+            });
+            if (logFile is not null)
+            {
+                var fileLogger = new LoggerConfiguration()
+                    .MinimumLevel.Is(ToSerilogLevel(minimum))
+                    .WriteTo.File(logFile, formatProvider: CultureInfo.InvariantCulture,
+                        outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff zzz} [{Level:u3}] {SourceContext}: {Message:lj}{NewLine}{Exception}")
+                    .CreateLogger();
+                builder.AddSerilog(fileLogger, dispose: true);
+            }
+        });
+        if (fileProblem is not null)
+        {
+            factory.CreateLogger(typeof(EngineLogging).FullName!).LogWarning("No log file this run: {Problem}", fileProblem);
+        }
+        return factory;
+    }
+
+    private static string StartLogFile(string directory)
+    {
+        Directory.CreateDirectory(directory);
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        // The stamp sorts by time, so ordinal name order is age order. Room is made for this run's file.
+        var older = Directory.GetFiles(directory, FilePrefix + "*.log").Order(StringComparer.Ordinal).ToList();
+        foreach (var stale in older.Take(Math.Max(0, older.Count - (LogFilesKept - 1))))
+        {
+            File.Delete(stale);
+        }
+        return Path.Combine(directory, FilePrefix + stamp + ".log");
+    }
+
+    private static LogEventLevel ToSerilogLevel(Microsoft.Extensions.Logging.LogLevel level) => level switch
+    {
+        Microsoft.Extensions.Logging.LogLevel.Trace => LogEventLevel.Verbose,
+        Microsoft.Extensions.Logging.LogLevel.Debug => LogEventLevel.Debug,
+        Microsoft.Extensions.Logging.LogLevel.Information => LogEventLevel.Information,
+        Microsoft.Extensions.Logging.LogLevel.Warning => LogEventLevel.Warning,
+        Microsoft.Extensions.Logging.LogLevel.Error => LogEventLevel.Error,
+        _ => LogEventLevel.Fatal,
+    };
+}

@@ -1,0 +1,77 @@
+using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Kits.Notifications;
+using Mumblefin.Engine.Storage;
+
+namespace Mumblefin.Engine.Services;
+
+/// <summary>
+/// The outside world as the engine sees it: one of each system service, the save store and the
+/// notification kit. The desktop host builds the real ones; tests take <see cref="CreateForTests"/>.
+/// The host owns the store and the logger factory and disposes them at exit.
+/// </summary>
+public sealed class EngineServices
+{
+    /// <summary>The local time of every test world: Thursday 15 January 2026, 10:00, a winter morning.</summary>
+    public static readonly DateTimeOffset TestLocalNow = new(2026, 1, 15, 10, 0, 0, TimeSpan.FromHours(9));
+
+    /// <summary>The zone of every test world: a fixed UTC+9 without daylight saving, so no test depends on the machine's zone data.</summary>
+    public static readonly TimeZoneInfo TestTimeZone =
+        TimeZoneInfo.CreateCustomTimeZone("Mumblefin/Test+09", TimeSpan.FromHours(9), "Test +09:00", "Test +09:00");
+
+    public const int TestRandomSeed = 20260115;
+
+    public required TimeProvider Clock { get; init; }
+
+    public required IRandomSource Random { get; init; }
+
+    public required ISystemLanguageSource Language { get; init; }
+
+    public required INetworkReachabilitySource Network { get; init; }
+
+    public required IPlatformInfo Platform { get; init; }
+
+    public required AppInfo AppInfo { get; init; }
+
+    public required IWebLauncher Web { get; init; }
+
+    public required ILoggerFactory LoggerFactory { get; init; }
+
+    public required IKeyValueStore Store { get; init; }
+
+    public required LocalPushNotification Notifications { get; init; }
+
+    /// <summary>
+    /// Test doubles throughout: a <see cref="ManualClock"/> at <see cref="TestLocalNow"/> in
+    /// <see cref="TestTimeZone"/>, a <see cref="SeededRandomSource"/>, English, a local network,
+    /// Linux, version "1.0.0" by "Test Maker", a <see cref="RecordingWebLauncher"/>, a
+    /// <see cref="MemoryKeyValueStore"/> and a <see cref="RecordingNotificationKit"/>. Logs go to
+    /// <paramref name="logs"/> when given, else nowhere. Pass a double to replace the default one.
+    /// </summary>
+    public static EngineServices CreateForTests(
+        ManualClock? clock = null,
+        IRandomSource? random = null,
+        IKeyValueStore? store = null,
+        SystemLanguage language = SystemLanguage.English,
+        LogCapture? logs = null)
+    {
+        var testClock = clock ?? new ManualClock(TestLocalNow, TestTimeZone);
+        var loggerFactory = new LoggerFactory();
+        if (logs is not null)
+        {
+            loggerFactory.AddProvider(logs);
+        }
+        return new EngineServices
+        {
+            Clock = testClock,
+            Random = random ?? new SeededRandomSource(TestRandomSeed),
+            Language = new FixedSystemLanguageSource(language),
+            Network = new FixedNetworkReachabilitySource(NetworkReachability.ReachableViaLocalAreaNetwork),
+            Platform = new FixedPlatformInfo(RuntimePlatform.LinuxPlayer),
+            AppInfo = new AppInfo("1.0.0", "Test Maker"),
+            Web = new RecordingWebLauncher(),
+            LoggerFactory = loggerFactory,
+            Store = store ?? new MemoryKeyValueStore(),
+            Notifications = new LocalPushNotification(new RecordingNotificationKit(), testClock),
+        };
+    }
+}

@@ -1,0 +1,7 @@
+namespace Mumblefin.Engine.Services;
+
+/// <summary>The test double: reachability is whatever the test sets.</summary>
+public sealed class FixedNetworkReachabilitySource(NetworkReachability current) : INetworkReachabilitySource
+{
+    public NetworkReachability Current { get; set; } = current;
+}

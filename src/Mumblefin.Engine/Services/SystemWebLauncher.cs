@@ -1,0 +1,66 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Microsoft.Extensions.Logging;
+
+namespace Mumblefin.Engine.Services;
+
+/// <summary>
+/// Opens absolute http and https addresses with the system's opener, never through a shell:
+/// xdg-open on Linux and open on macOS get the address as their one argument; on Windows the
+/// validated address goes to the shell's URL handler, which only launches the browser.
+/// Anything else is refused with a warning.
+/// </summary>
+public sealed class SystemWebLauncher : IWebLauncher
+{
+    private readonly ILogger logger;
+    private readonly Func<ProcessStartInfo, bool> start;
+
+    public SystemWebLauncher(ILogger logger)
+        : this(logger, StartProcess)
+    {
+    }
+
+    /// <summary>Lets tests see the start request instead of starting a browser.</summary>
+    internal SystemWebLauncher(ILogger logger, Func<ProcessStartInfo, bool> start)
+    {
+        this.logger = logger;
+        this.start = start;
+    }
+
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            logger.LogWarning("Refused to open {Url}: only absolute http and https addresses are opened", url);
+            return false;
+        }
+        var request = StartInfoFor(uri);
+        try
+        {
+            return start(request);
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            logger.LogWarning(e, "Could not open {Url} with {Opener}", uri.AbsoluteUri, request.FileName);
+            return false;
+        }
+    }
+
+    internal static ProcessStartInfo StartInfoFor(Uri uri)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true };
+        }
+        var request = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        request.ArgumentList.Add(uri.AbsoluteUri);
+        return request;
+    }
+
+    private static bool StartProcess(ProcessStartInfo request)
+    {
+        // The opener hands the address to the browser and exits; nothing waits for it.
+        using var process = Process.Start(request);
+        return process is not null;
+    }
+}

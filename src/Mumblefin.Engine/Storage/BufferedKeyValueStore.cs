@@ -1,0 +1,123 @@
+namespace Mumblefin.Engine.Storage;
+
+/// <summary>
+/// The part every store shares: all values live in memory, reads never touch the disk, and each
+/// write is recorded at once as a pending change that <see cref="Save"/> hands to the backing
+/// medium in one piece. A failed commit keeps the pending changes for the next <see cref="Save"/>.
+/// Main thread only.
+/// </summary>
+public abstract class BufferedKeyValueStore : IKeyValueStore
+{
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+
+    // The latest state of every key touched since the last commit: a value, or null for a delete.
+    private readonly Dictionary<string, StoredValue?> pending = new(StringComparer.Ordinal);
+
+    private bool pendingDeleteAll;
+
+    private protected BufferedKeyValueStore()
+    {
+    }
+
+    /// <summary>True when some write has not been committed yet.</summary>
+    public bool HasPendingChanges => pendingDeleteAll || pending.Count > 0;
+
+    private bool IsDisposed { get; set; }
+
+    public int GetInt(string key, int defaultValue) =>
+        values.TryGetValue(key, out var stored) && stored.Kind == StoredValueKind.Int ? stored.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue) =>
+        values.TryGetValue(key, out var stored) && stored.Kind == StoredValueKind.Float ? stored.FloatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue) =>
+        values.TryGetValue(key, out var stored) && stored.Kind == StoredValueKind.Text ? stored.TextValue! : defaultValue;
+
+    public void SetInt(string key, int value) => Write(key, StoredValue.Int(value));
+
+    public void SetFloat(string key, float value) => Write(key, StoredValue.Float(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Write(key, StoredValue.Text(value));
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        values.Remove(key);
+        pending[key] = null;
+    }
+
+    public void DeleteAll()
+    {
+        ThrowIfDisposed();
+        values.Clear();
+        pending.Clear();
+        pendingDeleteAll = true;
+    }
+
+    public void Save()
+    {
+        ThrowIfDisposed();
+        OnSave();
+        if (!HasPendingChanges)
+        {
+            return;
+        }
+        if (TryCommit(pendingDeleteAll, pending))
+        {
+            pending.Clear();
+            pendingDeleteAll = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        try
+        {
+            Save();
+        }
+        finally
+        {
+            IsDisposed = true;
+            ReleaseResources();
+            GC.SuppressFinalize(this);
+        }
+    }
+
+    /// <summary>Seeds a value read from the medium at open; it is not a pending change.</summary>
+    private protected void Load(string key, StoredValue value) => values[key] = value;
+
+    /// <summary>
+    /// Writes the changes to the medium as one unit: when <paramref name="deleteAll"/> is set, every
+    /// stored key is removed first. Returns false, leaving the medium as it was, when the commit failed.
+    /// </summary>
+    private protected abstract bool TryCommit(bool deleteAll, Dictionary<string, StoredValue?> changes);
+
+    /// <summary>Called at every <see cref="Save"/>, with or without changes to commit.</summary>
+    private protected virtual void OnSave()
+    {
+    }
+
+    /// <summary>Called once by <see cref="Dispose"/> after the last commit.</summary>
+    private protected abstract void ReleaseResources();
+
+    private void Write(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        values[key] = value;
+        pending[key] = value;
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(IsDisposed, this);
+}

@@ -1,0 +1,71 @@
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Mumblefin.Engine.Storage;
+
+/// <summary>
+/// A statement prepared once on the store's connection and stepped directly through SQLite, so a
+/// commit allocates nothing: the ADO.NET command path costs several kilobytes a frame, and that
+/// garbage turns into collection pauses in some later frame. Errors surface as <see cref="SqliteException"/>.
+/// </summary>
+internal sealed class PreparedStatement : IDisposable
+{
+    private readonly sqlite3 database;
+    private readonly sqlite3_stmt statement;
+
+    public PreparedStatement(SqliteConnection connection, string sql)
+    {
+        database = connection.Handle!;
+        var result = raw.sqlite3_prepare_v2(database, sql, out statement);
+        SqliteException.ThrowExceptionForRC(result, database);
+    }
+
+    public PreparedStatement BindText(int index, string value)
+    {
+        Check(raw.sqlite3_bind_text16(statement, index, value.AsSpan()));
+        return this;
+    }
+
+    public PreparedStatement BindInt(int index, int value)
+    {
+        Check(raw.sqlite3_bind_int(statement, index, value));
+        return this;
+    }
+
+    public PreparedStatement BindDouble(int index, double value)
+    {
+        Check(raw.sqlite3_bind_double(statement, index, value));
+        return this;
+    }
+
+    /// <summary>Runs the statement to completion and readies it for the next run.</summary>
+    public void Execute()
+    {
+        var result = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (result != raw.SQLITE_DONE && result != raw.SQLITE_ROW)
+        {
+            SqliteException.ThrowExceptionForRC(result, database);
+        }
+    }
+
+    /// <summary>Like <see cref="Execute"/>, but returns false instead of waiting or throwing when another connection holds the lock.</summary>
+    public bool ExecuteUnlessBusy()
+    {
+        var result = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (result is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
+        {
+            return false;
+        }
+        if (result != raw.SQLITE_DONE && result != raw.SQLITE_ROW)
+        {
+            SqliteException.ThrowExceptionForRC(result, database);
+        }
+        return true;
+    }
+
+    public void Dispose() => statement.Dispose();
+
+    private void Check(int result) => SqliteException.ThrowExceptionForRC(result, database);
+}

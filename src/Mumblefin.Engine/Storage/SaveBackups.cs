@@ -1,0 +1,128 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+
+namespace Mumblefin.Engine.Storage;
+
+/// <summary>
+/// Rotating copies of the save in "backups/save-yyyyMMdd-HHmmss.db" (UTC stamps). A copy is taken at
+/// open when the newest one is more than an hour old, with SQLite's online backup API, written to a
+/// temporary name first so a half-written copy never counts. Kept: the three newest, plus the newest
+/// of each of the last seven days, so a fault noticed late still finds a copy from before it.
+/// </summary>
+internal static class SaveBackups
+{
+    public static readonly TimeSpan Interval = TimeSpan.FromHours(1);
+
+    public const int NewestKept = 3;
+
+    public const int DailyDaysKept = 7;
+
+    private const string Prefix = "save-";
+
+    private const string Extension = ".db";
+
+    private const string StampFormat = "yyyyMMdd-HHmmss";
+
+    public static string DirectoryOf(string dataDirectory) => Path.Combine(dataDirectory, "backups");
+
+    /// <summary>Backs up <paramref name="source"/> if the newest copy is older than <see cref="Interval"/>, then prunes.</summary>
+    public static void CreateIfDue(SqliteConnection source, string dataDirectory, DateTimeOffset utcNow, ILogger logger)
+    {
+        var directory = DirectoryOf(dataDirectory);
+        var newest = List(directory).FirstOrDefault();
+        if (newest.Path is not null && utcNow - newest.Stamp < Interval)
+        {
+            return;
+        }
+        var target = Path.Combine(directory, Prefix + utcNow.UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture) + Extension);
+        var temporary = target + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(directory);
+            using (var destination = new SqliteConnection(SaveFileCheck.ConnectionString(temporary, SqliteOpenMode.ReadWriteCreate)))
+            {
+                destination.Open();
+                source.BackupDatabase(destination);
+                // The copy is a standalone file: no WAL beside it, so it can be checked read-only.
+                using var command = destination.CreateCommand();
+                command.CommandText = "PRAGMA journal_mode=DELETE";
+                command.ExecuteNonQuery();
+            }
+            File.Move(temporary, target, overwrite: true);
+            logger.LogInformation("Save backed up to {Backup}", target);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // A missing backup is a lesser evil than refusing to start.
+            logger.LogWarning(e, "Could not back up the save to {Backup}", target);
+            TryDelete(temporary, logger);
+            return;
+        }
+        Prune(directory, utcNow, logger);
+    }
+
+    /// <summary>Copies the newest backup that passes the integrity check to <paramref name="destination"/>; null when none does.</summary>
+    public static string? RestoreNewestGood(string dataDirectory, string destination, ILogger logger)
+    {
+        foreach (var backup in List(DirectoryOf(dataDirectory)))
+        {
+            var problem = SaveFileCheck.FindProblem(backup.Path, SqliteOpenMode.ReadOnly);
+            if (problem is null)
+            {
+                File.Copy(backup.Path, destination, overwrite: true);
+                return backup.Path;
+            }
+            logger.LogWarning("Skipping damaged backup {Backup}: {Problem}", backup.Path, problem);
+        }
+        return null;
+    }
+
+    /// <summary>The backups in the directory, newest first.</summary>
+    internal static List<(string Path, DateTimeOffset Stamp)> List(string directory)
+    {
+        if (!Directory.Exists(directory))
+        {
+            return [];
+        }
+        var backups = new List<(string Path, DateTimeOffset Stamp)>();
+        foreach (var path in Directory.EnumerateFiles(directory, Prefix + "*" + Extension))
+        {
+            var stampText = Path.GetFileNameWithoutExtension(path)[Prefix.Length..];
+            if (DateTime.TryParseExact(stampText, StampFormat, CultureInfo.InvariantCulture,
+                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var stamp))
+            {
+                backups.Add((path, new DateTimeOffset(stamp, TimeSpan.Zero)));
+            }
+        }
+        backups.Sort((a, b) => b.Stamp.CompareTo(a.Stamp));
+        return backups;
+    }
+
+    private static void Prune(string directory, DateTimeOffset utcNow, ILogger logger)
+    {
+        var backups = List(directory);
+        var keep = new HashSet<string>(backups.Take(NewestKept).Select(b => b.Path));
+        var dailyCutoff = utcNow.UtcDateTime.Date.AddDays(-(DailyDaysKept - 1));
+        foreach (var day in backups.Where(b => b.Stamp.UtcDateTime >= dailyCutoff).GroupBy(b => b.Stamp.UtcDateTime.Date))
+        {
+            keep.Add(day.First().Path);
+        }
+        foreach (var backup in backups.Where(b => !keep.Contains(b.Path)))
+        {
+            TryDelete(backup.Path, logger);
+        }
+    }
+
+    private static void TryDelete(string path, ILogger logger)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.LogWarning(e, "Could not delete {File}", path);
+        }
+    }
+}

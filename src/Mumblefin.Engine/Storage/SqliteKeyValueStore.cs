@@ -1,0 +1,357 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+using SQLitePCL;
+
+namespace Mumblefin.Engine.Storage;
+
+/// <summary>
+/// The save store of one install: "save.db" in the data directory, a SQLite file in WAL mode with
+/// one row per key (key, kind, value).
+/// <para>
+/// Durability: every <see cref="BufferedKeyValueStore.Save"/> commits all pending writes in one
+/// transaction. Commits are not synced: when Save returns the frame is in the OS's hands, so a killed
+/// process loses at most the frame it was in, and never leaves half a frame. Syncing is the
+/// background <see cref="WalCheckpointer"/>'s job, every few seconds, and Dispose's. An OS crash or
+/// power cut may lose the last seconds of play and, rarely, damage the file, which the next open
+/// detects and repairs from the newest backup.
+/// </para>
+/// <para>
+/// Stalls: nothing on the main thread waits for the disk. SQLite's automatic checkpoint is off; the
+/// store checkpoints itself every <see cref="CommitsPerCheckpoint"/> commits without syncing, which
+/// keeps the WAL small and rewritten in place. (A synced commit path would make the main thread sync
+/// the WAL header each time the WAL restarts, about once a second: a visible hitch on slow disks.)
+/// </para>
+/// <para>
+/// At open the directory is locked against other processes, a damaged file is moved aside to
+/// "save.db.damaged-&lt;stamp&gt;" and the newest good backup restored, and a backup is taken when the
+/// last is over an hour old (see <see cref="SaveBackups"/>). Main thread only.
+/// </para>
+/// </summary>
+public sealed class SqliteKeyValueStore : BufferedKeyValueStore
+{
+    public const string DatabaseFileName = "save.db";
+
+    /// <summary>Commits between the store's own unsynced checkpoints: about a second of frames, a WAL of some 256 KB.</summary>
+    public const int CommitsPerCheckpoint = 64;
+
+    private const int SchemaVersion = 1;
+
+    private readonly string dataDirectory;
+    private readonly SaveDirectoryLock directoryLock;
+    private readonly SqliteConnection connection;
+    private readonly ILogger logger;
+    private readonly WalCheckpointer checkpointer;
+    private readonly PreparedStatement begin;
+    private readonly PreparedStatement commit;
+    private readonly PreparedStatement rollback;
+    private readonly PreparedStatement upsert;
+    private readonly PreparedStatement delete;
+    private readonly PreparedStatement deleteAll;
+    private readonly PreparedStatement checkpoint;
+    private bool commitFailing;
+    private int commitsSinceCheckpoint;
+
+    private SqliteKeyValueStore(string dataDirectory, SaveDirectoryLock directoryLock, SqliteConnection connection, ILogger logger)
+    {
+        this.dataDirectory = dataDirectory;
+        this.directoryLock = directoryLock;
+        this.connection = connection;
+        this.logger = logger;
+
+        // Keys and values only ever travel as bound parameters.
+        begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
+        commit = new PreparedStatement(connection, "COMMIT");
+        rollback = new PreparedStatement(connection, "ROLLBACK");
+        upsert = new PreparedStatement(connection, "INSERT INTO kv(key, kind, value) VALUES(?1, ?2, ?3) "
+            + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        delete = new PreparedStatement(connection, "DELETE FROM kv WHERE key = ?1");
+        deleteAll = new PreparedStatement(connection, "DELETE FROM kv");
+        checkpoint = new PreparedStatement(connection, "PRAGMA wal_checkpoint(PASSIVE)");
+
+        checkpointer = new WalCheckpointer(DatabasePath, logger);
+    }
+
+    public string DatabasePath => Path.Combine(dataDirectory, DatabaseFileName);
+
+    /// <summary>
+    /// Opens (creating when needed) the store in <paramref name="dataDirectory"/>. Throws
+    /// <see cref="SaveDirectoryInUseException"/> when another process holds it and
+    /// <see cref="SaveStoreUnavailableException"/> when the directory cannot be used at all.
+    /// <paramref name="clock"/> stamps backups and damaged files; the system clock when null.
+    /// </summary>
+    public static SqliteKeyValueStore Open(string dataDirectory, ILogger logger, TimeProvider? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(dataDirectory);
+        ArgumentNullException.ThrowIfNull(logger);
+        var directory = Path.GetFullPath(dataDirectory);
+        var utcNow = (clock ?? TimeProvider.System).GetUtcNow();
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreUnavailableException(directory, $"the directory cannot be created ({e.Message})", e);
+        }
+
+        var directoryLock = SaveDirectoryLock.Acquire(directory);
+        SqliteConnection? connection = null;
+        SqliteKeyValueStore? store = null;
+        try
+        {
+            var databasePath = Path.Combine(directory, DatabaseFileName);
+            RecoverIfDamaged(directory, databasePath, utcNow, logger);
+            connection = OpenDatabase(directory, databasePath, logger);
+            store = new SqliteKeyValueStore(directory, directoryLock, connection, logger);
+            store.LoadAll();
+            SaveBackups.CreateIfDue(connection, directory, utcNow, logger);
+            return store;
+        }
+        catch
+        {
+            if (store is not null)
+            {
+                store.Dispose();
+            }
+            else
+            {
+                connection?.Dispose();
+                directoryLock.Dispose();
+            }
+            throw;
+        }
+    }
+
+    /// <summary>Caps the database at <paramref name="pages"/> pages, so commits fail as on a full disk. For tests.</summary>
+    internal void LimitPageCount(long pages)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA max_page_count=" + pages.ToString(CultureInfo.InvariantCulture);
+        command.ExecuteNonQuery();
+    }
+
+    private protected override bool TryCommit(bool deleteAll, Dictionary<string, StoredValue?> changes)
+    {
+        try
+        {
+            begin.Execute();
+            if (deleteAll)
+            {
+                this.deleteAll.Execute();
+            }
+            foreach (var (key, change) in changes)
+            {
+                if (change is not { } value)
+                {
+                    delete.BindText(1, key).Execute();
+                    continue;
+                }
+                upsert.BindText(1, key).BindInt(2, (int)value.Kind);
+                switch (value.Kind)
+                {
+                    case StoredValueKind.Int:
+                        upsert.BindInt(3, value.IntValue);
+                        break;
+                    case StoredValueKind.Float when float.IsFinite(value.FloatValue):
+                        upsert.BindDouble(3, value.FloatValue);
+                        break;
+                    case StoredValueKind.Float:
+                        // SQLite has no NaN or infinity: those go as their text form.
+                        upsert.BindText(3, value.FloatValue.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        upsert.BindText(3, value.TextValue!);
+                        break;
+                }
+                upsert.Execute();
+            }
+            commit.Execute();
+        }
+        catch (SqliteException e)
+        {
+            // Typically a full disk. Undo what the transaction did so far; the writes stay pending
+            // in memory and go with the next Save. One line is enough however many frames it lasts.
+            if (raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            {
+                rollback.Execute();
+            }
+            if (!commitFailing)
+            {
+                logger.LogError(e, "Could not write the save to {Database}; keeping the changes in memory and retrying", DatabasePath);
+                commitFailing = true;
+            }
+            return false;
+        }
+        if (commitFailing)
+        {
+            logger.LogInformation("The save is written again");
+            commitFailing = false;
+        }
+        checkpointer.NotifyCommitted();
+        if (++commitsSinceCheckpoint >= CommitsPerCheckpoint)
+        {
+            CheckpointWithoutSync();
+        }
+        return true;
+    }
+
+    // Copies the few pages the WAL holds into the database file, through the OS cache only (this
+    // connection syncs nothing), so it costs tens of microseconds. Done here, between two commits,
+    // it always catches up, and the next commit restarts the WAL from its start: the file stays
+    // small and is overwritten in place instead of growing block by block. A background checkpoint
+    // that happens to run right now makes this one busy; the next one goes ahead.
+    private void CheckpointWithoutSync()
+    {
+        try
+        {
+            if (checkpoint.ExecuteUnlessBusy())
+            {
+                commitsSinceCheckpoint = 0;
+            }
+        }
+        catch (SqliteException e)
+        {
+            logger.LogWarning(e, "Checkpoint of the save failed; the WAL grows until the next one");
+            commitsSinceCheckpoint = 0;
+        }
+    }
+
+    private protected override void ReleaseResources()
+    {
+        checkpointer.Dispose();
+        try
+        {
+            using var command = connection.CreateCommand();
+            // This last checkpoint, unlike the frames' commits, is synced: quitting makes the save durable.
+            command.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA wal_checkpoint(TRUNCATE)";
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            // The WAL still holds every commit; the next open replays it.
+            logger.LogWarning(e, "Final checkpoint of the save failed");
+        }
+        foreach (var statement in new[] { begin, commit, rollback, upsert, delete, deleteAll, checkpoint })
+        {
+            statement.Dispose();
+        }
+        connection.Dispose();
+        directoryLock.Dispose();
+    }
+
+    private static void RecoverIfDamaged(string directory, string databasePath, DateTimeOffset utcNow, ILogger logger)
+    {
+        if (!File.Exists(databasePath))
+        {
+            return;
+        }
+        var problem = SaveFileCheck.FindProblem(databasePath, SqliteOpenMode.ReadWrite);
+        if (problem is null)
+        {
+            return;
+        }
+
+        var asideBase = databasePath + ".damaged-" + utcNow.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = asideBase;
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{asideBase}-{n}";
+        }
+        try
+        {
+            File.Move(databasePath, aside);
+            // The WAL belongs to the damaged file and must not be replayed onto the restored one.
+            MoveIfPresent(databasePath + "-wal", aside + "-wal");
+            File.Delete(databasePath + "-shm");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreUnavailableException(directory, $"the save file is damaged ({problem}) and cannot be moved aside ({e.Message})", e);
+        }
+
+        var restored = SaveBackups.RestoreNewestGood(directory, databasePath, logger);
+        if (restored is not null)
+        {
+            logger.LogWarning("The save file was damaged ({Problem}); moved it to {Aside} and restored the backup {Backup}", problem, aside, restored);
+        }
+        else
+        {
+            logger.LogError("The save file was damaged ({Problem}) and no good backup exists; moved it to {Aside} and starting with an empty save", problem, aside);
+        }
+    }
+
+    private static void MoveIfPresent(string from, string to)
+    {
+        if (File.Exists(from))
+        {
+            File.Move(from, to);
+        }
+    }
+
+    private static SqliteConnection OpenDatabase(string directory, string databasePath, ILogger logger)
+    {
+        var connection = new SqliteConnection(SaveFileCheck.ConnectionString(databasePath, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA journal_mode=WAL";
+            if (command.ExecuteScalar() is not "wal")
+            {
+                // Some network file systems cannot share the WAL index. The rollback journal still
+                // keeps each commit whole; only the background checkpoints lose their point.
+                logger.LogWarning("The file system of {Directory} does not support WAL; the save uses a rollback journal", directory);
+            }
+            command.CommandText = "PRAGMA synchronous=OFF; PRAGMA wal_autocheckpoint=0; "
+                + "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID; "
+                // Rewriting the version each open is a real write: a directory that takes no writes
+                // fails here, at open, rather than at the first frame.
+                + $"PRAGMA user_version={SchemaVersion};";
+            command.ExecuteNonQuery();
+            return connection;
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new SaveStoreUnavailableException(directory, $"the save file cannot be opened for writing ({e.Message})", e);
+        }
+    }
+
+    private void LoadAll()
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM kv";
+        using var reader = command.ExecuteReader();
+        var skipped = 0;
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            var kind = (StoredValueKind)reader.GetInt32(1);
+            var type = reader.GetFieldType(2);
+            StoredValue? value = kind switch
+            {
+                StoredValueKind.Int when type == typeof(long) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue
+                    => StoredValue.Int(reader.GetInt32(2)),
+                StoredValueKind.Float when type == typeof(double) || type == typeof(long) => StoredValue.Float((float)reader.GetDouble(2)),
+                StoredValueKind.Float when type == typeof(string) && float.TryParse(reader.GetString(2), NumberStyles.Float, CultureInfo.InvariantCulture, out var special)
+                    => StoredValue.Float(special),
+                StoredValueKind.Text when type == typeof(string) => StoredValue.Text(reader.GetString(2)),
+                _ => null,
+            };
+            if (value is { } loaded)
+            {
+                Load(key, loaded);
+            }
+            else
+            {
+                skipped++;
+            }
+        }
+        if (skipped > 0)
+        {
+            // Only a hand-edited file gets here; the game reads those keys as absent.
+            logger.LogWarning("Ignored {Count} unreadable rows in the save", skipped);
+        }
+    }
+}

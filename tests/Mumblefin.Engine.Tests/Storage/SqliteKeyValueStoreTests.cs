@@ -1,0 +1,235 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Storage;
+
+namespace Mumblefin.Engine.Tests.Storage;
+
+public sealed class SqliteKeyValueStoreTests : IDisposable
+{
+    private static readonly DateTimeOffset Start = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+
+    private readonly TempDirectory directory = new();
+    private readonly LogCapture logs = new();
+    private readonly ManualClock clock = new(Start);
+
+    public void Dispose() => directory.Dispose();
+
+    private string DatabasePath => directory.File(SqliteKeyValueStore.DatabaseFileName);
+
+    [Fact]
+    public void Writes_reach_the_file_only_at_Save_and_Dispose_commits_the_rest()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("saved", 1);
+            Assert.False(SaveFileReader.HasKey(DatabasePath, "saved"));
+            store.Save();
+            Assert.True(SaveFileReader.HasKey(DatabasePath, "saved"));
+
+            store.SetInt("at dispose", 2);
+            Assert.False(SaveFileReader.HasKey(DatabasePath, "at dispose"));
+        }
+        var wal = new FileInfo(DatabasePath + "-wal");
+        Assert.False(wal.Exists && wal.Length > 0, "Dispose checkpoints the WAL away");
+        using var reopened = Open();
+        Assert.Equal(2, reopened.GetInt("at dispose", 0));
+    }
+
+    [Fact]
+    public void The_WAL_is_reused_from_its_start_instead_of_growing_frame_after_frame()
+    {
+        using var store = Open();
+        for (var frame = 0; frame < 5000; frame++)
+        {
+            store.SetInt("frame", frame);
+            store.SetString("lastDateTime", "-8584000000000000000");
+            store.Save();
+        }
+
+        // 5000 commits of a 4 KB page would make a WAL of some 20 MB without the store's checkpoints.
+        Assert.InRange(new FileInfo(DatabasePath + "-wal").Length, 1, 1024 * 1024);
+    }
+
+    public static TheoryData<string> Damage => ["truncated", "random bytes", "empty", "foreign table"];
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_moved_aside_and_the_newest_good_backup_restored(string damage)
+    {
+        // Each open more than an hour after the last takes a backup of what the previous run left.
+        WriteSession("progress", 1);
+        WriteSession("progress", 2);
+        WriteSession("progress", 3, extraRows: 2000);
+        var newestBackup = SaveBackups.List(SaveBackups.DirectoryOf(directory.Path))[0].Path;
+        Ruin(DatabasePath, damage);
+        Ruin(newestBackup, "random bytes");
+
+        using var store = Open();
+
+        // The newest backup (taken at the third open, holding 2) is ruined too: the one before holds 1.
+        Assert.Equal(1, store.GetInt("progress", 0));
+        Assert.Single(Directory.GetFiles(directory.Path, "save.db.damaged-*"));
+        Assert.Contains(logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Skipping damaged backup", StringComparison.Ordinal));
+        Assert.Contains(logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("restored the backup", StringComparison.Ordinal));
+        store.SetInt("progress", 4);
+        store.Save();
+        Assert.Equal("ok", SaveFileReader.IntegrityCheck(DatabasePath));
+    }
+
+    [Fact]
+    public void A_damaged_file_without_a_good_backup_starts_an_empty_save_with_an_error()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("progress", 1);
+        }
+        Directory.Delete(SaveBackups.DirectoryOf(directory.Path), recursive: true);
+        Ruin(DatabasePath, "random bytes");
+
+        using var reopened = Open();
+
+        Assert.False(reopened.HasKey("progress"));
+        Assert.Contains(logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no good backup", StringComparison.Ordinal));
+        reopened.SetInt("progress", 1);
+        reopened.Save();
+    }
+
+    [Fact]
+    public void Backups_are_taken_at_most_hourly_and_thinned_to_the_newest_three_plus_one_a_day_for_a_week()
+    {
+        var backups = SaveBackups.DirectoryOf(directory.Path);
+        Open().Dispose();
+        clock.Advance(TimeSpan.FromMinutes(59));
+        Open().Dispose();
+        Assert.Single(SaveBackups.List(backups));
+
+        // Ten days of a player starting the game every five hours.
+        for (var i = 0; i < 48; i++)
+        {
+            clock.Advance(TimeSpan.FromHours(5));
+            Open().Dispose();
+        }
+
+        var kept = SaveBackups.List(backups);
+        var now = clock.GetUtcNow();
+        Assert.Equal(now, kept[0].Stamp);
+        Assert.Equal([now, now.AddHours(-5), now.AddHours(-10)], kept.Take(3).Select(b => b.Stamp));
+        var days = kept.Select(b => b.Stamp.UtcDateTime.Date).Distinct().ToList();
+        Assert.Equal(Enumerable.Range(0, 7).Select(d => now.UtcDateTime.Date.AddDays(-d)), days);
+        Assert.Equal(kept.Count, 3 + days.Count - 1);
+        Assert.Empty(Directory.GetFiles(backups, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_second_process_on_the_same_directory_is_refused_until_the_first_exits()
+    {
+        using var holder = ProbeProcess.Start("hold", directory.Path);
+        holder.WaitUntilReady();
+
+        var refused = Assert.Throws<SaveDirectoryInUseException>(Open);
+        Assert.Contains(directory.Path, refused.Message, StringComparison.Ordinal);
+
+        holder.CloseInput();
+        Open().Dispose();
+    }
+
+    [Fact]
+    public void A_second_store_in_the_same_process_is_refused()
+    {
+        using var first = Open();
+        Assert.Throws<SaveDirectoryInUseException>(Open);
+    }
+
+    [Fact]
+    public void A_directory_that_cannot_be_created_fails_at_open_with_the_reason()
+    {
+        var blocker = directory.File("not-a-directory");
+        File.WriteAllText(blocker, "a file where the data directory should be");
+
+        var failure = Assert.Throws<SaveStoreUnavailableException>(() => SqliteKeyValueStore.Open(Path.Combine(blocker, "save"), NullLogger.Instance));
+
+        Assert.Contains("cannot be created", failure.Reason, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_failing_commit_logs_once_and_keeps_the_writes_for_the_next_Save()
+    {
+        using (var store = Open())
+        {
+            store.LimitPageCount(1);
+            for (var frame = 0; frame < 5; frame++)
+            {
+                store.SetString("big" + frame, new string('x', 10_000));
+                store.Save();
+            }
+            Assert.True(store.HasPendingChanges);
+            Assert.Equal("ok", SaveFileReader.IntegrityCheck(DatabasePath));
+            Assert.Single(logs.Entries, e => e.Level == LogLevel.Error);
+
+            store.LimitPageCount(1_000_000);
+            store.Save();
+            Assert.False(store.HasPendingChanges);
+        }
+        using var reopened = Open();
+        Assert.All(Enumerable.Range(0, 5), frame => Assert.Equal(10_000, reopened.GetString("big" + frame, "").Length));
+    }
+
+    [Fact]
+    public void Rows_a_hand_edit_broke_read_as_absent_with_a_warning()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("good", 1);
+        }
+        SaveFileReader.Execute(DatabasePath, "INSERT INTO kv VALUES('int holding text', 1, 'abc'), ('odd kind', 9, 1), ('too big', 1, 9999999999)");
+
+        using var reopened = Open();
+
+        Assert.Equal(1, reopened.GetInt("good", 0));
+        Assert.False(reopened.HasKey("int holding text"));
+        Assert.False(reopened.HasKey("too big"));
+        Assert.Contains(logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Ignored 3", StringComparison.Ordinal));
+    }
+
+    private SqliteKeyValueStore Open() =>
+        SqliteKeyValueStore.Open(directory.Path, new LoggerFactory([logs]).CreateLogger("store"), clock);
+
+    private void WriteSession(string key, int value, int extraRows = 0)
+    {
+        using (var store = Open())
+        {
+            store.SetInt(key, value);
+            for (var i = 0; i < extraRows; i++)
+            {
+                store.SetString("filler" + i, new string('f', 50));
+            }
+        }
+        clock.Advance(TimeSpan.FromHours(2));
+    }
+
+    private static void Ruin(string path, string damage)
+    {
+        var length = (int)new FileInfo(path).Length;
+        switch (damage)
+        {
+            case "truncated":
+                using (var file = File.OpenWrite(path))
+                {
+                    file.SetLength(length / 2);
+                }
+                break;
+            case "random bytes":
+                var noise = new byte[length];
+                new Random(7).NextBytes(noise);
+                File.WriteAllBytes(path, noise);
+                break;
+            case "foreign table":
+                SaveFileReader.Execute(path, "DROP TABLE kv; CREATE TABLE kv(name TEXT, data BLOB)");
+                break;
+            default:
+                File.WriteAllBytes(path, []);
+                break;
+        }
+    }
+}

@@ -74,7 +74,7 @@ public sealed class FrameLoop
     {
         DeliverNotices();
         _world.Lifecycle.Broadcast(Step.OnApplicationQuit, false);
-        _world.Store?.Save();
+        _world.Store.Save();
     }
 
     private void DeliverNotices()
@@ -88,18 +88,18 @@ public sealed class FrameLoop
                     break;
                 case PlatformNotice.FocusLost:
                     _world.Lifecycle.Broadcast(Step.OnApplicationFocus, false);
-                    _world.Store?.Save();
+                    _world.Store.Save();
                     break;
                 case PlatformNotice.Paused:
                     _world.Lifecycle.Broadcast(Step.OnApplicationPause, true);
-                    _world.Store?.Save();
+                    _world.Store.Save();
                     break;
                 case PlatformNotice.Resumed:
                     _world.Lifecycle.Broadcast(Step.OnApplicationPause, false);
                     break;
                 case PlatformNotice.Quit:
                     _world.Lifecycle.Broadcast(Step.OnApplicationQuit, false);
-                    _world.Store?.Save();
+                    _world.Store.Save();
                     break;
             }
         }
@@ -134,6 +134,6 @@ public sealed class FrameLoop
     {
         _world.FlushDestroys();
         _world.Scenes.ApplyPendingLoad();
-        _world.Store?.Save();
+        _world.Store.Save();
     }
 }

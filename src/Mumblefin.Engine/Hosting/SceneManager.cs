@@ -76,7 +76,7 @@ public sealed class SceneManager
             return;
         }
 
-        _world.Store?.Save();
+        _world.Store.Save();
         _world.DestroySceneObjects();
         activeSceneName = name;
         _world.Lifecycle.BeginBuild();

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Engine.Assets;
 using Mumblefin.Engine.Audio;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Physics;
+using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Storage;
 using Mumblefin.Engine.Timing;
 
@@ -23,11 +23,13 @@ public sealed class World
     private long _nextSerial;
     private AssetStore? _assets;
 
-    public World(ILoggerFactory? loggerFactory = null, IKeyValueStore? store = null)
+    /// <summary>A world on the given services; without them, on the test doubles of
+    /// <see cref="EngineServices.CreateForTests"/> (engine tests build worlds this way).</summary>
+    public World(EngineServices? services = null)
     {
-        LoggerFactory = loggerFactory ?? NullLoggerFactory.Instance;
+        Services = services ?? EngineServices.CreateForTests();
+        LoggerFactory = Services.LoggerFactory;
         Log = LoggerFactory.CreateLogger("Mumblefin");
-        Store = store;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         NamedCalls = new NamedCallScheduler(this);
@@ -38,6 +40,9 @@ public sealed class World
 
     /// <summary>The world the running host installed; null when none is running.</summary>
     public static World? Current { get; private set; }
+
+    /// <summary>The clock, randomness, device facts, store, notifications and logging of this run.</summary>
+    public EngineServices Services { get; }
 
     public ILoggerFactory LoggerFactory { get; }
 
@@ -67,7 +72,7 @@ public sealed class World
     public PhysicsWorld Physics { get; }
 
     /// <summary>The save store, committed by the frame loop at the end of every frame.</summary>
-    public IKeyValueStore? Store { get; }
+    public IKeyValueStore Store => Services.Store;
 
     /// <summary>Every object in the world, in creation order (destroyed ones leave at the end of a frame).</summary>
     public IReadOnlyList<GameObject> Objects => _objects;

@@ -41,6 +41,6 @@ public class SceneTests
 
         Assert.Equal("Title", t.World.Scenes.activeSceneName);
         Assert.NotNull(t.World.Find("Logo"));
-        Assert.Contains(t.Logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("InGameScene", StringComparison.Ordinal));
+        Assert.Contains(t.Logs.Entries, l => l.Level == LogLevel.Error && l.Message.Contains("InGameScene", StringComparison.Ordinal));
     }
 }

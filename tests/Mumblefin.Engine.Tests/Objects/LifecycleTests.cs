@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Tests.Support;
 
 namespace Mumblefin.Engine.Tests.Objects;
@@ -103,10 +102,10 @@ public class LifecycleTests
         t.RunFrames(2);
 
         Assert.Contains("Healthy.Update@3", t.Journal);
-        var errors = t.Logs.Lines.Where(l => l.Level == LogLevel.Error).ToArray();
+        var errors = t.Logs.Errors();
         Assert.Equal(2, errors.Length);
-        Assert.All(errors, e => Assert.Contains("Broken", e.Message, StringComparison.Ordinal));
-        Assert.All(errors, e => Assert.Contains("boom", e.Message, StringComparison.Ordinal));
+        Assert.All(errors, e => Assert.Contains("Broken", e, StringComparison.Ordinal));
+        Assert.All(errors, e => Assert.Contains("boom", e, StringComparison.Ordinal));
     }
 
     [Fact]

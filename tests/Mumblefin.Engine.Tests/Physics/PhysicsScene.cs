@@ -1,5 +1,5 @@
 using System.Numerics;
-using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Physics;
@@ -10,16 +10,13 @@ namespace Mumblefin.Engine.Tests.Physics;
 /// <summary>A world with a frame loop whose frames are exactly one physics step each, and a log to inspect.</summary>
 internal sealed class PhysicsScene : IDisposable
 {
-    private readonly ILoggerFactory _loggerFactory;
-
     public PhysicsScene()
     {
-        _loggerFactory = LoggerFactory.Create(builder => builder.AddProvider(Log));
-        World = new World(_loggerFactory);
+        World = new World(EngineServices.CreateForTests(logs: Log));
         Loop = new FrameLoop(World);
     }
 
-    public CapturedLog Log { get; } = new();
+    public LogCapture Log { get; } = new();
 
     public World World { get; }
 
@@ -52,5 +49,5 @@ internal sealed class PhysicsScene : IDisposable
     public static BoxCollider2D AddBox(GameObject go, float width, float height, bool trigger = false) =>
         go.AddComponent(new BoxCollider2D { size = new Vector2(width, height), isTrigger = trigger });
 
-    public void Dispose() => _loggerFactory.Dispose();
+    public void Dispose() => World.LoggerFactory.Dispose();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Physics;
+using Mumblefin.Engine.Tests.Support;
 using static Mumblefin.Engine.Tests.Physics.PhysicsScene;
 
 namespace Mumblefin.Engine.Tests.Physics;
@@ -102,7 +103,7 @@ public sealed class TriggerContactTests
         Assert.Equal(["TriggerEnter", "TriggerStay", "TriggerExit"], baitLog.Calls.Select(c => c.Callback));
         Assert.Equal(3, baitLog.Calls[2].Step);
         Assert.Same(fishCollider, baitLog.Calls[2].Other);
-        Assert.Empty(scene.Log.Errors);
+        Assert.Empty(scene.Log.Errors());
     }
 
     [Fact]
@@ -134,7 +135,7 @@ public sealed class TriggerContactTests
 
         scene.Step();
 
-        Assert.Empty(scene.Log.Errors);
+        Assert.Empty(scene.Log.Errors());
         Assert.Equal(2, baitLog.StepsOf("TriggerEnter").Count());
         Assert.Equal(["TriggerEnter"], secondLog.Calls.Select(c => c.Callback));
         Assert.Contains(first, seenDuringCallback!);
@@ -162,7 +163,7 @@ public sealed class TriggerContactTests
 
         scene.Step(2);
 
-        var error = Assert.Single(scene.Log.Errors);
+        var error = Assert.Single(scene.Log.Errors());
         Assert.Contains("Bait", error, StringComparison.Ordinal);
         Assert.Contains("OnTriggerEnter2D", error, StringComparison.Ordinal);
         Assert.Equal(["TriggerEnter", "TriggerStay"], alsoOnBait.Calls.Select(c => c.Callback));

@@ -1,5 +1,6 @@
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Services;
 
 namespace Mumblefin.Engine.Tests.Support;
 
@@ -10,11 +11,11 @@ internal sealed class TestWorld
 
     public TestWorld()
     {
-        World = new World(Logs);
+        World = new World(EngineServices.CreateForTests(logs: Logs));
         Loop = new FrameLoop(World);
     }
 
-    public CapturingLoggerFactory Logs { get; } = new();
+    public LogCapture Logs { get; } = new();
 
     public World World { get; }
 

@@ -112,7 +112,7 @@ public class RoutineTests
         t.RunFrames(10);
 
         Assert.Equal(new[] { "inner done", "outer resumed" }, order);
-        Assert.Contains(t.Logs.Lines, l => l.Message.Contains("Host", StringComparison.Ordinal) && l.Message.Contains("bad step", StringComparison.Ordinal));
+        Assert.Contains(t.Logs.Errors(), l => l.Contains("Host", StringComparison.Ordinal) && l.Contains("bad step", StringComparison.Ordinal));
 
         IEnumerator Seconds(float s)
         {

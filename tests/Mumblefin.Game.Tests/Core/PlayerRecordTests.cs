@@ -1,4 +1,3 @@
-using Mumblefin.Engine.Services;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Tests.Support;
 

@@ -46,7 +46,7 @@ public class AppMstTests
     [InlineData(nameof(AppMst.NeedBaitPointForBakerUpgrade), 20, 40000)]
     [InlineData(nameof(AppMst.NeedBaitPointForNetworkUpgrade), 5, 500)]
     [InlineData(nameof(AppMst.NeedBaitPointForEvolution), 1, 30)]
-    [InlineData(nameof(AppMst.NeedBaitPointForEvolution), 8460, 2147268000)]
+    [InlineData(nameof(AppMst.NeedBaitPointForEvolution), 8460, 2147148000)]
     [InlineData(nameof(AppMst.NeedBaitPointForEvolution), 8461, int.MaxValue)]
     public void TheEconomyFormulas(string formula, int level, int expected)
     {

@@ -1,6 +1,8 @@
 using Mumblefin.Tools.ArtGen;
 using Mumblefin.Tools.ArtGen.Core;
 using Mumblefin.Tools.ArtGen.Fish;
+using Mumblefin.Tools.ArtGen.Places;
+using Mumblefin.Tools.ArtGen.Ui;
 
 // Usage: dotnet run --project tools/ArtGen -- [assets folder]
 // Without an argument the pictures go to the repository's assets/ folder.
@@ -12,6 +14,10 @@ var writer = new AssetWriter(assets);
 var painters = new (string Name, Action<AssetWriter> Paint)[]
 {
     ("fish", FishArt.Write),
+    ("places", PlaceArt.Write),
+    ("baits", BaitArt.Write),
+    ("baker", BakerArt.Write),
+    ("ui", UiArt.Write),
 };
 foreach (var (name, paint) in painters)
 {

@@ -50,12 +50,12 @@ public static class Ink
     /// One outlined, cel-shaded part. The outline is stroked first at twice its width so only
     /// its outer half shows; the shade is the part minus a copy shifted toward the light.
     /// </summary>
-    public static void Part(SKCanvas c, SKPath path, SKColor color, float outline = OutlineWidth, float shade = 0.14f, bool gloss = true, SKColor? shadeColor = null)
+    public static void Part(SKCanvas c, SKPath path, SKColor color, float outline = OutlineWidth, float shade = 0.14f, bool gloss = true, SKColor? shadeColor = null, SKColor? outlineColor = null)
     {
         var b = path.Bounds;
         if (outline > 0)
         {
-            using var s = Stroke(Outline, outline * 2);
+            using var s = Stroke(outlineColor ?? Outline, outline * 2);
             c.DrawPath(path, s);
         }
 

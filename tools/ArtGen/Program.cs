@@ -18,6 +18,9 @@ var painters = new (string Name, Action<AssetWriter> Paint)[]
     ("baits", BaitArt.Write),
     ("baker", BakerArt.Write),
     ("ui", UiArt.Write),
+    ("title", TitleArt.Write),
+    ("story", StoryArt.Write),
+    ("ads", HouseAdArt.Write),
 };
 foreach (var (name, paint) in painters)
 {

@@ -32,10 +32,12 @@ public static class TitleArt
     {
         // The gentleman in his bowler swims over the lettering, which bobs like a wave.
         var form = FishForms.All[2];
-        FishArt.FitForm(c, form, new SKRect(300, 8, 660, 230));
+        FishArt.FitForm(c, form, new SKRect(280, 2, 680, 240));
         FishPainter.DrawStill(c, form);
         c.Restore();
 
+        // Shrink long names so the outline and shadow stay inside the picture.
+        size = Math.Min(size, size * 840 / Lettering.Measure(text, size));
         using var letters = Lettering.TextPath(text, 480, 400, size);
         var bounds = letters.Bounds;
         using var shadow = Ink.Soft(new SKColor(0x10, 0x20, 0x30, 90), 8);
@@ -67,7 +69,7 @@ public static class TitleArt
 
         using var bubble = Ink.Stroke(SKColors.White, 5);
         using var bubbleEdge = Ink.Stroke(Ink.Outline, 10);
-        foreach (var (x, y, r) in new[] { (bounds.Right + 6, bounds.Top - 20, 14f), (bounds.Right + 22, bounds.Top - 56, 9f), (bounds.Left - 8, bounds.Top - 24, 11f) })
+        foreach (var (x, y, r) in new[] { (282f, 160f, 13f), (264f, 116f, 9f), (276f, 80f, 6f) })
         {
             c.DrawCircle(x, y, r, bubbleEdge);
             c.DrawCircle(x, y, r, bubble);

@@ -36,13 +36,15 @@ public static class UiPainter
     {
         using var ring = Ink.Stroke(color, 2.5f);
         using var shine = Ink.Fill(color);
-        var k = radius * 0.55f;
-        foreach (var (x, y, sx, sy) in new[] { (r.Left, r.Top, 1f, 1f), (r.Right, r.Top, -1f, 1f), (r.Left, r.Bottom, 1f, -1f), (r.Right, r.Bottom, -1f, -1f) })
+        foreach (var (sx, sy) in new[] { (1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f) })
         {
-            foreach (var (dx, dy, br) in new[] { (0.45f, 0.22f, 5f), (0.22f, 0.45f, 4f), (0.75f, 0.16f, 3f), (0.16f, 0.75f, 3f) })
+            // Bubbles ride in the rim band around each rounded corner.
+            var centre = new SKPoint(sx > 0 ? r.Left + radius : r.Right - radius, sy > 0 ? r.Top + radius : r.Bottom - radius);
+            foreach (var (deg, br) in new[] { (20f, 3f), (38f, 4.5f), (56f, 3.5f), (72f, 2.5f) })
             {
-                var cx = x + (sx * ((dx * k) + 4));
-                var cy = y + (sy * ((dy * k) + 4));
+                var a = deg * MathF.PI / 180;
+                var cx = centre.X - (sx * MathF.Cos(a) * (radius - 7));
+                var cy = centre.Y - (sy * MathF.Sin(a) * (radius - 7));
                 c.DrawCircle(cx, cy, br, ring);
                 c.DrawCircle(cx - (br * 0.35f), cy - (br * 0.35f), br * 0.3f, shine);
             }

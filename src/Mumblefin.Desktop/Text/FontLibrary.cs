@@ -1,0 +1,142 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Mumblefin.Desktop.Text;
+
+/// <summary>
+/// The game's font, baked once at <see cref="BaseSize"/> px with exactly the codepoints it needs,
+/// and drawn at any size. The atlas gets mipmaps and trilinear filtering so text stays crisp when
+/// the window (and with it the scale) is small. Drawing happens inside the virtual-screen
+/// transform, in virtual pixels with Raylib's orientation (top-left origin, y down).
+/// Needs an open window (the atlas is a GPU texture); main thread only.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const int BaseSize = 64;
+
+    /// <summary>Line distance as a multiple of the text size.</summary>
+    public const float LineSpacing = 1.2f;
+
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    ];
+
+    private readonly Dictionary<int, float> advances;
+    private readonly float fallbackAdvance;
+
+    private FontLibrary(Font font, Dictionary<int, float> advances)
+    {
+        Font = font;
+        this.advances = advances;
+        fallbackAdvance = advances.TryGetValue('?', out var question) ? question : BaseSize / 2f;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>Codepoints baked into the atlas.</summary>
+    public int GlyphCount => advances.Count;
+
+    /// <exception cref="FileNotFoundException">The font file does not exist.</exception>
+    /// <exception cref="InvalidDataException">The file is not a font Raylib can read.</exception>
+    public static unsafe FontLibrary Load(string fontPath, int[] codepoints)
+    {
+        if (!File.Exists(fontPath))
+        {
+            throw new FileNotFoundException($"The font '{fontPath}' is missing.", fontPath);
+        }
+
+        // Loaded from memory so collections (.ttc) work too: stb_truetype takes their first face.
+        var data = File.ReadAllBytes(fontPath);
+        var font = Raylib.LoadFontFromMemory(".ttf", data, BaseSize, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.BaseSize != BaseSize)
+        {
+            Raylib.UnloadFont(font);
+            throw new InvalidDataException($"'{fontPath}' could not be read as a font.");
+        }
+
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font.Texture = texture;
+
+        var advances = new Dictionary<int, float>(font.GlyphCount);
+        for (var index = 0; index < font.GlyphCount; index++)
+        {
+            var glyph = font.Glyphs[index];
+            advances[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+        }
+
+        return new FontLibrary(font, advances);
+    }
+
+    /// <summary>
+    /// True when the codepoint has a real outline in the atlas. Raylib bakes a blank glyph for a
+    /// codepoint the font lacks, so a baked entry alone proves nothing.
+    /// </summary>
+    public unsafe bool HasGlyph(int codepoint)
+    {
+        if (!advances.ContainsKey(codepoint))
+        {
+            return false;
+        }
+
+        var index = Raylib.GetGlyphIndex(Font, codepoint);
+        return codepoint == ' ' || Font.Glyphs[index].Image.Width > 0;
+    }
+
+    /// <summary>Width of one codepoint at <paramref name="size"/> px, as Raylib advances when drawing.</summary>
+    public float Advance(int codepoint, float size) =>
+        (advances.TryGetValue(codepoint, out var advance) ? advance : fallbackAdvance) * size / BaseSize;
+
+    public IReadOnlyList<TextLine> Layout(string text, float size, float maxWidth = float.PositiveInfinity) =>
+        TextLayout.Lay(text, maxWidth, codepoint => Advance(codepoint, size));
+
+    /// <summary>Size of the laid-out block: the widest line by the line count times the line distance.</summary>
+    public Vector2 MeasureText(string text, float size, float maxWidth = float.PositiveInfinity)
+    {
+        var lines = Layout(text, size, maxWidth);
+        var width = lines.Count == 0 ? 0f : lines.Max(line => line.Width);
+        return new Vector2(width, lines.Count * size * LineSpacing);
+    }
+
+    /// <summary>
+    /// Draws text in a box (virtual pixels, top-left origin, y down), wrapped to the box's width
+    /// when <paramref name="wrap"/> is set and placed by <paramref name="alignment"/>. With an
+    /// outline, the text is first drawn in the outline colour at eight offsets, then filled.
+    /// </summary>
+    public void DrawText(
+        string text,
+        Rectangle box,
+        float size,
+        Color color,
+        TextAlignment alignment = TextAlignment.TopLeft,
+        bool wrap = true,
+        TextOutline? outline = null)
+    {
+        var lines = Layout(text, size, wrap ? box.Width : float.PositiveInfinity);
+        var lineHeight = size * LineSpacing;
+        var blockHeight = lines.Count * lineHeight;
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var top = box.Y + (row * (box.Height - blockHeight) / 2f);
+
+        for (var index = 0; index < lines.Count; index++)
+        {
+            var line = lines[index];
+            var left = box.X + (column * (box.Width - line.Width) / 2f);
+            var position = new Vector2(left, top + (index * lineHeight) + ((lineHeight - size) / 2f));
+            if (outline is { } rim)
+            {
+                foreach (var direction in OutlineDirections)
+                {
+                    Raylib.DrawTextEx(Font, line.Text, position + (direction * rim.Width), size, 0f, rim.Color);
+                }
+            }
+
+            Raylib.DrawTextEx(Font, line.Text, position, size, 0f, color);
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadFont(Font);
+}

@@ -86,9 +86,8 @@ public sealed class GameWindow : IDisposable
                 "(no usable OpenGL 3.3 driver?). Run it on a desktop session.");
         }
 
-        // Esc is the game's "back", never a way out; frames are paced by FramePacer.
+        // Esc is the game's "back", never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(WindowPlacement.MinimumSize, WindowPlacement.MinimumSize);
 
         var window = new GameWindow(logger, new WindowPlacement(0, 0, width, height));
@@ -154,7 +153,11 @@ public sealed class GameWindow : IDisposable
             WriteScreenshot(path);
         }
 
-        Raylib.EndDrawing();
+        // EndDrawing's own work, without its extras: it would also answer F12 with a screenshot
+        // into the working directory and Ctrl+F12 with a GIF recording, and wait with a busy loop.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
     }
 
     /// <summary>A frame without drawing (minimised): only the platform events are read.</summary>

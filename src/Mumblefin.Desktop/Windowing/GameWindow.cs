@@ -77,7 +77,10 @@ public sealed class GameWindow : IDisposable
 
         var (width, height) = size
             ?? (remembered is { } last ? (last.Width, last.Height) : (WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // AlwaysRunWindow: Raylib would otherwise block in its event wait while minimised, and the
+        // game would never hear that it was paused nor keep its music and timers going.
+        Raylib.SetConfigFlags(
+            ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -107,8 +110,15 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public HotKeyAction Poll()
     {
-        IsFocused = Raylib.IsWindowFocused();
-        IsMinimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        var focused = Raylib.IsWindowFocused();
+        var minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (focused != IsFocused || minimised != IsMinimised)
+        {
+            logger.LogDebug("Window focused: {Focused}, minimised: {Minimised}", focused, minimised);
+        }
+
+        IsFocused = focused;
+        IsMinimised = minimised;
         Events.Track(IsFocused, IsMinimised);
 
         Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -55,6 +55,7 @@ public static class DesktopApp
             return ExitCodes.AlreadyRunning;
         }
 
+        logger.LogDebug("Data directory {Path} locked {Milliseconds:0} ms after start", directory.Path, MillisecondsSinceStart());
         return RunWindow(options, directory, logger);
     }
 
@@ -76,8 +77,10 @@ public static class DesktopApp
 
         using (window)
         {
+            logger.LogDebug("Window open {Milliseconds:0} ms after start", MillisecondsSinceStart());
             using var audio = new RaylibAudioBackend(logger);
             audio.SetMuted(options.Mute);
+            logger.LogDebug("Sound device probed {Milliseconds:0} ms after start", MillisecondsSinceStart());
 
             FontLibrary fonts;
             var fontPath = options.FontPath ?? AssetPath(FontAsset);
@@ -93,7 +96,9 @@ public static class DesktopApp
 
             using (fonts)
             {
-                logger.LogDebug("Font {Path}: {Count} glyphs", fontPath, fonts.GlyphCount);
+                logger.LogDebug(
+                    "Font {Path}: {Count} glyphs, ready {Milliseconds:0} ms after start",
+                    fontPath, fonts.GlyphCount, MillisecondsSinceStart());
                 var content = options.TestScene == WindowCheckPage.Name
                     ? new WindowCheckPage(fonts)
                     : CreateGameContent();
@@ -159,8 +164,7 @@ public static class DesktopApp
 
             if (frame == 1)
             {
-                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                logger.LogInformation("First frame presented {Milliseconds:0} ms after start", sinceStart.TotalMilliseconds);
+                logger.LogInformation("First frame presented {Milliseconds:0} ms after start", MillisecondsSinceStart());
             }
 
             if (lastFrame)
@@ -199,6 +203,9 @@ public static class DesktopApp
             window.Events.Raise(new WindowEvent(WindowEventKind.Back));
         }
     }
+
+    private static double MillisecondsSinceStart() =>
+        (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private static string AssetPath(string relative) => Path.Combine(AppContext.BaseDirectory, relative);
 }

@@ -21,15 +21,6 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
-        using var loggerFactory = LoggerFactory.Create(builder => builder
-            .SetMinimumLevel(options.Debug ? LogLevel.Debug : LogLevel.Information)
-            .AddSimpleConsole(console =>
-            {
-                console.SingleLine = true;
-                console.TimestampFormat = "HH:mm:ss.fff ";
-            }));
-        var logger = loggerFactory.CreateLogger("Mumblefin");
-
         DataDirectory directory;
         try
         {
@@ -55,6 +46,16 @@ public static class DesktopApp
             return ExitCodes.AlreadyRunning;
         }
 
+        // Only the instance holding the lock may start a new log file.
+        using var loggerFactory = LoggerFactory.Create(builder => builder
+            .SetMinimumLevel(options.Debug ? LogLevel.Debug : LogLevel.Information)
+            .AddSimpleConsole(console =>
+            {
+                console.SingleLine = true;
+                console.TimestampFormat = "HH:mm:ss.fff ";
+            })
+            .AddProvider(new FileLoggerProvider(directory)));
+        var logger = loggerFactory.CreateLogger("Mumblefin");
         logger.LogDebug("Data directory {Path} locked {Milliseconds:0} ms after start", directory.Path, MillisecondsSinceStart());
         return RunWindow(options, directory, logger);
     }
@@ -92,6 +93,15 @@ public static class DesktopApp
             {
                 Console.Error.WriteLine($"Mumblefin cannot start: {error.Message}");
                 return ExitCodes.MissingAsset;
+            }
+
+            var missing = fonts.MissingGlyphs(GlyphSet.TextCodepoints(AssetPath(TableFolder), WindowCheckPage.Texts));
+            if (missing.Count > 0)
+            {
+                // Those characters would show as gaps: worth knowing at once, not on some screen later.
+                logger.LogWarning(
+                    "The font {Path} lacks {Count} characters the game shows: {Characters}",
+                    fontPath, missing.Count, string.Concat(missing.Take(40).Select(char.ConvertFromUtf32)));
             }
 
             using (fonts)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Mumblefin.Desktop.Text;
@@ -71,18 +72,28 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// True when the codepoint has a real outline in the atlas. Raylib bakes a blank glyph for a
-    /// codepoint the font lacks, so a baked entry alone proves nothing.
+    /// The codepoints among <paramref name="codepoints"/> that the font cannot draw. Raylib bakes
+    /// an empty glyph for a character the font lacks, so an entry in the atlas proves nothing;
+    /// an empty image for a character that is not white space does.
     /// </summary>
-    public unsafe bool HasGlyph(int codepoint)
+    public unsafe IReadOnlyList<int> MissingGlyphs(IEnumerable<int> codepoints)
     {
-        if (!advances.ContainsKey(codepoint))
+        var missing = new List<int>();
+        foreach (var codepoint in codepoints)
         {
-            return false;
+            if (Rune.IsValid(codepoint) && Rune.IsWhiteSpace(new Rune(codepoint)))
+            {
+                continue;
+            }
+
+            var index = Raylib.GetGlyphIndex(Font, codepoint);
+            if (!advances.ContainsKey(codepoint) || Font.Glyphs[index].Image.Width == 0)
+            {
+                missing.Add(codepoint);
+            }
         }
 
-        var index = Raylib.GetGlyphIndex(Font, codepoint);
-        return codepoint == ' ' || Font.Glyphs[index].Image.Width > 0;
+        return missing;
     }
 
     /// <summary>Width of one codepoint at <paramref name="size"/> px, as Raylib advances when drawing.</summary>

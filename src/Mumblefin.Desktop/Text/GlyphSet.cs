@@ -17,12 +17,10 @@ public static class GlyphSet
         (0xFF01, 0xFF5E), // full-width forms
     ];
 
-    /// <summary>Sorted, distinct codepoints.</summary>
-    /// <param name="tableFolder">The master tables' folder (its <c>*.csv</c> files); skipped when missing.</param>
-    /// <param name="extraTexts">Texts shown that are not in the tables.</param>
+    /// <summary>Sorted, distinct codepoints: the fixed ranges and <see cref="TextCodepoints"/>.</summary>
     public static int[] Collect(string? tableFolder, IEnumerable<string> extraTexts)
     {
-        var codepoints = new SortedSet<int>();
+        var codepoints = new SortedSet<int>(TextCodepoints(tableFolder, extraTexts));
         foreach (var (first, last) in AlwaysIncluded)
         {
             for (var codepoint = first; codepoint <= last; codepoint++)
@@ -31,6 +29,17 @@ public static class GlyphSet
             }
         }
 
+        return [.. codepoints];
+    }
+
+    /// <summary>
+    /// Sorted, distinct codepoints the game's texts use: every character of the master tables
+    /// (the <c>*.csv</c> files of <paramref name="tableFolder"/>, skipped when missing) and of
+    /// <paramref name="extraTexts"/>, without controls. A font must draw all of these.
+    /// </summary>
+    public static int[] TextCodepoints(string? tableFolder, IEnumerable<string> extraTexts)
+    {
+        var codepoints = new SortedSet<int>();
         if (tableFolder is not null && Directory.Exists(tableFolder))
         {
             foreach (var file in Directory.EnumerateFiles(tableFolder, "*.csv").Order(StringComparer.Ordinal))

@@ -37,4 +37,12 @@ public sealed class GlyphSetTests : IDisposable
 
         Assert.Equal(95 + 64 + 192 + 94, codepoints.Length);
     }
+
+    [Fact]
+    public void The_texts_own_codepoints_leave_out_the_fixed_ranges()
+    {
+        File.WriteAllText(Path.Combine(folder, "Texts.csv"), "key,ja\nok,はい\n");
+
+        Assert.Equal([',', 'a', 'e', 'j', 'k', 'o', 'y', 'い', 'は', '先'], GlyphSet.TextCodepoints(folder, ["は先"]));
+    }
 }

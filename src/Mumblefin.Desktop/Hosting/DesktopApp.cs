@@ -63,6 +63,16 @@ public static class DesktopApp
     private static int RunWindow(DesktopOptions options, DataDirectory directory, ILogger logger)
     {
         Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var fontPath = options.FontPath ?? AssetPath(FontAsset);
+        if (!File.Exists(fontPath))
+        {
+            Console.Error.WriteLine($"Mumblefin cannot start: the font '{fontPath}' is missing.");
+            return ExitCodes.MissingAsset;
+        }
+
+        // The glyphs are rasterised while the window opens: the two are the slowest start-up steps.
+        var textCodepoints = GlyphSet.TextCodepoints(AssetPath(TableFolder), WindowCheckPage.Texts);
+        var rasterization = Task.Run(() => FontRasterization.Run(fontPath, GlyphSet.WithFixedRanges(textCodepoints)));
         var placementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), logger);
         GameWindow window;
         try
@@ -84,10 +94,10 @@ public static class DesktopApp
             logger.LogDebug("Sound device probed {Milliseconds:0} ms after start", MillisecondsSinceStart());
 
             FontLibrary fonts;
-            var fontPath = options.FontPath ?? AssetPath(FontAsset);
             try
             {
-                fonts = FontLibrary.Load(fontPath, GlyphSet.Collect(AssetPath(TableFolder), WindowCheckPage.Texts));
+                using var glyphs = rasterization.GetAwaiter().GetResult();
+                fonts = FontLibrary.Load(glyphs);
             }
             catch (Exception error) when (error is FileNotFoundException or InvalidDataException)
             {
@@ -95,7 +105,7 @@ public static class DesktopApp
                 return ExitCodes.MissingAsset;
             }
 
-            var missing = fonts.MissingGlyphs(GlyphSet.TextCodepoints(AssetPath(TableFolder), WindowCheckPage.Texts));
+            var missing = fonts.MissingGlyphs(textCodepoints);
             if (missing.Count > 0)
             {
                 // Those characters would show as gaps: worth knowing at once, not on some screen later.

@@ -38,22 +38,29 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Codepoints baked into the atlas.</summary>
     public int GlyphCount => advances.Count;
 
-    /// <exception cref="FileNotFoundException">The font file does not exist.</exception>
-    /// <exception cref="InvalidDataException">The file is not a font Raylib can read.</exception>
-    public static unsafe FontLibrary Load(string fontPath, int[] codepoints)
+    /// <summary>
+    /// Packs rasterised glyphs into the atlas texture. Main thread, with the window open.
+    /// </summary>
+    public static unsafe FontLibrary Load(FontRasterization rasterization)
     {
-        if (!File.Exists(fontPath))
+        const int Padding = 4; // as Raylib's own loader: room for filtering between glyphs
+        var glyphs = rasterization.Adopt();
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, rasterization.Count, BaseSize, Padding, 0);
+        var font = new Font
         {
-            throw new FileNotFoundException($"The font '{fontPath}' is missing.", fontPath);
-        }
-
-        // Loaded from memory so collections (.ttc) work too: stb_truetype takes their first face.
-        var data = File.ReadAllBytes(fontPath);
-        var font = Raylib.LoadFontFromMemory(".ttf", data, BaseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.BaseSize != BaseSize)
+            BaseSize = BaseSize,
+            GlyphCount = rasterization.Count,
+            GlyphPadding = Padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
         {
             Raylib.UnloadFont(font);
-            throw new InvalidDataException($"'{fontPath}' could not be read as a font.");
+            throw new InvalidDataException($"The glyphs of '{rasterization.FontPath}' do not fit in a texture.");
         }
 
         var texture = font.Texture;

@@ -17,10 +17,10 @@ public static class GlyphSet
         (0xFF01, 0xFF5E), // full-width forms
     ];
 
-    /// <summary>Sorted, distinct codepoints: the fixed ranges and <see cref="TextCodepoints"/>.</summary>
-    public static int[] Collect(string? tableFolder, IEnumerable<string> extraTexts)
+    /// <summary>Sorted, distinct codepoints: the fixed ranges and <paramref name="textCodepoints"/>.</summary>
+    public static int[] WithFixedRanges(IEnumerable<int> textCodepoints)
     {
-        var codepoints = new SortedSet<int>(TextCodepoints(tableFolder, extraTexts));
+        var codepoints = new SortedSet<int>(textCodepoints);
         foreach (var (first, last) in AlwaysIncluded)
         {
             for (var codepoint = first; codepoint <= last; codepoint++)

@@ -31,7 +31,9 @@ public sealed class FramePacer
     /// </summary>
     public double WaitForNextFrame(int fps)
     {
-        var period = 1.0 / fps;
+        // Aim a hair above the rate: with vsync on a 60 Hz monitor the display then sets the beat
+        // and the two clocks never drift into a skipped frame every few seconds.
+        var period = 1.0 / (fps * 1.01);
         deadline += period;
         var now = Now;
         if (now > deadline + period || deadline - now > period)

@@ -15,7 +15,7 @@ public sealed class GlyphSetTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "Voices.csv"), "key,caption\nv1,\"うむ、𩸽\"\n");
         File.WriteAllText(Path.Combine(folder, "notes.txt"), "龘");
 
-        var codepoints = GlyphSet.Collect(folder, ["先生"]);
+        var codepoints = GlyphSet.WithFixedRanges(GlyphSet.TextCodepoints(folder, ["先生"]));
 
         foreach (var expected in "鯛焼鲷鱼烧先生ＡＺ。「ぁヶ~ ")
         {
@@ -33,7 +33,7 @@ public sealed class GlyphSetTests : IDisposable
     [Fact]
     public void A_missing_table_folder_still_gives_the_fixed_ranges()
     {
-        var codepoints = GlyphSet.Collect(Path.Combine(folder, "missing"), []);
+        var codepoints = GlyphSet.WithFixedRanges(GlyphSet.TextCodepoints(Path.Combine(folder, "missing"), []));
 
         Assert.Equal(95 + 64 + 192 + 94, codepoints.Length);
     }

@@ -39,21 +39,18 @@ public sealed class FontLibrary : IDisposable
     public int GlyphCount => advances.Count;
 
     /// <summary>
-    /// Packs rasterised glyphs into the atlas texture. Main thread, with the window open.
+    /// Uploads rasterised glyphs as the atlas texture. Main thread, with the window open.
     /// </summary>
     public static unsafe FontLibrary Load(FontRasterization rasterization)
     {
-        const int Padding = 4; // as Raylib's own loader: room for filtering between glyphs
-        var glyphs = rasterization.Adopt();
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, rasterization.Count, BaseSize, Padding, 0);
+        var (glyphs, recs, atlas) = rasterization.Adopt();
         var font = new Font
         {
             BaseSize = BaseSize,
             GlyphCount = rasterization.Count,
-            GlyphPadding = Padding,
-            Glyphs = glyphs,
-            Recs = recs,
+            GlyphPadding = FontRasterization.Padding,
+            Glyphs = (GlyphInfo*)glyphs,
+            Recs = (Rectangle*)recs,
             Texture = Raylib.LoadTextureFromImage(atlas),
         };
         Raylib.UnloadImage(atlas);

@@ -3,20 +3,29 @@ using Raylib_cs;
 namespace Mumblefin.Desktop.Text;
 
 /// <summary>
-/// The font's glyphs rasterised in memory, before any window exists. Rasterising a few thousand
-/// CJK glyphs is the slowest step of start-up, and it needs no GPU, so the program starts it on a
-/// worker thread while the window opens; <see cref="FontLibrary.Load"/> then packs the atlas
-/// on the main thread. Owns the glyph memory until the font library adopts it.
+/// The font's glyphs rasterised and packed into an atlas image in memory, before any window
+/// exists. For a few thousand CJK glyphs this is the slowest step of start-up and it needs no
+/// GPU, so the program runs it on a worker thread while the window opens;
+/// <see cref="FontLibrary.Load"/> then uploads the atlas on the main thread. Owns the glyph and
+/// atlas memory until the font library adopts it.
 /// </summary>
 public sealed unsafe class FontRasterization : IDisposable
 {
+    /// <summary>Space around each glyph in the atlas, as Raylib's own loader leaves for filtering.</summary>
+    public const int Padding = 4;
+
     private GlyphInfo* glyphs;
+    private Rectangle* recs;
+    private Image atlas;
 
     private FontRasterization(string fontPath, GlyphInfo* glyphs, int count)
     {
         FontPath = fontPath;
         this.glyphs = glyphs;
         Count = count;
+        Rectangle* packed;
+        atlas = Raylib.GenImageFontAtlas(glyphs, &packed, count, FontLibrary.BaseSize, Padding, 0);
+        recs = packed;
     }
 
     public string FontPath { get; }
@@ -46,12 +55,14 @@ public sealed unsafe class FontRasterization : IDisposable
             : throw new InvalidDataException($"'{fontPath}' could not be read as a font.");
     }
 
-    /// <summary>Hands the glyph memory over; this object no longer frees it.</summary>
-    internal GlyphInfo* Adopt()
+    /// <summary>Hands the glyphs, their atlas rectangles and the atlas image over; this object no longer frees them.</summary>
+    internal (IntPtr Glyphs, IntPtr Recs, Image Atlas) Adopt()
     {
         ObjectDisposedException.ThrowIf(glyphs is null, this);
-        var adopted = glyphs;
+        var adopted = ((IntPtr)glyphs, (IntPtr)recs, atlas);
         glyphs = null;
+        recs = null;
+        atlas = default;
         return adopted;
     }
 
@@ -60,6 +71,8 @@ public sealed unsafe class FontRasterization : IDisposable
         if (glyphs is not null)
         {
             Raylib.UnloadFontData(glyphs, Count);
+            Raylib.MemFree(recs);
+            Raylib.UnloadImage(atlas);
             glyphs = null;
         }
     }

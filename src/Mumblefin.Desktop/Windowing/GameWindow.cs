@@ -105,8 +105,9 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Reads this frame's window state, pointer and keys: focus and minimise changes and a close
-    /// request are queued on <see cref="Events"/>; the hot keys pressed are returned.
+    /// Reads this frame's window state, pointer and keys: focus and minimise changes are queued on
+    /// <see cref="Events"/>, the pointer is sampled through the letterbox, and the hot keys
+    /// pressed are returned (acting on them, and on <see cref="CloseRequested"/>, is the loop's).
     /// </summary>
     public HotKeyAction Poll()
     {

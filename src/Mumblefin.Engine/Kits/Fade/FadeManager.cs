@@ -42,26 +42,21 @@ public sealed class FadeManager : Behaviour, IScreenOverlay
     public IEnumerator TransScene(string scene, float interval)
     {
         isFading = true;
-        try
+        var start = World.Time.timeAsDouble;
+        while (!SetOpacityAfter(start, interval, rising: true))
         {
-            var start = World.Time.timeAsDouble;
-            while (!SetOpacityAfter(start, interval, rising: true))
-            {
-                yield return null;
-            }
-
-            World.Scenes.LoadScene(scene);
-            var peak = World.Time.timeAsDouble;
             yield return null;
-            while (!SetOpacityAfter(peak, interval, rising: false))
-            {
-                yield return null;
-            }
         }
-        finally
+
+        World.Scenes.LoadScene(scene);
+        var peak = World.Time.timeAsDouble;
+        yield return null;
+        while (!SetOpacityAfter(peak, interval, rising: false))
         {
-            isFading = false;
+            yield return null;
         }
+
+        isFading = false;
     }
 
     protected internal override void Awake()
@@ -74,6 +69,13 @@ public sealed class FadeManager : Behaviour, IScreenOverlay
 
         World.Rendering.TopOverlay = this;
         World.DontDestroyOnLoad(gameObject);
+    }
+
+    /// <summary>Hiding the loader ends its routine: clear the screen rather than leave it covered.</summary>
+    protected internal override void OnDisable()
+    {
+        isFading = false;
+        CurrentOpacity = 0f;
     }
 
     protected internal override void OnDestroy()

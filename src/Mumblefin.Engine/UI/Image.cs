@@ -35,4 +35,60 @@ public sealed class Image : Graphic
 
     /// <summary>Keep the sprite's proportions: it is drawn as large as fits, centred in the rectangle.</summary>
     public bool preserveAspect { get; set; }
+
+    /// <summary>
+    /// The screen rectangle (virtual pixels) the sprite is drawn into: the element's rectangle,
+    /// or with <see cref="preserveAspect"/> and a sprite the largest rectangle of the sprite's
+    /// proportions centred in it.
+    /// </summary>
+    public Rect GetDrawRect()
+    {
+        var rect = GetScreenRect();
+        var shown = activeSprite;
+        if (!preserveAspect || shown is null || shown.rect.width <= 0f || shown.rect.height <= 0f || rect.width <= 0f || rect.height <= 0f)
+        {
+            return rect;
+        }
+
+        var scale = Math.Min(rect.width / shown.rect.width, rect.height / shown.rect.height);
+        var width = shown.rect.width * scale;
+        var height = shown.rect.height * scale;
+        return new Rect(rect.x + ((rect.width - width) * 0.5f), rect.y + ((rect.height - height) * 0.5f), width, height);
+    }
+
+    /// <summary>
+    /// For a filled image growing sideways or upward (not radial): the part of
+    /// <see cref="GetDrawRect"/> shown and the matching part of the sprite's rectangle in texture
+    /// pixels (the whole texture rectangle when there is no sprite, as 0 to 1). False for other
+    /// image types and for radial fills, which the renderer sweeps itself.
+    /// </summary>
+    public bool TryGetLinearFill(out Rect screenPart, out Rect spritePart)
+    {
+        var rect = GetDrawRect();
+        var source = activeSprite?.rect ?? new Rect(0f, 0f, 1f, 1f);
+        screenPart = rect;
+        spritePart = source;
+        if (type != ImageType.Filled || fillMethod == FillMethod.Radial360)
+        {
+            return false;
+        }
+
+        var fromFar = fillOrigin == 1;
+        var horizontal = fillMethod == FillMethod.Horizontal;
+        screenPart = Cut(rect, _fillAmount, fromFar, horizontal);
+        spritePart = Cut(source, _fillAmount, fromFar, horizontal);
+        return true;
+    }
+
+    private static Rect Cut(Rect rect, float amount, bool fromFar, bool horizontal)
+    {
+        if (horizontal)
+        {
+            var width = rect.width * amount;
+            return new Rect(fromFar ? rect.xMax - width : rect.x, rect.y, width, rect.height);
+        }
+
+        var height = rect.height * amount;
+        return new Rect(rect.x, fromFar ? rect.yMax - height : rect.y, rect.width, height);
+    }
 }

@@ -104,27 +104,22 @@ public sealed class RenderingRegistry
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
-    private static int CompareSprites(SpriteRenderer left, SpriteRenderer right)
+    private static int CompareSprites(SpriteRenderer left, SpriteRenderer right) =>
+        CompareDrawOrder(left.sortingOrder, left.gameObject.Serial, left.Registration, right.sortingOrder, right.gameObject.Serial, right.Registration);
+
+    private static int CompareCanvases(Canvas left, Canvas right) =>
+        CompareDrawOrder(left.sortingOrder, left.gameObject.Serial, left.Registration, right.sortingOrder, right.gameObject.Serial, right.Registration);
+
+    /// <summary>Sorting order first, then the object's creation, then the component's registration.</summary>
+    private static int CompareDrawOrder(int leftOrder, long leftSerial, long leftRegistration, int rightOrder, long rightSerial, long rightRegistration)
     {
-        var order = left.sortingOrder.CompareTo(right.sortingOrder);
+        var order = leftOrder.CompareTo(rightOrder);
         if (order != 0)
         {
             return order;
         }
 
-        order = left.gameObject.Serial.CompareTo(right.gameObject.Serial);
-        return order != 0 ? order : left.Registration.CompareTo(right.Registration);
-    }
-
-    private static int CompareCanvases(Canvas left, Canvas right)
-    {
-        var order = left.sortingOrder.CompareTo(right.sortingOrder);
-        if (order != 0)
-        {
-            return order;
-        }
-
-        order = left.gameObject.Serial.CompareTo(right.gameObject.Serial);
-        return order != 0 ? order : left.Registration.CompareTo(right.Registration);
+        order = leftSerial.CompareTo(rightSerial);
+        return order != 0 ? order : leftRegistration.CompareTo(rightRegistration);
     }
 }

@@ -7,5 +7,5 @@ public sealed class AppBoot : Behaviour
 {
     public const string FirstScene = "TitleScene";
 
-    protected internal override void Start() => World.Scenes.LoadScene(FirstScene);
+    protected override void Start() => World.Scenes.LoadScene(FirstScene);
 }

@@ -2,16 +2,22 @@ using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Diagnostics;
+using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Text;
+using Mumblefin.Desktop.Textures;
 using Mumblefin.Desktop.Windowing;
-using Raylib_cs;
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Storage;
+using Mumblefin.Game;
 
 namespace Mumblefin.Desktop.Hosting;
 
 /// <summary>
-/// Starts the desktop program: data directory, single-instance lock, window, sound device and
-/// font, then runs the frame loop until the player quits. Each frame: window events and keys,
-/// the content's update, drawing (skipped while minimised), then the pacer's wait.
+/// Starts the desktop program: data directory, logging, the save store (whose lock refuses a
+/// second copy of the game), window, sound device and font, then the game (or a diagnostic page)
+/// until the player quits. Each frame: window events and keys, then the content's frame, which
+/// draws at its drawing step (nothing is drawn while minimised), then the pacer's wait.
 /// </summary>
 public static class DesktopApp
 {
@@ -34,35 +40,42 @@ public static class DesktopApp
 
         if (options.ListNotifications)
         {
-            return NotificationListing.Print(directory, Console.Out);
+            using var consoleOnly = EngineLogging.CreateFactory(null, LogLevel.Warning);
+            return NotificationListing.Print(directory, Console.Out, consoleOnly.CreateLogger("Mumblefin"));
         }
 
-        using var guard = SingleInstanceGuard.TryAcquire(directory);
-        if (guard is null)
+        using var loggerFactory = EngineLogging.CreateFactory(directory.Path, options.Debug ? LogLevel.Debug : LogLevel.Information);
+        var logger = loggerFactory.CreateLogger("Mumblefin");
+        SqliteKeyValueStore store;
+        try
+        {
+            // Before the window: a second copy of the game stops here at once, with nothing on screen.
+            store = SqliteKeyValueStore.Open(directory.Path, logger);
+        }
+        catch (SaveDirectoryInUseException)
         {
             Console.Error.WriteLine(
                 $"Mumblefin is already running with the data directory '{directory.Path}'. " +
                 "Switch to that window, or close it first.");
             return ExitCodes.AlreadyRunning;
         }
+        catch (SaveStoreUnavailableException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitCodes.DataDirectoryUnusable;
+        }
 
-        // Only the instance holding the lock may start a new log file.
-        using var loggerFactory = LoggerFactory.Create(builder => builder
-            .SetMinimumLevel(options.Debug ? LogLevel.Debug : LogLevel.Information)
-            .AddSimpleConsole(console =>
-            {
-                console.SingleLine = true;
-                console.TimestampFormat = "HH:mm:ss.fff ";
-            })
-            .AddProvider(new FileLoggerProvider(directory)));
-        var logger = loggerFactory.CreateLogger("Mumblefin");
-        logger.LogDebug("Data directory {Path} locked {Milliseconds:0} ms after start", directory.Path, MillisecondsSinceStart());
-        return RunWindow(options, directory, logger);
+        using (store)
+        {
+            logger.LogDebug("Save store {Path} open {Milliseconds:0} ms after start", directory.Path, MillisecondsSinceStart());
+            return RunWindow(options, directory, store, loggerFactory, logger);
+        }
     }
 
-    private static int RunWindow(DesktopOptions options, DataDirectory directory, ILogger logger)
+    private static int RunWindow(
+        DesktopOptions options, DataDirectory directory, SqliteKeyValueStore store, ILoggerFactory loggerFactory, ILogger logger)
     {
-        Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetTraceLogLevel(options.Debug ? Raylib_cs.TraceLogLevel.Info : Raylib_cs.TraceLogLevel.Warning);
         var fontPath = options.FontPath ?? AssetPath(FontAsset);
         if (!File.Exists(fontPath))
         {
@@ -71,7 +84,7 @@ public static class DesktopApp
         }
 
         // The glyphs are rasterised while the window opens: the two are the slowest start-up steps.
-        var textCodepoints = GlyphSet.TextCodepoints(AssetPath(TableFolder), WindowCheckPage.Texts);
+        var textCodepoints = GlyphSet.TextCodepoints(AssetPath(TableFolder), ExtraTexts(options.TestScene));
         var rasterization = Task.Run(() => FontRasterization.Run(fontPath, GlyphSet.WithFixedRanges(textCodepoints)));
         var placementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), logger);
         GameWindow window;
@@ -115,20 +128,14 @@ public static class DesktopApp
             }
 
             using (fonts)
+            using (var textures = new TextureCache(logger))
             {
                 logger.LogDebug(
                     "Font {Path}: {Count} glyphs, ready {Milliseconds:0} ms after start",
                     fontPath, fonts.GlyphCount, MillisecondsSinceStart());
-                var content = options.TestScene == WindowCheckPage.Name
-                    ? new WindowCheckPage(fonts)
-                    : CreateGameContent();
-                if (content is null)
-                {
-                    Console.Error.WriteLine(
-                        "This build has no game host yet; only the diagnostic page runs (--test-scene window-check).");
-                    return ExitCodes.Failure;
-                }
-
+                using IWindowContent content = options.TestScene == WindowCheckPage.Name
+                    ? new WindowCheckPage(fonts, audio)
+                    : StartGame(options, directory, store, loggerFactory, new WorldRenderer(textures, fonts), audio);
                 RunFrames(options, directory, window, audio, content, logger);
             }
 
@@ -138,11 +145,39 @@ public static class DesktopApp
         return ExitCodes.Success;
     }
 
+    /// <summary>Texts a diagnostic page shows beyond the game's tables, for the font's glyph set.</summary>
+    private static IEnumerable<string> ExtraTexts(string? testScene) => testScene switch
+    {
+        WindowCheckPage.Name => WindowCheckPage.Texts,
+        BenchScene.Name => BenchScene.Labels,
+        _ => [],
+    };
+
     /// <summary>
-    /// LEAD / renderer phase: build the engine's game host and its renderer here, as an
-    /// <see cref="IWindowContent"/> that consumes the window's events and pointer.
+    /// The engine's game on the real services, started in its boot scene; with
+    /// <c>--test-scene bench-scene</c>, the renderer's benchmark scene instead of the game.
     /// </summary>
-    private static IWindowContent? CreateGameContent() => null;
+    private static GameContent StartGame(
+        DesktopOptions options, DataDirectory directory, SqliteKeyValueStore store, ILoggerFactory loggerFactory,
+        WorldRenderer renderer, RaylibAudioBackend audio)
+    {
+        var bench = options.TestScene == BenchScene.Name;
+        var services = DesktopServices.Create(directory, store, loggerFactory);
+        var host = new GameHost(
+            services, bench ? BenchScene.Register : MumblefinGame.Install, new LaunchOptions { DebugMode = options.Debug });
+        var content = new GameContent(host, renderer, audio, options.Mute);
+        try
+        {
+            host.Start(bench ? BenchScene.Name : MumblefinGame.BootScene);
+        }
+        catch
+        {
+            content.Dispose();
+            throw;
+        }
+
+        return content;
+    }
 
     private static void RunFrames(
         DesktopOptions options, DataDirectory directory, GameWindow window, RaylibAudioBackend audio,
@@ -151,35 +186,35 @@ public static class DesktopApp
         var pacer = new FramePacer();
         var frameStart = pacer.Now;
         var delta = 0.0;
+        void Present()
+        {
+            window.BeginDraw();
+            content.Draw();
+            window.EndDraw();
+        }
+
+        Action present = Present;
         for (var frame = 1; ; frame++)
         {
             var keys = window.Poll();
             var lastFrame = frame == options.Frames;
             if (GameWindow.CloseRequested || keys.HasFlag(HotKeyAction.Quit))
             {
-                window.Events.Raise(new WindowEvent(WindowEventKind.Quit));
-                content.Update(window, delta);
                 return;
             }
 
-            HandleKeys(keys, directory, window, audio, logger);
+            HandleKeys(keys, directory, window, content, logger);
             audio.Update();
-            content.Update(window, delta);
-
             if (lastFrame && options.ScreenshotPath is { } screenshot)
             {
                 window.RequestScreenshot(screenshot);
             }
 
-            if (window.IsMinimised && !lastFrame)
+            var drawn = !window.IsMinimised || lastFrame;
+            content.RunFrame(window, delta, drawn ? present : null);
+            if (!drawn)
             {
                 GameWindow.SkipDraw();
-            }
-            else
-            {
-                window.BeginDraw();
-                content.Draw();
-                window.EndDraw();
             }
 
             if (frame == 1)
@@ -190,8 +225,6 @@ public static class DesktopApp
             if (lastFrame)
             {
                 logger.LogInformation("Ran {Frames} frames in {Seconds:0.00} s", frame, pacer.Now - frameStart);
-                window.Events.Raise(new WindowEvent(WindowEventKind.Quit));
-                content.Update(window, 0);
                 return;
             }
 
@@ -200,7 +233,7 @@ public static class DesktopApp
     }
 
     private static void HandleKeys(
-        HotKeyAction keys, DataDirectory directory, GameWindow window, RaylibAudioBackend audio, ILogger logger)
+        HotKeyAction keys, DataDirectory directory, GameWindow window, IWindowContent content, ILogger logger)
     {
         if (keys.HasFlag(HotKeyAction.ToggleFullscreen))
         {
@@ -209,8 +242,7 @@ public static class DesktopApp
 
         if (keys.HasFlag(HotKeyAction.ToggleMute))
         {
-            audio.SetMuted(!audio.IsMuted);
-            logger.LogInformation(audio.IsMuted ? "Sound muted" : "Sound on");
+            logger.LogInformation(content.ToggleMute() ? "Sound muted" : "Sound on");
         }
 
         if (keys.HasFlag(HotKeyAction.Screenshot))

@@ -20,7 +20,7 @@ string[] labels = ["こんにちは", "你好，鱼先生", "おなかがすい�
     "えさをあげる", "水族馆", "しんか", "鱼先生很满足", "おやすみ", "早上好", "たべました", "他吃饱了", "すばらしい", "谢谢", "またね", "欢迎回来"];
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 Raylib.InitWindow(540, 960, "BareScene");
 Raylib.SetTargetFPS(60);
 

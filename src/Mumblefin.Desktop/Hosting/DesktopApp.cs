@@ -16,7 +16,7 @@ namespace Mumblefin.Desktop.Hosting;
 /// <summary>
 /// Starts the desktop program: data directory, logging, the save store (whose lock refuses a
 /// second copy of the game), window, sound device and font, then the game (or a diagnostic page)
-/// until the player quits. Each frame: window events and keys, then the content's frame, which
+/// until the player quits. Exit codes: <see cref="ExitCodes"/>. Each frame: window events and keys, then the content's frame, which
 /// draws at its drawing step (nothing is drawn while minimised), then the pacer's wait.
 /// </summary>
 public static class DesktopApp
@@ -44,38 +44,6 @@ public static class DesktopApp
             return NotificationListing.Print(directory, Console.Out, consoleOnly.CreateLogger("Mumblefin"));
         }
 
-        using var loggerFactory = EngineLogging.CreateFactory(directory.Path, options.Debug ? LogLevel.Debug : LogLevel.Information);
-        var logger = loggerFactory.CreateLogger("Mumblefin");
-        SqliteKeyValueStore store;
-        try
-        {
-            // Before the window: a second copy of the game stops here at once, with nothing on screen.
-            store = SqliteKeyValueStore.Open(directory.Path, logger);
-        }
-        catch (SaveDirectoryInUseException)
-        {
-            Console.Error.WriteLine(
-                $"Mumblefin is already running with the data directory '{directory.Path}'. " +
-                "Switch to that window, or close it first.");
-            return ExitCodes.AlreadyRunning;
-        }
-        catch (SaveStoreUnavailableException error)
-        {
-            Console.Error.WriteLine(error.Message);
-            return ExitCodes.DataDirectoryUnusable;
-        }
-
-        using (store)
-        {
-            logger.LogDebug("Save store {Path} open {Milliseconds:0} ms after start", directory.Path, MillisecondsSinceStart());
-            return RunWindow(options, directory, store, loggerFactory, logger);
-        }
-    }
-
-    private static int RunWindow(
-        DesktopOptions options, DataDirectory directory, SqliteKeyValueStore store, ILoggerFactory loggerFactory, ILogger logger)
-    {
-        Raylib_cs.Raylib.SetTraceLogLevel(options.Debug ? Raylib_cs.TraceLogLevel.Info : Raylib_cs.TraceLogLevel.Warning);
         var fontPath = options.FontPath ?? AssetPath(FontAsset);
         if (!File.Exists(fontPath))
         {
@@ -83,15 +51,37 @@ public static class DesktopApp
             return ExitCodes.MissingAsset;
         }
 
-        // The glyphs are rasterised while the window opens: the two are the slowest start-up steps.
-        var textCodepoints = GlyphSet.TextCodepoints(AssetPath(TableFolder), ExtraTexts(options.TestScene));
-        var rasterization = Task.Run(() => FontRasterization.Run(fontPath, GlyphSet.WithFixedRanges(textCodepoints)));
-        var placementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), logger);
+        // Start-up runs on four threads: workers rasterise the font's glyphs, set up logging and open
+        // the save store (its log lines wait for the logging), and the main thread opens the window,
+        // hidden, meanwhile. The window is shown only once the save is open: a second copy of the game is
+        // refused before anything appears on screen.
+        var textCodepoints = Task.Run(() => GlyphSet.TextCodepoints(AssetPath(TableFolder), ExtraTexts(options.TestScene)));
+        var rasterization = Task.Run(async () => FontRasterization.Run(fontPath, GlyphSet.WithFixedRanges(await textCodepoints.ConfigureAwait(false))));
+        var logging = Task.Run(() => EngineLogging.CreateFactory(directory.Path, options.Debug ? LogLevel.Debug : LogLevel.Information));
+        var opening = Task.Run(() => SaveOpening.Open(directory, new DeferredLogger(logging, "Mumblefin")));
+        try
+        {
+            return RunWindow(options, directory, fontPath, textCodepoints, rasterization, logging, opening);
+        }
+        finally
+        {
+            // Whatever ended the run, the save is closed (a no-op if the game closed it) before the log is flushed.
+            opening.GetAwaiter().GetResult().Store?.Dispose();
+            logging.GetAwaiter().GetResult().Dispose();
+        }
+    }
+
+    private static int RunWindow(
+        DesktopOptions options, DataDirectory directory, string fontPath, Task<int[]> textCodepoints,
+        Task<FontRasterization> rasterization, Task<ILoggerFactory> logging, Task<SaveOpening> opening)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(options.Debug ? Raylib_cs.TraceLogLevel.Info : Raylib_cs.TraceLogLevel.Warning);
+        var earlyLogger = new DeferredLogger(logging, "Mumblefin");
+        var placementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), earlyLogger);
         GameWindow window;
         try
         {
-            window = GameWindow.Open(
-                placementStore.Load(), options.WindowSize, options.Fullscreen, AssetPath(IconAsset), logger);
+            window = GameWindow.Open(placementStore.Load(), options.WindowSize, AssetPath(IconAsset), earlyLogger);
         }
         catch (DisplayUnavailableException error)
         {
@@ -99,9 +89,22 @@ public static class DesktopApp
             return ExitCodes.NoDisplay;
         }
 
+        var windowOpen = MillisecondsSinceStart();
         using (window)
         {
-            logger.LogDebug("Window open {Milliseconds:0} ms after start", MillisecondsSinceStart());
+            var loggerFactory = logging.GetAwaiter().GetResult();
+            var logger = loggerFactory.CreateLogger("Mumblefin");
+            logger.LogDebug(
+                "Window open (hidden) {Window:0} ms after start, logging ready {Logging:0} ms", windowOpen, MillisecondsSinceStart());
+            var save = opening.GetAwaiter().GetResult();
+            if (save.Store is not { } store)
+            {
+                Console.Error.WriteLine(save.Refusal);
+                return save.RefusalExitCode;
+            }
+
+            logger.LogDebug("Save store {Path} open {Milliseconds:0} ms after start", directory.Path, MillisecondsSinceStart());
+            window.Show(options.Fullscreen);
             using var audio = new RaylibAudioBackend(logger);
             audio.SetMuted(options.Mute);
             logger.LogDebug("Sound device probed {Milliseconds:0} ms after start", MillisecondsSinceStart());
@@ -118,7 +121,7 @@ public static class DesktopApp
                 return ExitCodes.MissingAsset;
             }
 
-            var missing = fonts.MissingGlyphs(textCodepoints);
+            var missing = fonts.MissingGlyphs(textCodepoints.GetAwaiter().GetResult());
             if (missing.Count > 0)
             {
                 // Those characters would show as gaps: worth knowing at once, not on some screen later.
@@ -131,8 +134,8 @@ public static class DesktopApp
             using (var textures = new TextureCache(logger))
             {
                 logger.LogDebug(
-                    "Font {Path}: {Count} glyphs, ready {Milliseconds:0} ms after start",
-                    fontPath, fonts.GlyphCount, MillisecondsSinceStart());
+                    "Font {Path}: {Count} glyphs in a {Width} x {Height} atlas, ready {Milliseconds:0} ms after start",
+                    fontPath, fonts.GlyphCount, fonts.Font.Texture.Width, fonts.Font.Texture.Height, MillisecondsSinceStart());
                 using IWindowContent content = options.TestScene == WindowCheckPage.Name
                     ? new WindowCheckPage(fonts, audio)
                     : StartGame(options, directory, store, loggerFactory, new WorldRenderer(textures, fonts), audio);

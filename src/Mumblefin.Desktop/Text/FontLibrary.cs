@@ -6,14 +6,16 @@ namespace Mumblefin.Desktop.Text;
 
 /// <summary>
 /// The game's font, baked once at <see cref="BaseSize"/> px with exactly the codepoints it needs,
-/// and drawn at any size. The atlas gets mipmaps and trilinear filtering so text stays crisp when
-/// the window (and with it the scale) is small. Drawing happens inside the virtual-screen
+/// and drawn at any size. The atlas has mipmaps and trilinear filtering so text stays crisp when
+/// the window (and with it the scale) is small. 48 px covers the game's text without
+/// magnification in the usual windows (the virtual screen is shown at about half its size), and
+/// keeps a thousand CJK glyphs in a 2048 × 2048 atlas. Drawing happens inside the virtual-screen
 /// transform, in virtual pixels with Raylib's orientation (top-left origin, y down).
 /// Needs an open window (the atlas is a GPU texture); main thread only.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
-    public const int BaseSize = 64;
+    public const int BaseSize = 48;
 
     /// <summary>Line distance as a multiple of the text size.</summary>
     public const float LineSpacing = 1.2f;
@@ -39,7 +41,7 @@ public sealed class FontLibrary : IDisposable
     public int GlyphCount => advances.Count;
 
     /// <summary>
-    /// Uploads rasterised glyphs as the atlas texture. Main thread, with the window open.
+    /// Uploads rasterised glyphs as the atlas texture, its mipmaps included. Main thread, with the window open.
     /// </summary>
     public static unsafe FontLibrary Load(FontRasterization rasterization)
     {
@@ -60,10 +62,7 @@ public sealed class FontLibrary : IDisposable
             throw new InvalidDataException($"The glyphs of '{rasterization.FontPath}' do not fit in a texture.");
         }
 
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
 
         var advances = new Dictionary<int, float>(font.GlyphCount);
         for (var index = 0; index < font.GlyphCount; index++)

@@ -2,9 +2,10 @@ namespace Mumblefin.AudioGen;
 
 /// <summary>
 /// One file to write: <paramref name="Folder"/> is the path under assets/Audio,
-/// <paramref name="Render"/> makes its samples (one array per channel).
+/// <paramref name="Render"/> makes its samples (one array per channel); <paramref name="Script"/> is
+/// the syllable script of a voice line, shown in the report for whoever writes its caption.
 /// </summary>
-internal sealed record Clip(string Folder, string FileName, ClipKind Kind, double MinSeconds, double MaxSeconds, Func<float[][]> Render)
+internal sealed record Clip(string Folder, string FileName, ClipKind Kind, double MinSeconds, double MaxSeconds, Func<float[][]> Render, string? Script = null)
 {
     public string RelativePath => $"{Folder}/{FileName}";
 

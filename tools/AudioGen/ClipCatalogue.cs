@@ -47,6 +47,6 @@ internal static class ClipCatalogue
     private static IEnumerable<Clip> VoiceClips(string folder, (string File, Utterance Line)[] lines, double minSeconds, double maxSeconds)
     {
         return lines.Select(line => new Clip($"{Voices}/{folder}", line.File, ClipKind.Voice, minSeconds, maxSeconds,
-            () => [VoiceSynth.Render(line.Line)]));
+            () => [VoiceSynth.Render(line.Line)], line.Line.Script));
     }
 }

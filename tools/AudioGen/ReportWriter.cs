@@ -27,12 +27,14 @@ internal static class ReportWriter
             Line(text, $"");
             Line(text, $"## {folder.Key}");
             Line(text, $"");
-            Line(text, $"| File | Duration (s) | Loudness (LUFS) | ffmpeg (LUFS) | Peak (dBFS) | Size (KB) |");
-            Line(text, $"|---|---:|---:|---:|---:|---:|");
+            var scripted = folder.Any(r => r.Clip.Script is not null);
+            Line(text, $"| File | Duration (s) | Loudness (LUFS) | ffmpeg (LUFS) | Peak (dBFS) | Size (KB) |{(scripted ? " Syllables |" : "")}");
+            Line(text, $"|---|---:|---:|---:|---:|---:|{(scripted ? "---|" : "")}");
             foreach (var result in folder)
             {
                 var ffmpeg = result.FfmpegLufs is { } value ? value.ToString("0.0", CultureInfo.InvariantCulture) : "-";
-                Line(text, $"| {result.Clip.FileName} | {result.Seconds:0.000} | {result.Lufs:0.0} | {ffmpeg} | {result.TruePeakDb:0.0} | {result.Bytes / 1024.0:0} |");
+                var syllables = scripted ? $" {Syllables(result.Clip.Script)} |" : "";
+                Line(text, $"| {result.Clip.FileName} | {result.Seconds:0.000} | {result.Lufs:0.0} | {ffmpeg} | {result.TruePeakDb:0.0} | {result.Bytes / 1024.0:0} |{syllables}");
             }
             var loops = folder.Where(r => r.Loop is not null).ToList();
             if (loops.Count > 0)
@@ -50,6 +52,12 @@ internal static class ReportWriter
             }
         }
         File.WriteAllText(path, text.ToString());
+    }
+
+    /// <summary>The syllables of a script without their timings: "mm:0.28 nom:0.36:1.5" reads "mm nom".</summary>
+    private static string Syllables(string? script)
+    {
+        return string.Join(' ', (script ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => t.Split(':')[0]).Where(s => s != "_"));
     }
 
     private static void Line(StringBuilder text, FormattableString line)

@@ -34,6 +34,14 @@ internal sealed class Biquad
         return new Biquad(alpha, 0, -alpha, 1 + alpha, -2 * cos, 1 - alpha);
     }
 
+    /// <summary>Peaking bell that lifts or cuts <paramref name="gainDb"/> around the centre.</summary>
+    public static Biquad Peaking(double centreHz, double q, double gainDb)
+    {
+        var (cos, alpha) = Prewarp(centreHz, q);
+        var a = Math.Pow(10, gainDb / 40);
+        return new Biquad(1 + alpha * a, -2 * cos, 1 - alpha * a, 1 + alpha / a, -2 * cos, 1 - alpha / a);
+    }
+
     public double Process(double x)
     {
         var y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;

@@ -87,7 +87,7 @@ internal static class Tracks
         return score;
     }
 
-    /// <summary>Evening: B-flat major waltz at 66 bpm; warm pad, low marimba, music-box answers.</summary>
+    /// <summary>Evening: B-flat major waltz at 66 bpm; marimba tune over a warm pad, music-box answers.</summary>
     public static Score EveningGlow()
     {
         var score = new Score(66, 3, 24);
@@ -103,10 +103,10 @@ internal static class Tracks
             G5:2 Bb5:1  A5:2 F5:1    F5:2 A5:1           G5:2 D5:1
             Eb5:2 G5:1  F5:1.5 Eb5:1.5   D5:3            C5:1.5 Eb5:1.5
             """;
-        score.Melody(Instruments.Marimba, 0, tune, 0.5, -0.1, 0.45, -12);
-        score.Melody(Instruments.MusicBox, 48, tune.Split('\n')[4] + " " + tune.Split('\n')[5], 0.1, 0.4, 0.6);
+        score.Melody(Instruments.Marimba, 0, tune, 0.5, -0.1, 0.45);
+        score.Melody(Instruments.MusicBox, 48, tune.Split('\n')[4] + " " + tune.Split('\n')[5], 0.1, 0.4, 0.6, 12);
 
-        Arranger.Pad(score, chords, Instruments.WarmPad, 0.26, 51, 0.6);
+        Arranger.Pad(score, chords, Instruments.WarmPad, 0.18, 51, 0.6);
         Arranger.Bass(score, chords, Instruments.PluckedBass, [(0, 2, 0), (2, 1, 1)], 0.3);
         Arranger.CounterLine(score, Arranger.Bars(chords, 1, 16, 3), Instruments.MusicBox, [(1, 1), (2, 1)], 70, 82, 0.09, 0.45, 0.6);
         Arranger.Arpeggio(score, chords, Instruments.Marimba, 1, [0, 2, 1], 58, 0.08, 0.35, 0.5);

@@ -41,13 +41,21 @@ internal static class Babble
     {
         var text = new StringBuilder();
         var words = 2 + random.Next(2);
+        var previous = "";
         for (var w = 0; w < words; w++)
         {
             var syllables = 1 + random.Next(3);
             for (var s = 0; s < syllables; s++)
             {
                 var last = w == words - 1 && s == syllables - 1;
-                var syllable = Onsets[random.Next(Onsets.Length)] + Vowels[random.Next(Vowels.Length)];
+                string syllable;
+                do
+                {
+                    syllable = Onsets[random.Next(Onsets.Length)] + Vowels[random.Next(Vowels.Length)];
+                }
+                // A doubled syllable ("mama", "dada") reads as a word in too many languages.
+                while (syllable == previous);
+                previous = syllable;
                 if (random.NextDouble() < 0.18)
                 {
                     syllable += random.NextDouble() < 0.6 ? "m" : "n";

@@ -72,6 +72,8 @@ internal static class VoiceSynth
             output[i] = (float)y;
         }
         Biquad.HighPass(85).ProcessInPlace(output);
+        // A little presence, so the vowels stay distinct under the music.
+        Biquad.Peaking(2600, 0.9, 5).ProcessInPlace(output);
         Biquad.LowPass(7000).ProcessInPlace(output);
         AddRoom(output);
         Audio.FadeEdges(output, 0.005, 0.03);

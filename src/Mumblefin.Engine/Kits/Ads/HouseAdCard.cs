@@ -8,6 +8,9 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// </summary>
 public sealed class HouseAdCard
 {
+    // Frame deltas summed in floating point fall a hair short of whole seconds (150 × 0.02 < 3).
+    private const double Tolerance = 1e-6;
+
     private readonly HouseAdNetwork network;
     private readonly double rewardSeconds;
     private readonly Action rewardEarned;
@@ -36,13 +39,13 @@ public sealed class HouseAdCard
 
     /// <summary>Whether the close button is there: at once on a rewarded card, after the delay on an interstitial.</summary>
     public bool CanClose =>
-        IsOpen && (Kind == HouseAdCardKind.Rewarded || OpenSeconds >= HouseAdNetwork.InterstitialCloseDelaySeconds);
+        IsOpen && (Kind == HouseAdCardKind.Rewarded || OpenSeconds + Tolerance >= HouseAdNetwork.InterstitialCloseDelaySeconds);
 
     public bool RewardEarned { get; private set; }
 
     /// <summary>Whole seconds left on a rewarded card's countdown, rounded up; 0 once earned and on an interstitial.</summary>
     public int RewardSecondsLeft =>
-        Kind == HouseAdCardKind.Rewarded && !RewardEarned ? (int)Math.Ceiling(rewardSeconds - OpenSeconds) : 0;
+        Kind == HouseAdCardKind.Rewarded && !RewardEarned ? (int)Math.Ceiling(rewardSeconds - OpenSeconds - Tolerance) : 0;
 
     /// <summary>The close button: ends the card when it can be closed; a rewarded card closed before its countdown ends forfeits the reward.</summary>
     public bool Close()
@@ -64,7 +67,7 @@ public sealed class HouseAdCard
         }
 
         OpenSeconds += seconds;
-        if (Kind == HouseAdCardKind.Rewarded && !RewardEarned && OpenSeconds >= rewardSeconds)
+        if (Kind == HouseAdCardKind.Rewarded && !RewardEarned && OpenSeconds + Tolerance >= rewardSeconds)
         {
             RewardEarned = true;
             rewardEarned();

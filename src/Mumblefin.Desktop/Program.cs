@@ -1,2 +1,3 @@
-Console.Error.WriteLine("Mumblefin: the desktop host is not built yet.");
-return 1;
+using Mumblefin.Desktop.Hosting;
+
+return DesktopCommandLine.Build(DesktopApp.Run).Parse(args).Invoke();

@@ -16,7 +16,8 @@ namespace Mumblefin.Engine.Hosting;
 /// <item>Pointer input queued since the last frame is dispatched to the topmost hit target.</item>
 /// <item><see cref="Behaviour.Start"/> for behaviours not yet started, then
 /// <see cref="Behaviour.Update"/>, then routines waiting for a frame or for time, then named calls
-/// that are due, then the audio model stops the voices that have reached their end.</item>
+/// that are due, then the audio model stops the voices that have reached their end, then the
+/// animators (<see cref="Animation.Animator"/>) advance by the frame's delta.</item>
 /// <item>Drawing (the host's callback).</item>
 /// <item>End of frame: requested destroys, a requested scene load (persistent objects survive),
 /// then one commit of the save store.</item>
@@ -34,6 +35,7 @@ public sealed class FrameLoop
     private readonly World _world;
     private readonly Queue<PlatformNotice> _notices = new();
     private double _accumulator;
+    private bool _paused;
 
     public FrameLoop(World world)
     {
@@ -44,6 +46,12 @@ public sealed class FrameLoop
 
     /// <summary>Queues a platform notice for the start of the next frame. Main thread only.</summary>
     public void Post(PlatformNotice notice) => _notices.Enqueue(notice);
+
+    /// <summary>
+    /// Queues a pointer event (virtual screen pixels, origin bottom-left, y up) for the input step
+    /// of the next frame; events are applied in the order posted. Main thread only.
+    /// </summary>
+    public void PostPointer(UI.PointerPhase phase, System.Numerics.Vector2 screenPoint) => _world.Input.Post(phase, screenPoint);
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time; see the class summary for the order.</summary>
     public void RunFrame(double deltaSeconds, Action? draw = null)
@@ -58,21 +66,34 @@ public sealed class FrameLoop
         RunPhysics(delta);
 
         time.deltaTime = (float)delta;
+        _world.Input.RunInputStep();
+
         _world.Lifecycle.RunStarts();
         _world.Lifecycle.RunUpdates();
         _world.Routines.RunFramePass();
         _world.NamedCalls.RunDue();
         _world.Audio.ReleaseFinishedVoices();
+        _world.Animators.Advance(time.deltaTime);
 
         draw?.Invoke();
 
         EndFrame();
     }
 
-    /// <summary>Delivers the quit notice at once and commits: the host is about to close.</summary>
+    /// <summary>
+    /// The host is about to close: delivers what is queued, then, as a phone does when an app is
+    /// closed, sends it to the background (a pause notice, unless it is paused already) before the
+    /// quit notice, and commits.
+    /// </summary>
     public void Quit()
     {
         DeliverNotices();
+        if (!_paused)
+        {
+            _paused = true;
+            _world.Lifecycle.Broadcast(Step.OnApplicationPause, true);
+        }
+
         _world.Lifecycle.Broadcast(Step.OnApplicationQuit, false);
         _world.Store.Save();
     }
@@ -91,10 +112,12 @@ public sealed class FrameLoop
                     _world.Store.Save();
                     break;
                 case PlatformNotice.Paused:
+                    _paused = true;
                     _world.Lifecycle.Broadcast(Step.OnApplicationPause, true);
                     _world.Store.Save();
                     break;
                 case PlatformNotice.Resumed:
+                    _paused = false;
                     _world.Lifecycle.Broadcast(Step.OnApplicationPause, false);
                     break;
                 case PlatformNotice.Quit:

@@ -2,11 +2,14 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Assets;
 using Mumblefin.Engine.Audio;
+using Mumblefin.Engine.Animation;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Physics;
+using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Storage;
 using Mumblefin.Engine.Timing;
+using Mumblefin.Engine.UI;
 
 namespace Mumblefin.Engine.Hosting;
 
@@ -36,10 +39,14 @@ public sealed class World
         Scenes = new SceneManager(this);
         Audio = new AudioModel(Time);
         Physics = new PhysicsWorld(this);
+        Input = new Input(this);
     }
 
     /// <summary>The world the running host installed; null when none is running.</summary>
     public static World? Current { get; private set; }
+
+    /// <summary>The program was started for development (--debug): debug controls show.</summary>
+    public bool DebugMode { get; set; }
 
     /// <summary>The clock, randomness, device facts, store, notifications and logging of this run.</summary>
     public EngineServices Services { get; }
@@ -76,6 +83,17 @@ public sealed class World
 
     /// <summary>Every object in the world, in creation order (destroyed ones leave at the end of a frame).</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>The virtual screen's size in pixels (1080 × 1920 unless a test changes it).</summary>
+    public Screen Screen { get; } = new();
+
+    /// <summary>Cameras, sprites, canvases and the top overlay: what the renderer reads each frame.</summary>
+    public RenderingRegistry Rendering { get; } = new();
+
+    /// <summary>The pointer state of the current frame, fed by the host through the frame loop.</summary>
+    public Input Input { get; }
+
+    internal AnimatorRegistry Animators { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
 

@@ -139,7 +139,7 @@ internal sealed class Lifecycle
         {
             var behaviour = _startQueue[i];
             behaviour.IsStartQueued = false;
-            if (!behaviour.IsStarted && behaviour.isActiveAndEnabled)
+            if (!behaviour.IsStarted && behaviour.IsLive)
             {
                 behaviour.IsStarted = true;
                 Call(behaviour, Step.Start);
@@ -231,7 +231,7 @@ internal sealed class Lifecycle
             var behaviour = _pass[i];
             _pass[i] = null!;
             var wanted = step == Step.Update ? behaviour.Traits.HasUpdate : behaviour.Traits.HasFixedUpdate;
-            if (wanted && behaviour.IsStarted && behaviour.isActiveAndEnabled)
+            if (wanted && behaviour.IsStarted && behaviour.IsLive)
             {
                 Call(behaviour, step);
             }

@@ -9,14 +9,19 @@ namespace Mumblefin.Game.Tests.Support;
 
 /// <summary>
 /// A running world on test doubles (a manual clock at 10:00 in a UTC+9 zone, a memory store,
-/// English), installed as the current one for the game's process-wide helpers.
+/// English, the seeded random source unless one is given), installed as the current one for the
+/// game's process-wide helpers.
 /// </summary>
 internal sealed class GameScope : IDisposable
 {
-    public GameScope(SystemLanguage language = SystemLanguage.English, string? contentRoot = null, IKeyValueStore? store = null)
+    public GameScope(
+        SystemLanguage language = SystemLanguage.English,
+        string? contentRoot = null,
+        IKeyValueStore? store = null,
+        IRandomSource? random = null)
     {
         Clock = new ManualClock(EngineServices.TestLocalNow, EngineServices.TestTimeZone);
-        Services = EngineServices.CreateForTests(clock: Clock, store: store, language: language, logs: Logs);
+        Services = EngineServices.CreateForTests(clock: Clock, random: random, store: store, language: language, logs: Logs);
         World = new World(Services);
         if (contentRoot is not null)
         {

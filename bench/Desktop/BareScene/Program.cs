@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+// A background, 40 sprites of 200 x 200 and 20 CJK labels on the 1080 x 1920 virtual screen,
+// letterboxed into a 540 x 960 window through a 2D camera, at 60 fps for a number of frames.
+// Prints the process's CPU time per frame, to set beside the game's renderer on the same scene.
+// Usage: BareScene FONT.ttf [frames=600]
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: BareScene FONT.ttf [frames]");
+    return 2;
+}
+
+var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
+const int VirtualWidth = 1080;
+const int VirtualHeight = 1920;
+string[] labels = ["こんにちは", "你好，鱼先生", "おなかがすいた", "满足了", "レベルアップ", "进化", "ありがとう", "再见",
+    "えさをあげる", "水族馆", "しんか", "鱼先生很满足", "おやすみ", "早上好", "たべました", "他吃饱了", "すばらしい", "谢谢", "またね", "欢迎回来"];
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+Raylib.InitWindow(540, 960, "BareScene");
+Raylib.SetTargetFPS(60);
+
+var codepoints = string.Concat(labels).EnumerateRunes().Select(r => r.Value).Distinct().ToArray();
+var font = Raylib.LoadFontEx(args[0], 64, codepoints, codepoints.Length);
+Raylib.GenTextureMipmaps(ref font.Texture);
+Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+
+// Sprites are drawn from 400 px images, as the art is made at twice its size.
+var image = Raylib.GenImageGradientRadial(400, 400, 0.6f, new Color(255, 190, 120, 255), new Color(40, 120, 160, 0));
+var sprite = Raylib.LoadTextureFromImage(image);
+Raylib.UnloadImage(image);
+Raylib.GenTextureMipmaps(ref sprite);
+Raylib.SetTextureFilter(sprite, TextureFilter.Trilinear);
+
+var random = new Random(1);
+var positions = Enumerable.Range(0, 40)
+    .Select(_ => new Vector2(random.Next(0, VirtualWidth - 200), random.Next(0, VirtualHeight - 200))).ToArray();
+var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+var clock = Stopwatch.StartNew();
+for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
+{
+    var scale = MathF.Min(Raylib.GetScreenWidth() / (float)VirtualWidth, Raylib.GetScreenHeight() / (float)VirtualHeight);
+    var camera = new Camera2D(
+        new Vector2((Raylib.GetScreenWidth() - (VirtualWidth * scale)) / 2f, (Raylib.GetScreenHeight() - (VirtualHeight * scale)) / 2f),
+        Vector2.Zero, 0f, scale);
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.Black);
+    Raylib.BeginMode2D(camera);
+    Raylib.DrawRectangleGradientV(0, 0, VirtualWidth, VirtualHeight, new Color(30, 120, 150, 255), new Color(10, 40, 80, 255));
+    for (var index = 0; index < positions.Length; index++)
+    {
+        var sway = MathF.Sin((frame / 30f) + index) * 10f;
+        Raylib.DrawTexturePro(sprite, new Rectangle(0, 0, 400, 400),
+            new Rectangle(positions[index].X + sway, positions[index].Y, 200, 200), Vector2.Zero, 0f, Color.White);
+    }
+
+    for (var index = 0; index < labels.Length; index++)
+    {
+        Raylib.DrawTextEx(font, labels[index], new Vector2(60 + ((index % 2) * 520), 100 + ((index / 2) * 170)), 48, 0, Color.White);
+    }
+
+    Raylib.EndMode2D();
+    Raylib.EndDrawing();
+}
+
+var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"{frames} frames in {clock.Elapsed.TotalSeconds:0.00} s, CPU {cpu.TotalMilliseconds / frames:0.00} ms per frame ({100 * cpu.TotalSeconds / clock.Elapsed.TotalSeconds:0} % of one core)"));
+Raylib.UnloadTexture(sprite);
+Raylib.UnloadFont(font);
+Raylib.CloseWindow();
+return 0;

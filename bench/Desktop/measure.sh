@@ -1,0 +1,72 @@
+#!/usr/bin/env bash
+# Whole-process measurements of the desktop host beside bare Raylib-cs programs, all in one run.
+# Needs: Xvfb, openbox, xdotool, xmessage (x11-utils), hyperfine, GNU time (/usr/bin/time), bc.
+# Usage: bench/Desktop/measure.sh [FONT]   (FONT: a CJK .ttf while assets/Fonts has no game font)
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+font=${1:-/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf}
+runs=${RUNS:-15}
+
+dotnet build -c Release src/Mumblefin.Desktop >/dev/null
+dotnet build -c Release bench/Desktop/BareWindow >/dev/null
+dotnet build -c Release bench/Desktop/BareScene >/dev/null
+game="dotnet src/Mumblefin.Desktop/bin/Release/net10.0/Mumblefin.dll"
+bare="dotnet bench/Desktop/BareWindow/bin/Release/net10.0/BareWindow.dll"
+scene="dotnet bench/Desktop/BareScene/bin/Release/net10.0/BareScene.dll"
+data=$(mktemp -d)
+fontarg=()
+[ -e assets/Fonts/Mumblefin-Regular.ttf ] || fontarg=(--font "$font")
+page="$game --test-scene window-check --data-dir $data --window 540x960 ${fontarg[*]}"
+
+# A plain display (as CI has) for start-up and memory; a second one with a window manager,
+# which minimising and focus changes need.
+Xvfb :91 -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & plain=$!
+Xvfb :92 -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & managed=$!
+trap 'kill $plain $managed 2>/dev/null || true; rm -rf "$data"' EXIT
+sleep 1
+DISPLAY=:92 openbox >/dev/null 2>&1 &
+sleep 1
+
+median() { sort -n | awk '{a[NR]=$1} END {print (NR%2 ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2)}'; }
+
+echo "== (a) cold start to the first presented frame, $runs runs each, alternating"
+for _ in $(seq "$runs"); do
+    DISPLAY=:91 $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare.ms"
+    DISPLAY=:91 $page --frames 1 | grep -o 'presented [0-9]* ms' | cut -d' ' -f2 >>"$data/game.ms"
+done
+echo "bare Raylib-cs window: median $(median <"$data/bare.ms") ms"
+echo "Mumblefin window-check: median $(median <"$data/game.ms") ms"
+DISPLAY=:91 hyperfine -N --warmup 2 --runs "$runs" "$bare 540 960" "$page --frames 1" --export-markdown "$data/hyperfine.md" >/dev/null
+cat "$data/hyperfine.md"
+
+echo "== (d) peak memory (max RSS), $runs runs each"
+for _ in $(seq "$runs"); do
+    DISPLAY=:91 /usr/bin/time -f %M $bare 540 960 2>&1 >/dev/null | tail -1 >>"$data/bare.kb"
+    DISPLAY=:91 /usr/bin/time -f %M $page --frames 1 2>&1 >/dev/null | tail -1 >>"$data/game1.kb"
+    DISPLAY=:91 /usr/bin/time -f %M $page --frames 120 2>&1 >/dev/null | tail -1 >>"$data/game120.kb"
+done
+echo "bare Raylib-cs window, 1 frame: median $(median <"$data/bare.kb") KiB"
+echo "Mumblefin window-check, 1 frame: median $(median <"$data/game1.kb") KiB"
+echo "Mumblefin window-check, 120 frames: median $(median <"$data/game120.kb") KiB"
+
+echo "== (c) CPU share of one core (window-check page, 540 x 960, openbox on Xvfb)"
+cpu_ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
+share() { local a b; a=$(cpu_ticks "$1"); sleep 20; b=$(cpu_ticks "$1"); echo "scale=2; ($b - $a) * 100 / (20 * $(getconf CLK_TCK))" | bc; }
+DISPLAY=:92 $page >/dev/null 2>&1 &
+sleep 3
+pid=$(pgrep -f -n "Mumblefin.dll --test-scene window-check --data-dir $data")
+window=$(DISPLAY=:92 xdotool search --name '^Mumblefin$' | head -1)
+echo "focused: $(share "$pid") %"
+DISPLAY=:92 xmessage -geometry 300x100+0+0 "focus thief" & thief=$!
+sleep 1
+DISPLAY=:92 xdotool search --name '^xmessage$' windowactivate 2>/dev/null || true
+sleep 1
+echo "unfocused: $(share "$pid") %"
+DISPLAY=:92 xdotool windowminimize "$window"
+sleep 1
+echo "minimised: $(share "$pid") %"
+kill "$thief" "$pid"
+wait "$pid" 2>/dev/null || true
+
+echo "== (b) prepared: bare Raylib-cs scene (background, 40 sprites, 20 CJK labels), 600 frames"
+DISPLAY=:91 $scene "$font" 600

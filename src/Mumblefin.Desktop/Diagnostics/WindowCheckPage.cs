@@ -1,0 +1,84 @@
+using System.Numerics;
+using Mumblefin.Desktop.Hosting;
+using Mumblefin.Desktop.Input;
+using Mumblefin.Desktop.Text;
+using Mumblefin.Desktop.Windowing;
+using Raylib_cs;
+
+namespace Mumblefin.Desktop.Diagnostics;
+
+/// <summary>
+/// The window self-test page (<c>--test-scene window-check</c>): a fixed page drawn through the
+/// desktop host's own classes so the window tests can check letterboxing, CJK text and the
+/// pointer mapping from pixels. It stays in the product as a diagnostic: when text is boxes or
+/// clicks miss on some machine, this page shows which layer is at fault.
+/// Layout in virtual pixels, top-left origin, y down.
+/// </summary>
+public sealed class WindowCheckPage(FontLibrary fonts) : IWindowContent
+{
+    public const string Name = "window-check";
+    public const string JapaneseLabel = "こんにちは";
+    public const string ChineseLabel = "你好，鱼先生";
+    public const string Heading = "Mumblefin window check";
+    public const float LabelSize = 120f;
+
+    public static readonly Color Background = new(245, 233, 211, 255);
+    public static readonly Color TextColor = new(34, 28, 40, 255);
+    public static readonly Color ButtonIdle = new(238, 128, 102, 255);
+    public static readonly Color ButtonClicked = new(38, 150, 140, 255);
+    public static readonly Rectangle JapaneseBox = new(90, 320, 900, 180);
+    public static readonly Rectangle ChineseBox = new(90, 560, 900, 180);
+    public static readonly Rectangle ButtonBox = new(290, 1040, 500, 240);
+
+    private bool pressedOnButton;
+
+    /// <summary>Texts this page draws, for the font's glyph set.</summary>
+    public static IEnumerable<string> Texts => [JapaneseLabel, ChineseLabel, Heading];
+
+    public bool Clicked { get; private set; }
+
+    public void Update(GameWindow window, double deltaSeconds)
+    {
+        while (window.Events.TryTake(out _))
+        {
+            // The page has no scenes to pause or go back from.
+        }
+
+        foreach (var pointerEvent in window.Pointer.FrameEvents)
+        {
+            var onButton = pointerEvent.Kind != PointerEventKind.Cancel && IsOnButton(pointerEvent.Position);
+            switch (pointerEvent.Kind)
+            {
+                case PointerEventKind.Down:
+                    pressedOnButton = onButton;
+                    break;
+                case PointerEventKind.Up:
+                    if (pressedOnButton && onButton)
+                    {
+                        Clicked = !Clicked;
+                    }
+
+                    pressedOnButton = false;
+                    break;
+                default:
+                    pressedOnButton = false;
+                    break;
+            }
+        }
+    }
+
+    public void Draw()
+    {
+        Raylib.DrawRectangle(0, 0, Letterbox.VirtualWidth, Letterbox.VirtualHeight, Background);
+        fonts.DrawText(
+            Heading, new Rectangle(40, 80, 1000, 120), 64f, Color.White, TextAlignment.Center,
+            outline: new TextOutline(TextColor, 4f));
+        fonts.DrawText(JapaneseLabel, JapaneseBox, LabelSize, TextColor, TextAlignment.Center);
+        fonts.DrawText(ChineseLabel, ChineseBox, LabelSize, TextColor, TextAlignment.Center);
+        Raylib.DrawRectangleRounded(ButtonBox, 0.3f, 12, Clicked ? ButtonClicked : ButtonIdle);
+    }
+
+    /// <summary>The pointer's screen point (y up) against the button's box (y down).</summary>
+    private static bool IsOnButton(Vector2 screenPoint) =>
+        Raylib.CheckCollisionPointRec(new Vector2(screenPoint.X, Letterbox.VirtualHeight - screenPoint.Y), ButtonBox);
+}

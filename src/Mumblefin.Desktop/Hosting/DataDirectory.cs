@@ -1,0 +1,78 @@
+namespace Mumblefin.Desktop.Hosting;
+
+/// <summary>
+/// The per-user directory for the save, window memory, reminders, logs and screenshots.
+/// Opening it creates it when missing and proves it writable by writing and reading back a small
+/// file, so a read-only, full or unreachable directory fails at start with a clear message rather
+/// than later as a lost save.
+/// </summary>
+public sealed class DataDirectory
+{
+    private DataDirectory(string path) => Path = path;
+
+    public string Path { get; }
+
+    /// <summary><c>LocalApplicationData/Mumblefin</c>.</summary>
+    public static string DefaultPath => System.IO.Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        "Mumblefin");
+
+    /// <exception cref="DataDirectoryException">The directory cannot be used.</exception>
+    public static DataDirectory Open(string? path)
+    {
+        var fullPath = System.IO.Path.GetFullPath(string.IsNullOrWhiteSpace(path) ? DefaultPath : path);
+        var probe = System.IO.Path.Combine(fullPath, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(fullPath);
+            const string Expected = "Mumblefin";
+            File.WriteAllText(probe, Expected);
+            if (File.ReadAllText(probe) != Expected)
+            {
+                throw new IOException("what was written could not be read back");
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new DataDirectoryException(
+                $"Mumblefin cannot use its data directory '{fullPath}': {error.Message} " +
+                "Free some space or fix its permissions, or choose another one with --data-dir DIR.",
+                error);
+        }
+        finally
+        {
+            TryDelete(probe);
+        }
+
+        return new DataDirectory(fullPath);
+    }
+
+    public string PathOf(string fileName) => System.IO.Path.Combine(Path, fileName);
+
+    /// <summary>A fresh file name under <c>screenshots/</c> (the folder is created).</summary>
+    public string NewScreenshotPath(DateTime localTime)
+    {
+        var folder = PathOf("screenshots");
+        Directory.CreateDirectory(folder);
+        var stem = $"Mumblefin-{localTime:yyyyMMdd-HHmmss}";
+        var candidate = System.IO.Path.Combine(folder, stem + ".png");
+        for (var index = 2; File.Exists(candidate); index++)
+        {
+            candidate = System.IO.Path.Combine(folder, $"{stem}-{index}.png");
+        }
+
+        return candidate;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // The probe never got written, or the directory is gone: nothing to clean up.
+        }
+    }
+}

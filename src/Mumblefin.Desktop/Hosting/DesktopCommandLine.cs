@@ -1,0 +1,103 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Mumblefin.Desktop.Diagnostics;
+
+namespace Mumblefin.Desktop.Hosting;
+
+/// <summary>The command line: options, their checks and help text.</summary>
+public static class DesktopCommandLine
+{
+    public static RootCommand Build(Func<DesktopOptions, int> run)
+    {
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Directory for the save, settings, logs and screenshots.",
+            HelpName = "DIR",
+        };
+        var window = new Option<(int Width, int Height)?>("--window")
+        {
+            Description = "Window size in pixels, e.g. 540x960.",
+            HelpName = "WxH",
+            CustomParser = ParseWindowSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
+        var mute = new Option<bool>("--mute") { Description = "Start with all sound muted." };
+        var screenshot = new Option<string>("--screenshot")
+        {
+            Description = "Save a PNG of the window after --frames frames, then exit.",
+            HelpName = "PATH",
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames, then exit.",
+            HelpName = "N",
+        };
+        frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--frames must be at least 1.");
+            }
+        });
+        var listNotifications = new Option<bool>("--list-notifications")
+        {
+            Description = "Print the scheduled reminders and exit.",
+        };
+        var debug = new Option<bool>("--debug") { Description = "Verbose logging." };
+        var testScene = new Option<string>("--test-scene")
+        {
+            Description = "Show a diagnostic page instead of the game.",
+            Hidden = true,
+        };
+        testScene.AcceptOnlyFromAmong(WindowCheckPage.Name);
+        var font = new Option<string>("--font")
+        {
+            Description = "Use this font file instead of the game's font.",
+            Hidden = true,
+        };
+
+        var root = new RootCommand("Mumblefin: a gentle creature-raising game.")
+        {
+            dataDir, window, fullscreen, mute, screenshot, frames, listNotifications, debug, testScene, font,
+        };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(screenshot) is not null && result.GetValue(frames) is null)
+            {
+                result.AddError("--screenshot needs --frames N.");
+            }
+        });
+        root.SetAction(parsed => run(new DesktopOptions
+        {
+            DataDirectory = parsed.GetValue(dataDir),
+            WindowSize = parsed.GetValue(window),
+            Fullscreen = parsed.GetValue(fullscreen),
+            Mute = parsed.GetValue(mute),
+            ScreenshotPath = parsed.GetValue(screenshot),
+            Frames = parsed.GetValue(frames),
+            ListNotifications = parsed.GetValue(listNotifications),
+            Debug = parsed.GetValue(debug),
+            TestScene = parsed.GetValue(testScene),
+            FontPath = parsed.GetValue(font),
+        }));
+        return root;
+    }
+
+    private static (int Width, int Height)? ParseWindowSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= Windowing.WindowPlacement.MinimumSize and <= 16384
+            && height is >= Windowing.WindowPlacement.MinimumSize and <= 16384)
+        {
+            return (width, height);
+        }
+
+        result.AddError($"--window expects WIDTHxHEIGHT, each {Windowing.WindowPlacement.MinimumSize} to 16384 pixels (got '{text}').");
+        return null;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Mumblefin.Desktop.Hosting;
+
+/// <summary>The parsed command line.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>The data directory given with --data-dir, or null for the default.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The window size given with --window; it wins over the remembered size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public bool Mute { get; init; }
+
+    /// <summary>Where to save a screenshot after <see cref="Frames"/> frames, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Run this many frames, then exit (with --screenshot, save it first).</summary>
+    public int? Frames { get; init; }
+
+    public bool ListNotifications { get; init; }
+
+    public bool Debug { get; init; }
+
+    /// <summary>A diagnostic page to show in place of the game (window tests).</summary>
+    public string? TestScene { get; init; }
+
+    /// <summary>A font file to use in place of the game's font (diagnostics).</summary>
+    public string? FontPath { get; init; }
+}

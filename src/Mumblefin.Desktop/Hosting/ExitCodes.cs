@@ -1,0 +1,12 @@
+namespace Mumblefin.Desktop.Hosting;
+
+/// <summary>The program's exit codes, so scripts and tests can tell failures apart.</summary>
+public static class ExitCodes
+{
+    public const int Success = 0;
+    public const int Failure = 1;
+    public const int DataDirectoryUnusable = 2;
+    public const int NoDisplay = 3;
+    public const int AlreadyRunning = 4;
+    public const int MissingAsset = 5;
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Mumblefin.Desktop.Windowing;
+
+namespace Mumblefin.Desktop.Input;
+
+/// <summary>
+/// The mouse acting as a finger. Sampled once a frame by the window; the game host reads
+/// <see cref="FrameEvents"/> (this frame's presses and releases, in order) and the current
+/// <see cref="Position"/>. Only points on the virtual screen count: a press on a bar is ignored
+/// and a release off the screen cancels the press.
+/// </summary>
+public sealed class PointerInput
+{
+    private readonly List<PointerEvent> frameEvents = [];
+
+    /// <summary>The pointer's screen point (bottom-left origin, y up), or null off the screen.</summary>
+    public Vector2? Position { get; private set; }
+
+    /// <summary>True between a press on the screen and its release or cancel.</summary>
+    public bool IsDown { get; private set; }
+
+    /// <summary>This frame's events; valid until the next <see cref="Sample"/>.</summary>
+    public IReadOnlyList<PointerEvent> FrameEvents => frameEvents;
+
+    /// <summary>Takes one frame's mouse state (window pixels) through the letterbox.</summary>
+    public void Sample(Letterbox letterbox, Vector2 windowPixel, bool pressedThisFrame, bool releasedThisFrame)
+    {
+        frameEvents.Clear();
+        Position = letterbox.TryWindowToScreenPoint(windowPixel, out var point) ? point : null;
+
+        if (pressedThisFrame && Position is { } down && !IsDown)
+        {
+            IsDown = true;
+            frameEvents.Add(new PointerEvent(PointerEventKind.Down, down));
+        }
+
+        if (releasedThisFrame && IsDown)
+        {
+            IsDown = false;
+            frameEvents.Add(Position is { } up
+                ? new PointerEvent(PointerEventKind.Up, up)
+                : new PointerEvent(PointerEventKind.Cancel, Vector2.Zero));
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+
+namespace Mumblefin.Desktop.Windowing;
+
+/// <summary>
+/// Holds the frame rate: 60 fps with focus, at most 30 without, at most 5 while minimised.
+/// Raylib's own limiter finishes every wait with a busy loop, which alone would cost more than
+/// the 5 % of a core a minimised game may use; this one sleeps, and spins only for the last
+/// millisecond of a focused frame where the timing is seen.
+/// </summary>
+public sealed class FramePacer
+{
+    public const int FocusedFps = 60;
+    public const int UnfocusedFps = 30;
+    public const int MinimisedFps = 5;
+
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double deadline;
+    private double lastFrame;
+
+    public static int TargetFps(bool focused, bool minimised) =>
+        minimised ? MinimisedFps : focused ? FocusedFps : UnfocusedFps;
+
+    /// <summary>Seconds since the process's pacer started.</summary>
+    public double Now => clock.Elapsed.TotalSeconds;
+
+    /// <summary>
+    /// Waits until the next frame is due at <paramref name="fps"/> and returns the seconds since
+    /// the previous call (the frame's delta). Deadlines advance by whole periods so the average
+    /// rate holds; a frame late by more than a period starts a fresh schedule instead of racing.
+    /// </summary>
+    public double WaitForNextFrame(int fps)
+    {
+        // Aim a hair above the rate: with vsync on a 60 Hz monitor the display then sets the beat
+        // and the two clocks never drift into a skipped frame every few seconds.
+        var period = 1.0 / (fps * 1.01);
+        deadline += period;
+        var now = Now;
+        if (now > deadline + period || deadline - now > period)
+        {
+            deadline = now;
+        }
+
+        var spinMargin = fps >= FocusedFps ? 0.001 : 0.0;
+        var sleepSeconds = deadline - now - spinMargin;
+        if (sleepSeconds > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(sleepSeconds));
+        }
+
+        while (Now < deadline - 0.0001 && spinMargin > 0)
+        {
+            Thread.SpinWait(64);
+        }
+
+        now = Now;
+        var delta = now - lastFrame;
+        lastFrame = now;
+        return delta;
+    }
+}

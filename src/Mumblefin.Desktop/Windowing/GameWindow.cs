@@ -1,0 +1,255 @@
+using Microsoft.Extensions.Logging;
+using Mumblefin.Desktop.Input;
+using Raylib_cs;
+
+namespace Mumblefin.Desktop.Windowing;
+
+/// <summary>
+/// The game's one window. Each frame: <see cref="Poll"/> (window state, pointer and hot keys),
+/// then either <see cref="BeginDraw"/> … <see cref="EndDraw"/>, or <see cref="SkipDraw"/> while
+/// minimised. Between BeginDraw and EndDraw everything is drawn in virtual pixels (1080 × 1920,
+/// Raylib orientation: top-left origin, y down) through the letterbox transform, clipped to the
+/// virtual screen; the bars stay black. Main thread only.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Mumblefin";
+
+    private readonly ILogger logger;
+    private WindowPlacement windowedPlacement;
+    private string? pendingScreenshot;
+
+    private GameWindow(ILogger logger, WindowPlacement placement)
+    {
+        this.logger = logger;
+        windowedPlacement = placement;
+        Letterbox = Letterbox.Fit(placement.Width, placement.Height);
+    }
+
+    public WindowEvents Events { get; } = new();
+
+    public PointerInput Pointer { get; } = new();
+
+    /// <summary>This frame's letterbox (updated by <see cref="Poll"/> after a resize).</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    public bool IsFocused { get; private set; } = true;
+
+    public bool IsMinimised { get; private set; }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The last placement while not fullscreen: what is remembered for the next run.</summary>
+    public WindowPlacement WindowedPlacement => windowedPlacement;
+
+    /// <summary>
+    /// Why no window can be opened here, found before trying: on Linux, neither an X11 nor a
+    /// Wayland display is named in the environment. Null when a display may be there.
+    /// </summary>
+    public static string? MissingDisplayReason()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        return string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland)
+            ? "neither DISPLAY nor WAYLAND_DISPLAY is set"
+            : null;
+    }
+
+    /// <summary>
+    /// Opens the window where the last run left it (<paramref name="remembered"/>, kept on a
+    /// monitor that exists now) or centred at the default size; <paramref name="size"/> (from
+    /// --window) wins over the remembered size. The icon is loaded when its file exists.
+    /// </summary>
+    /// <exception cref="DisplayUnavailableException">No display, or the window did not come up.</exception>
+    public static GameWindow Open(
+        WindowPlacement? remembered, (int Width, int Height)? size, bool fullscreen, string? iconPath, ILogger logger)
+    {
+        if (MissingDisplayReason() is { } reason)
+        {
+            throw new DisplayUnavailableException(
+                $"Mumblefin needs a graphical display to open its window, and there is none: {reason}.");
+        }
+
+        var (width, height) = size
+            ?? (remembered is { } last ? (last.Width, last.Height) : (WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight));
+        // AlwaysRunWindow: Raylib would otherwise block in its event wait while minimised, and the
+        // game would never hear that it was paused nor keep its music and timers going.
+        Raylib.SetConfigFlags(
+            ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new DisplayUnavailableException(
+                "Mumblefin needs a graphical display to open its window, and the display refused one " +
+                "(no usable OpenGL 3.3 driver?). Run it on a desktop session.");
+        }
+
+        // Esc is the game's "back", never a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumSize, WindowPlacement.MinimumSize);
+
+        var window = new GameWindow(logger, new WindowPlacement(0, 0, width, height));
+        window.Place(remembered is { } position ? position with { Width = width, Height = height } : null);
+        window.LoadIcon(iconPath);
+        if (fullscreen)
+        {
+            window.ToggleFullscreen();
+        }
+
+        return window;
+    }
+
+    /// <summary>
+    /// Reads this frame's window state, pointer and keys: focus and minimise changes are queued on
+    /// <see cref="Events"/>, the pointer is sampled through the letterbox, and the hot keys
+    /// pressed are returned (acting on them, and on <see cref="CloseRequested"/>, is the loop's).
+    /// </summary>
+    public HotKeyAction Poll()
+    {
+        var focused = Raylib.IsWindowFocused();
+        var minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (focused != IsFocused || minimised != IsMinimised)
+        {
+            logger.LogDebug("Window focused: {Focused}, minimised: {Minimised}", focused, minimised);
+        }
+
+        IsFocused = focused;
+        IsMinimised = minimised;
+        Events.Track(IsFocused, IsMinimised);
+
+        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!IsFullscreen && !IsMinimised)
+        {
+            var position = Raylib.GetWindowPosition();
+            windowedPlacement = new WindowPlacement(
+                (int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        Pointer.Sample(
+            Letterbox,
+            Raylib.GetMousePosition(),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left));
+
+        return HotKeys.Read(RaylibKeyboard.Instance, OperatingSystem.IsMacOS());
+    }
+
+    /// <summary>True once the player closed the window (its close button or the system's quit).</summary>
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Starts drawing: black bars, then the virtual screen transform and clip.</summary>
+    public void BeginDraw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        var viewport = Letterbox.Viewport;
+        Raylib.BeginScissorMode(
+            (int)viewport.X, (int)viewport.Y, (int)MathF.Ceiling(viewport.Width), (int)MathF.Ceiling(viewport.Height));
+        Raylib.BeginMode2D(Letterbox.Camera);
+    }
+
+    /// <summary>Ends drawing, takes a requested screenshot of the finished frame, and presents it.</summary>
+    public void EndDraw()
+    {
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+        if (pendingScreenshot is { } path)
+        {
+            pendingScreenshot = null;
+            WriteScreenshot(path);
+        }
+
+        // EndDrawing's own work, without its extras: it would also answer F12 with a screenshot
+        // into the working directory and Ctrl+F12 with a GIF recording, and wait with a busy loop.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>A frame without drawing (minimised): only the platform events are read.</summary>
+    public static void SkipDraw() => Raylib.PollInputEvents();
+
+    /// <summary>Saves a PNG of the next drawn frame (whole window, bars included).</summary>
+    public void RequestScreenshot(string path) => pendingScreenshot = path;
+
+    /// <summary>Borderless fullscreen on the current monitor, or back to the window it was.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void Dispose() => Raylib.CloseWindow();
+
+    private void WriteScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (Raylib.ExportImage(image, path))
+            {
+                logger.LogInformation("Saved screenshot {Path}", path);
+            }
+            else
+            {
+                logger.LogWarning("Could not save the screenshot {Path}", path);
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            logger.LogWarning("Could not save the screenshot {Path}: {Message}", path, error.Message);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Restores a remembered position (kept on a monitor), or centres the window.</summary>
+    private void Place(WindowPlacement? requested)
+    {
+        var monitors = new List<MonitorArea>();
+        for (var index = 0; index < Raylib.GetMonitorCount(); index++)
+        {
+            var origin = Raylib.GetMonitorPosition(index);
+            monitors.Add(new MonitorArea(
+                (int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(index), Raylib.GetMonitorHeight(index)));
+        }
+
+        var placement = requested is { } remembered
+            ? remembered.ClampTo(monitors)
+            : CentredOnFirst(windowedPlacement, monitors);
+        if (placement.Width != windowedPlacement.Width || placement.Height != windowedPlacement.Height)
+        {
+            Raylib.SetWindowSize(placement.Width, placement.Height);
+        }
+
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        windowedPlacement = placement;
+        Letterbox = Letterbox.Fit(placement.Width, placement.Height);
+    }
+
+    private static WindowPlacement CentredOnFirst(WindowPlacement size, List<MonitorArea> monitors) =>
+        new WindowPlacement(int.MinValue / 2, int.MinValue / 2, size.Width, size.Height).ClampTo(monitors);
+
+    private void LoadIcon(string? iconPath)
+    {
+        if (iconPath is null || !File.Exists(iconPath))
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(iconPath);
+        if (!Raylib.IsImageValid(icon))
+        {
+            logger.LogWarning("The window icon {Path} could not be decoded", iconPath);
+            return;
+        }
+
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+}

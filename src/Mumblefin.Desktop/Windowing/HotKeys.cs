@@ -1,0 +1,47 @@
+using Raylib_cs;
+
+namespace Mumblefin.Desktop.Windowing;
+
+/// <summary>
+/// The window's own keys. Fullscreen: F11 or Alt+Enter (Ctrl+Cmd+F on macOS). Mute: M.
+/// Quit: Ctrl+Q (Cmd+Q on macOS). Screenshot: F12. Back: Esc.
+/// </summary>
+public static class HotKeys
+{
+    public static HotKeyAction Read(IKeyboardState keys, bool isMacOS)
+    {
+        var alt = keys.IsDown(KeyboardKey.LeftAlt) || keys.IsDown(KeyboardKey.RightAlt);
+        var control = keys.IsDown(KeyboardKey.LeftControl) || keys.IsDown(KeyboardKey.RightControl);
+        var command = keys.IsDown(KeyboardKey.LeftSuper) || keys.IsDown(KeyboardKey.RightSuper);
+        var quitModifier = isMacOS ? command : control;
+
+        var actions = HotKeyAction.None;
+        if (keys.IsPressed(KeyboardKey.F11)
+            || (alt && (keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter)))
+            || (isMacOS && control && command && keys.IsPressed(KeyboardKey.F)))
+        {
+            actions |= HotKeyAction.ToggleFullscreen;
+        }
+
+        if (quitModifier && keys.IsPressed(KeyboardKey.Q))
+        {
+            actions |= HotKeyAction.Quit;
+        }
+        else if (keys.IsPressed(KeyboardKey.M) && !control && !command && !alt)
+        {
+            actions |= HotKeyAction.ToggleMute;
+        }
+
+        if (keys.IsPressed(KeyboardKey.F12))
+        {
+            actions |= HotKeyAction.Screenshot;
+        }
+
+        if (keys.IsPressed(KeyboardKey.Escape))
+        {
+            actions |= HotKeyAction.Back;
+        }
+
+        return actions;
+    }
+}

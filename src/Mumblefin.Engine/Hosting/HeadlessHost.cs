@@ -1,0 +1,175 @@
+using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Kits.Notifications;
+using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Storage;
+
+namespace Mumblefin.Engine.Hosting;
+
+/// <summary>
+/// The test driver: a game running without a window or sound device, on a manual clock and a real
+/// SQLite save in a temporary directory. Frames are exactly <see cref="FrameSeconds"/> long and the
+/// wall clock advances with them; <see cref="AwayFor"/> moves the wall clock alone (time away, a
+/// clock set back, a time-zone change). <see cref="Restart"/> closes the game as a player would and
+/// opens a new one on the same save.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const double FrameSeconds = 0.02;
+
+    private readonly Action<World> _install;
+    private readonly HeadlessHostOptions _options;
+    private readonly bool _ownsDirectory;
+    private GameHost _game;
+    private bool _disposed;
+
+    public HeadlessHost(Action<World> install, HeadlessHostOptions? options = null)
+    {
+        _install = install ?? throw new ArgumentNullException(nameof(install));
+        _options = options ?? new HeadlessHostOptions();
+        _ownsDirectory = _options.DataDirectory is null;
+        DataDirectory = _options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "mumblefin-test-" + Guid.NewGuid().ToString("N"));
+        Clock = _options.Clock ?? new ManualClock(EngineServices.TestLocalNow, EngineServices.TestTimeZone);
+        Logs = _options.Logs ?? new LogCapture();
+        _game = Open();
+    }
+
+    public string DataDirectory { get; }
+
+    public ManualClock Clock { get; }
+
+    public LogCapture Logs { get; }
+
+    public World World => _game.World;
+
+    public FrameLoop Loop => _game.Loop;
+
+    public IKeyValueStore Store => World.Store;
+
+    /// <summary>The scene now loaded.</summary>
+    public string Scene => World.Scenes.activeSceneName;
+
+    /// <summary>Builds <paramref name="scene"/> at once (the first scene of a run) and runs one frame.</summary>
+    public HeadlessHost Boot(string scene)
+    {
+        _game.Start(scene);
+        return RunFrames(1);
+    }
+
+    public HeadlessHost RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+            _game.RunFrame(FrameSeconds);
+        }
+
+        return this;
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public HeadlessHost RunFor(double seconds) => RunFrames((int)Math.Ceiling((seconds / FrameSeconds) - 1e-9));
+
+    /// <summary>Moves the wall clock without running frames: the game was away (or the clock was changed).</summary>
+    public HeadlessHost AwayFor(TimeSpan span)
+    {
+        if (span >= TimeSpan.Zero)
+        {
+            Clock.Advance(span);
+        }
+        else
+        {
+            Clock.SetUtcNow(Clock.GetUtcNow() + span);
+        }
+
+        return this;
+    }
+
+    public HeadlessHost SetTimeZone(TimeZoneInfo zone)
+    {
+        Clock.SetLocalTimeZone(zone);
+        return this;
+    }
+
+    /// <summary>The window lost or regained focus; delivered in the next frame, which this runs.</summary>
+    public HeadlessHost Focus(bool hasFocus)
+    {
+        Loop.Post(hasFocus ? PlatformNotice.FocusGained : PlatformNotice.FocusLost);
+        return RunFrames(1);
+    }
+
+    /// <summary>The game went to the background or came back; delivered in the next frame, which this runs.</summary>
+    public HeadlessHost Pause(bool paused)
+    {
+        Loop.Post(paused ? PlatformNotice.Paused : PlatformNotice.Resumed);
+        return RunFrames(1);
+    }
+
+    /// <summary>The active object with this name; a clear failure naming the scene when there is none.</summary>
+    public GameObject Find(string name) =>
+        World.Find(name) ?? throw new InvalidOperationException(
+            $"No active object named '{name}' in scene '{Scene}'. Active objects: {string.Join(", ", ActiveNames())}.");
+
+    /// <summary>Quits as a player would (quit notice, final commit) and opens a new game on the same save and clock.</summary>
+    public HeadlessHost Restart(string firstScene)
+    {
+        _game.Dispose();
+        _game = Open();
+        return Boot(firstScene);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _game.Dispose();
+        if (_ownsDirectory)
+        {
+            try
+            {
+                Directory.Delete(DataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary directory is harmless.
+            }
+        }
+    }
+
+    private GameHost Open()
+    {
+        var loggerFactory = new LoggerFactory();
+        loggerFactory.AddProvider(Logs);
+        var log = loggerFactory.CreateLogger("Mumblefin");
+        Directory.CreateDirectory(DataDirectory);
+        var services = new EngineServices
+        {
+            Clock = Clock,
+            Random = _options.Random ?? new SeededRandomSource(EngineServices.TestRandomSeed),
+            Language = new FixedSystemLanguageSource(_options.Language),
+            Network = new FixedNetworkReachabilitySource(NetworkReachability.ReachableViaLocalAreaNetwork),
+            Platform = new FixedPlatformInfo(RuntimePlatform.LinuxPlayer),
+            AppInfo = _options.AppInfo,
+            Web = new RecordingWebLauncher(),
+            LoggerFactory = loggerFactory,
+            Store = SqliteKeyValueStore.Open(DataDirectory, log, Clock),
+            Notifications = new LocalPushNotification(new FileNotificationKit(DataDirectory, log), Clock),
+        };
+        return new GameHost(services, _install);
+    }
+
+    private IEnumerable<string> ActiveNames()
+    {
+        foreach (var go in World.Objects)
+        {
+            if (go.activeInHierarchy)
+            {
+                yield return go.name;
+            }
+        }
+    }
+}

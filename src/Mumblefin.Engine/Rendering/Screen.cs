@@ -1,0 +1,22 @@
+namespace Mumblefin.Engine.Rendering;
+
+/// <summary>
+/// The virtual screen every layout is made for: 1080 × 1920 pixels, portrait. Screen points are
+/// in these pixels with the origin at the bottom-left corner and y up; the host letterboxes the
+/// virtual screen into its window. Settable for tests of other shapes. Main thread only.
+/// </summary>
+public sealed class Screen
+{
+    public const int VirtualWidth = 1080;
+
+    public const int VirtualHeight = 1920;
+
+    /// <summary>Width of the virtual screen in pixels.</summary>
+    public int width { get; set; } = VirtualWidth;
+
+    /// <summary>Height of the virtual screen in pixels.</summary>
+    public int height { get; set; } = VirtualHeight;
+
+    /// <summary>The screen's centre in screen pixels: the origin of every canvas.</summary>
+    public System.Numerics.Vector2 Centre => new(width * 0.5f, height * 0.5f);
+}

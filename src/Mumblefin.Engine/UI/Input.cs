@@ -1,0 +1,79 @@
+using System.Numerics;
+using Mumblefin.Engine.Hosting;
+
+namespace Mumblefin.Engine.UI;
+
+/// <summary>
+/// The pointer as game code sees it this frame (one pointer: the mouse or the first touch).
+/// The host posts pointer events through <see cref="FrameLoop.PostPointer"/>; the frame's input
+/// step applies them in order, updating this state and dispatching each one to the topmost hit
+/// target. "Down" and "up" stay true for the rest of the frame in which they happened. Positions
+/// are virtual screen pixels (origin bottom-left, y up). Main thread only.
+/// </summary>
+public sealed class Input
+{
+    private readonly Queue<PointerEvent> _queue = new();
+    private readonly PointerDispatcher _dispatcher;
+    private bool _held;
+    private bool _wentDown;
+    private bool _wentUp;
+
+    internal Input(World world)
+    {
+        _dispatcher = new PointerDispatcher(world);
+    }
+
+    /// <summary>The pointer's last known position; z is 0.</summary>
+    public Vector3 mousePosition { get; private set; }
+
+    /// <summary>1 while the pointer is held down, else 0.</summary>
+    public int touchCount => _held ? 1 : 0;
+
+    /// <summary>The pointer went down this frame (button 0 only).</summary>
+    public bool GetMouseButtonDown(int button) => button == 0 && _wentDown;
+
+    /// <summary>The pointer is held down (button 0 only).</summary>
+    public bool GetMouseButton(int button) => button == 0 && _held;
+
+    /// <summary>The pointer came up this frame (button 0 only).</summary>
+    public bool GetMouseButtonUp(int button) => button == 0 && _wentUp;
+
+    /// <summary>The topmost object the pointer would hit at <paramref name="screenPoint"/>: UI first, then world colliders; or null.</summary>
+    public Objects.GameObject? Raycast(Vector2 screenPoint) => _dispatcher.Raycast(screenPoint);
+
+    internal void Post(PointerPhase phase, Vector2 screenPoint) => _queue.Enqueue(new PointerEvent(phase, screenPoint));
+
+    /// <summary>The frame's input step: forget last frame's down and up, then apply and dispatch the queued events.</summary>
+    internal void RunInputStep()
+    {
+        _wentDown = false;
+        _wentUp = false;
+        while (_queue.TryDequeue(out var pointerEvent))
+        {
+            var point = pointerEvent.ScreenPoint;
+            mousePosition = new Vector3(point.X, point.Y, 0f);
+            switch (pointerEvent.Phase)
+            {
+                case PointerPhase.Down:
+                    _held = true;
+                    _wentDown = true;
+                    _dispatcher.Down(point);
+                    break;
+                case PointerPhase.Up:
+                    if (_held)
+                    {
+                        _held = false;
+                        _wentUp = true;
+                        _dispatcher.Up(point);
+                    }
+
+                    break;
+                case PointerPhase.Move:
+                    _dispatcher.Move(point);
+                    break;
+            }
+        }
+    }
+
+    private readonly record struct PointerEvent(PointerPhase Phase, Vector2 ScreenPoint);
+}

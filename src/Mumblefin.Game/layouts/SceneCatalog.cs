@@ -1,0 +1,13 @@
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Game.Core;
+
+namespace Mumblefin.Game.Layouts;
+
+/// <summary>Every scene of the game by name, and the object templates the scenes copy.</summary>
+public static class SceneCatalog
+{
+    public static void Register(World world)
+    {
+        world.Scenes.Register(MumblefinGame.BootScene, static w => w.CreateGameObject("AppBoot").AddComponent<AppBoot>());
+    }
+}

@@ -1,0 +1,80 @@
+using Mumblefin.Desktop.Hosting;
+
+namespace Mumblefin.Desktop.Tests.Hosting;
+
+public sealed class DataDirectoryTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("mumblefin-data-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public void Creates_a_missing_directory_and_leaves_nothing_behind()
+    {
+        var path = Path.Combine(root, "a", "b");
+
+        var directory = DataDirectory.Open(path);
+
+        Assert.Equal(path, directory.Path);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(path));
+    }
+
+    [Fact]
+    public void An_unusable_directory_is_reported_with_its_path()
+    {
+        // A file where the directory should be: the same failure as a read-only or vanished disk,
+        // and one that holds even for root.
+        var blocker = Path.Combine(root, "file");
+        File.WriteAllText(blocker, "x");
+        var path = Path.Combine(blocker, "Mumblefin");
+
+        var error = Assert.Throws<DataDirectoryException>(() => DataDirectory.Open(path));
+
+        Assert.Contains(path, error.Message, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_full_disk_is_reported()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        // Writing the probe through a link to /dev/full fails as a full disk does.
+        var directory = DataDirectory.Open(root);
+        File.CreateSymbolicLink(Path.Combine(root, $".write-check-{Environment.ProcessId}"), "/dev/full");
+
+        Assert.Throws<DataDirectoryException>(() => DataDirectory.Open(directory.Path));
+    }
+
+    [Fact]
+    public void Screenshot_names_never_overwrite()
+    {
+        var directory = DataDirectory.Open(root);
+        var time = new DateTime(2026, 12, 23, 15, 4, 5, DateTimeKind.Local);
+
+        var first = directory.NewScreenshotPath(time);
+        File.WriteAllText(first, "png");
+        var second = directory.NewScreenshotPath(time);
+
+        Assert.Equal(Path.Combine(root, "screenshots", "Mumblefin-20261223-150405.png"), first);
+        Assert.NotEqual(first, second);
+    }
+
+    [Fact]
+    public void A_second_guard_on_the_same_directory_is_refused_until_the_first_is_released()
+    {
+        var directory = DataDirectory.Open(root);
+
+        using (var first = SingleInstanceGuard.TryAcquire(directory))
+        {
+            Assert.NotNull(first);
+            Assert.Null(SingleInstanceGuard.TryAcquire(directory));
+        }
+
+        using var again = SingleInstanceGuard.TryAcquire(directory);
+        Assert.NotNull(again);
+    }
+}

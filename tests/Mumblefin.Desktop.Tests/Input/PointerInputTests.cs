@@ -1,0 +1,79 @@
+using System.Numerics;
+using Mumblefin.Desktop.Input;
+using Mumblefin.Desktop.Windowing;
+
+namespace Mumblefin.Desktop.Tests.Input;
+
+public class PointerInputTests
+{
+    // 1000 x 800: the screen spans window x 275 to 725; the right bar starts there.
+    private static readonly Letterbox Wide = Letterbox.Fit(1000, 800);
+
+    [Fact]
+    public void A_press_and_release_on_the_screen_queue_down_then_up_at_screen_points()
+    {
+        var pointer = new PointerInput();
+
+        pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: true, releasedThisFrame: false);
+        var down = Assert.Single(pointer.FrameEvents);
+        Assert.True(pointer.IsDown);
+
+        pointer.Sample(Wide, new Vector2(500, 600), pressedThisFrame: false, releasedThisFrame: true);
+        var up = Assert.Single(pointer.FrameEvents);
+
+        Assert.Equal(PointerEventKind.Down, down.Kind);
+        Assert.Equal(540f, down.Position.X, 0);
+        Assert.Equal(960f, down.Position.Y, 0);
+        Assert.Equal(PointerEventKind.Up, up.Kind);
+        Assert.True(up.Position.Y < down.Position.Y, "lower in the window is lower on a y-up screen");
+        Assert.False(pointer.IsDown);
+    }
+
+    [Fact]
+    public void A_press_on_a_bar_is_not_a_press()
+    {
+        var pointer = new PointerInput();
+
+        pointer.Sample(Wide, new Vector2(100, 400), pressedThisFrame: true, releasedThisFrame: false);
+        Assert.Empty(pointer.FrameEvents);
+        Assert.Null(pointer.Position);
+
+        pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: false, releasedThisFrame: true);
+        Assert.Empty(pointer.FrameEvents);
+    }
+
+    [Fact]
+    public void A_release_off_the_screen_cancels_the_press()
+    {
+        var pointer = new PointerInput();
+        pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: true, releasedThisFrame: false);
+
+        pointer.Sample(Wide, new Vector2(900, 400), pressedThisFrame: false, releasedThisFrame: true);
+
+        Assert.Equal(PointerEventKind.Cancel, Assert.Single(pointer.FrameEvents).Kind);
+        Assert.False(pointer.IsDown);
+    }
+
+    [Fact]
+    public void A_click_within_one_frame_queues_both_events_in_order()
+    {
+        var pointer = new PointerInput();
+
+        pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: true, releasedThisFrame: true);
+
+        Assert.Equal([PointerEventKind.Down, PointerEventKind.Up], pointer.FrameEvents.Select(e => e.Kind));
+    }
+
+    [Fact]
+    public void Events_last_one_frame()
+    {
+        var pointer = new PointerInput();
+        pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: true, releasedThisFrame: false);
+
+        pointer.Sample(Wide, new Vector2(502, 400), pressedThisFrame: false, releasedThisFrame: false);
+
+        Assert.Empty(pointer.FrameEvents);
+        Assert.True(pointer.IsDown);
+        Assert.NotNull(pointer.Position);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Mumblefin.Desktop.Tests.WindowTests;
+
+/// <summary>
+/// The real program (the Mumblefin.dll built beside the tests) run as a separate process on a
+/// display, with its console output collected line by line.
+/// </summary>
+internal sealed class DesktopProcess : IDisposable
+{
+    private const string SystemCjkFont = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
+
+    private readonly Process process;
+    private readonly ConcurrentQueue<string> lines = new();
+
+    private DesktopProcess(Process process) => this.process = process;
+
+    public IEnumerable<string> Lines => lines;
+
+    public int ExitCode => process.ExitCode;
+
+    /// <summary>Starts the program with <paramref name="args"/> on <paramref name="display"/> (null: no display at all).</summary>
+    public static DesktopProcess Start(string? display, params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Mumblefin.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var arg in args.Concat(FontArguments()))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        var desktop = new DesktopProcess(Process.Start(start)!);
+        desktop.process.OutputDataReceived += (_, e) => desktop.Collect(e.Data);
+        desktop.process.ErrorDataReceived += (_, e) => desktop.Collect(e.Data);
+        desktop.process.BeginOutputReadLine();
+        desktop.process.BeginErrorReadLine();
+        return desktop;
+    }
+
+    public string WaitForLine(string fragment, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        do
+        {
+            if (lines.FirstOrDefault(line => line.Contains(fragment, StringComparison.Ordinal)) is { } line)
+            {
+                return line;
+            }
+
+            Thread.Sleep(20);
+        }
+        while (clock.Elapsed < timeout && !process.HasExited);
+
+        throw new TimeoutException($"The program never printed '{fragment}'. It printed:\n{Transcript}");
+    }
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            throw new TimeoutException($"The program did not exit within {timeout}. It printed:\n{Transcript}");
+        }
+
+        process.WaitForExit(); // drains the output readers
+        return process.ExitCode;
+    }
+
+    public string Transcript => string.Join('\n', lines);
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+    }
+
+    /// <summary>
+    /// The game's font when it is built; until it is, a CJK font of the system (fonts-droid-fallback)
+    /// stands in, so these tests still prove that the host renders CJK glyphs.
+    /// </summary>
+    private static string[] FontArguments()
+    {
+        if (File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "Mumblefin-Regular.ttf")))
+        {
+            return [];
+        }
+
+        return File.Exists(SystemCjkFont)
+            ? ["--font", SystemCjkFont]
+            : throw new InvalidOperationException(
+                $"Neither the game's font nor {SystemCjkFont} is there (Debian: apt-get install fonts-droid-fallback).");
+    }
+
+    private void Collect(string? line)
+    {
+        if (line is not null)
+        {
+            lines.Enqueue(line);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using Mumblefin.Desktop.Windowing;
+using Raylib_cs;
+
+namespace Mumblefin.Desktop.Tests.WindowTests;
+
+/// <summary>A PNG read into memory (Raylib's decoder needs no window) with pixel checks.</summary>
+internal sealed class Screenshot
+{
+    private readonly Color[] pixels;
+
+    private Screenshot(int width, int height, Color[] pixels)
+    {
+        Width = width;
+        Height = height;
+        this.pixels = pixels;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public static unsafe Screenshot Load(string path)
+    {
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new Color[image.Width * image.Height];
+            new ReadOnlySpan<Color>(image.Data, pixels.Length).CopyTo(pixels);
+            return new Screenshot(image.Width, image.Height, pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public Color this[int x, int y] => pixels[(y * Width) + x];
+
+    /// <summary>The window pixel showing a virtual point (top-left origin, y down).</summary>
+    public Color AtVirtual(float x, float y)
+    {
+        var letterbox = Letterbox.Fit(Width, Height);
+        return this[(int)(letterbox.OffsetX + (x * letterbox.Scale)), (int)(letterbox.OffsetY + (y * letterbox.Scale))];
+    }
+
+    public static bool Near(Color actual, Color expected, int tolerance = 6) =>
+        Math.Abs(actual.R - expected.R) <= tolerance
+        && Math.Abs(actual.G - expected.G) <= tolerance
+        && Math.Abs(actual.B - expected.B) <= tolerance;
+
+    /// <summary>
+    /// Dark pixels in a virtual box, grouped into runs of inked columns (a glyph, or a part of one
+    /// that stands apart): each run's count of dark pixels, left to right.
+    /// </summary>
+    public List<int> InkRuns(Rectangle virtualBox)
+    {
+        var letterbox = Letterbox.Fit(Width, Height);
+        var left = (int)(letterbox.OffsetX + (virtualBox.X * letterbox.Scale));
+        var top = (int)(letterbox.OffsetY + (virtualBox.Y * letterbox.Scale));
+        var right = (int)(letterbox.OffsetX + ((virtualBox.X + virtualBox.Width) * letterbox.Scale));
+        var bottom = (int)(letterbox.OffsetY + ((virtualBox.Y + virtualBox.Height) * letterbox.Scale));
+
+        var runs = new List<int>();
+        var current = 0;
+        for (var x = left; x < right; x++)
+        {
+            var ink = 0;
+            for (var y = top; y < bottom; y++)
+            {
+                var pixel = this[x, y];
+                if ((pixel.R * 299) + (pixel.G * 587) + (pixel.B * 114) < 128_000)
+                {
+                    ink++;
+                }
+            }
+
+            if (ink > 0)
+            {
+                current += ink;
+            }
+            else if (current > 0)
+            {
+                runs.Add(current);
+                current = 0;
+            }
+        }
+
+        if (current > 0)
+        {
+            runs.Add(current);
+        }
+
+        return runs;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace Mumblefin.Desktop.Tests.WindowTests;
+
+/// <summary>Programs from the system the window tests drive the display with.</summary>
+internal static class Tools
+{
+    public static string? Find(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, program))
+            .FirstOrDefault(File.Exists);
+
+    /// <summary>
+    /// Holds a key (or chord such as "ctrl+q") down for a moment: a press and release that land
+    /// in one event poll would be no change of state to Raylib, and so no key press.
+    /// </summary>
+    public static void TapKey(string display, string keys)
+    {
+        XDoTool(display, "keydown", keys);
+        Thread.Sleep(120);
+        XDoTool(display, "keyup", keys);
+    }
+
+    /// <summary>Runs xdotool (real input through the XTEST extension) and returns its output.</summary>
+    public static string XDoTool(string display, params string[] args)
+    {
+        var xdotool = Find("xdotool")
+            ?? throw new InvalidOperationException(
+                "The window tests need xdotool to click and type: install it (Debian: apt-get install xdotool), " +
+                "or run .ci/run, which installs it.");
+        var start = new ProcessStartInfo(xdotool, args) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(20)))
+        {
+            process.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish.");
+        }
+
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {error.Result}");
+        }
+
+        return output.Result.Trim();
+    }
+}

@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Text.Json;
+using Mumblefin.Desktop.Diagnostics;
+using Mumblefin.Desktop.Hosting;
+using Mumblefin.Desktop.Windowing;
+using Raylib_cs;
+
+namespace Mumblefin.Desktop.Tests.WindowTests;
+
+/// <summary>
+/// The real program on an X display, on its window self-test page: real mouse and key events in,
+/// screenshots out, pixels checked. The window is 1000 × 800, wider than the portrait screen, so
+/// the screen is 450 px wide at x 275 and bars fill both sides.
+/// </summary>
+[Collection(WindowTestCollection.Name)]
+public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
+{
+    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(60);
+    private readonly string dataDir = Directory.CreateTempSubdirectory("mumblefin-window-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    private DesktopProcess StartPage(params string[] args) => DesktopProcess.Start(
+        display.Name,
+        ["--test-scene", WindowCheckPage.Name, "--data-dir", dataDir, .. args]);
+
+    [Fact]
+    public void Draws_bars_cjk_labels_and_the_button_and_holds_60_fps_without_a_sound_card()
+    {
+        var shot = Path.Combine(dataDir, "shot.png");
+        using var program = StartPage("--window", "1000x800", "--screenshot", shot, "--frames", "120");
+
+        Assert.Equal(ExitCodes.Success, program.WaitForExit(Startup));
+
+        var image = Screenshot.Load(shot);
+        Assert.Equal((1000, 800), (image.Width, image.Height));
+        foreach (var (x, y) in new[] { (5, 5), (200, 400), (270, 795), (730, 10), (995, 400) })
+        {
+            Assert.True(Screenshot.Near(image[x, y], Color.Black, 0), $"bar pixel ({x},{y}) is {image[x, y]}");
+        }
+
+        Assert.True(Screenshot.Near(image.AtVirtual(540, 1700), WindowCheckPage.Background));
+        Assert.True(Screenshot.Near(image.AtVirtual(540, 1160), WindowCheckPage.ButtonIdle));
+        AssertGlyphs(image, WindowCheckPage.JapaneseBox, WindowCheckPage.JapaneseLabel);
+        AssertGlyphs(image, WindowCheckPage.ChineseBox, WindowCheckPage.ChineseLabel);
+
+        // 120 frames at 60 fps: two seconds, whether or not a sound device came up.
+        var timing = program.WaitForLine("Ran 120 frames in", TimeSpan.Zero);
+        var seconds = double.Parse(timing[(timing.LastIndexOf(" in ", StringComparison.Ordinal) + 4)..].Split(' ')[0], CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, 1.9, 2.6);
+    }
+
+    [Fact]
+    public void A_click_through_the_letterbox_hits_the_button_and_the_keys_screenshot_and_quit()
+    {
+        using (var program = StartPage("--window", "1000x800"))
+        {
+            program.WaitForLine("First frame presented", Startup);
+            var window = Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];
+
+            // The button's centre, virtual (540, 1160) from the top, in window pixels.
+            var letterbox = Letterbox.Fit(1000, 800);
+            var target = letterbox.ScreenPointToWindow(new(540, Letterbox.VirtualHeight - 1160));
+            Tools.XDoTool(display.Name, "mousemove", "--window", window,
+                ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));
+            // A press and release in one poll would be one state change to Raylib; hold it briefly.
+            Tools.XDoTool(display.Name, "mousedown", "1");
+            Thread.Sleep(150);
+            Tools.XDoTool(display.Name, "mouseup", "1");
+            Thread.Sleep(150);
+            Tools.TapKey(display.Name, "F12");
+
+            var screenshot = WaitForFile(Path.Combine(dataDir, "screenshots"));
+            Tools.TapKey(display.Name, "ctrl+q");
+            Assert.Equal(ExitCodes.Success, program.WaitForExit(TimeSpan.FromSeconds(20)));
+
+            var image = Screenshot.Load(screenshot);
+            Assert.True(
+                Screenshot.Near(image.AtVirtual(540, 1160), WindowCheckPage.ButtonClicked),
+                $"the button is {image.AtVirtual(540, 1160)} after the click");
+        }
+
+        // The size is remembered: a run without --window comes back at 1000 x 800.
+        var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(Path.Combine(dataDir, WindowPlacementStore.FileName)));
+        Assert.Equal((1000, 800), (placement.Width, placement.Height));
+        var again = Path.Combine(dataDir, "again.png");
+        using var second = StartPage("--screenshot", again, "--frames", "3");
+        Assert.Equal(ExitCodes.Success, second.WaitForExit(Startup));
+        var restored = Screenshot.Load(again);
+        Assert.Equal((1000, 800), (restored.Width, restored.Height));
+    }
+
+    [Fact]
+    public void A_second_instance_on_the_same_data_directory_is_refused()
+    {
+        using var first = StartPage("--window", "600x600");
+        first.WaitForLine("First frame presented", Startup);
+
+        using var second = StartPage("--window", "600x600");
+
+        Assert.Equal(ExitCodes.AlreadyRunning, second.WaitForExit(Startup));
+        Assert.Contains("already running", second.Transcript, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits()
+    {
+        using var program = DesktopProcess.Start(null, "--test-scene", WindowCheckPage.Name, "--data-dir", dataDir);
+
+        Assert.Equal(ExitCodes.NoDisplay, program.WaitForExit(Startup));
+        Assert.Contains("needs a graphical display", program.Transcript, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Real glyphs: plenty of ink, split into several runs of clearly different weight. A font
+    /// without the characters draws nothing, or the same fallback mark (a box or "?") for each,
+    /// and those runs all weigh the same.
+    /// </summary>
+    private static void AssertGlyphs(Screenshot image, Rectangle box, string label)
+    {
+        var runs = image.InkRuns(box);
+        var description = $"'{label}': ink runs [{string.Join(", ", runs)}]";
+        Assert.True(runs.Count >= label.Length - 1, description);
+        Assert.True(runs.Sum() > 400, description);
+        Assert.True(runs.Max() > 2 * runs.Min(), description);
+    }
+
+    private static string WaitForFile(string folder)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (Directory.Exists(folder) && Directory.GetFiles(folder, "*.png").FirstOrDefault() is { } file
+                && new FileInfo(file).Length > 0)
+            {
+                Thread.Sleep(200); // let the writer finish
+                return file;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        throw new TimeoutException($"No screenshot appeared in {folder}.");
+    }
+}

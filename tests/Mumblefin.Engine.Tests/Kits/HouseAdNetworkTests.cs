@@ -60,7 +60,7 @@ public sealed class HouseAdNetworkTests
     [Fact]
     public void An_ad_is_loaded_only_until_it_is_shown_and_a_destroyed_one_never_answers()
     {
-        var network = Network(new HouseAdSettings { LoadLatencyMs = 0 });
+        var network = Network(new HouseAdSettings { LoadLatencyMs = 400 });
         var destroyed = network.CreateInterstitial("house-interstitial-test");
         events.Watch(destroyed, "destroyed");
         destroyed.Load(request);
@@ -68,6 +68,7 @@ public sealed class HouseAdNetworkTests
         var ad = network.CreateInterstitial("house-interstitial-test");
         events.Watch(ad, "ad");
         ad.Load(request);
+        timers.Advance(TimeSpan.FromMilliseconds(400));
 
         // Events come one at a time in order, so once the second ad has answered the first had its chance.
         Assert.Equal(["ad loaded"], events.WaitFor(1));

@@ -21,6 +21,6 @@ public interface IInterstitialAd
     /// <summary>Shows the loaded ad; does nothing when none is loaded.</summary>
     void Show();
 
-    /// <summary>Ends a pending load; the ad raises no event afterwards.</summary>
+    /// <summary>Ends a pending load and any loaded ad; after it the ad raises nothing new (an event already being delivered may still arrive).</summary>
     void Destroy();
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Master;
+using Mumblefin.Engine.UI;
 using Text = Mumblefin.Engine.UI.Text;
 
 namespace Mumblefin.Game.Scenes;
@@ -13,6 +14,9 @@ public sealed class OpeningController : AppDirector
     public Text? OpeningText { get; set; }
 
     public Text? BtnText { get; set; }
+
+    /// <summary>The page's storybook picture, changed with the text.</summary>
+    public Image? PagePicture { get; set; }
 
     /// <summary>The page shown, 1 to 3.</summary>
     public int pageNum { get; private set; }
@@ -37,6 +41,11 @@ public sealed class OpeningController : AppDirector
         if (BtnText is not null)
         {
             BtnText.text = AppMst.GetLangText("Next", LangName);
+        }
+
+        if (PagePicture is not null)
+        {
+            PagePicture.sprite = World.Assets.LoadSprite("Images/Story/Opening" + pageNum.ToString("00", CultureInfo.InvariantCulture));
         }
     }
 

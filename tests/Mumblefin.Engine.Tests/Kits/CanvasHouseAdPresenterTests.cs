@@ -137,6 +137,27 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
         Assert.True(presenter.CardObject.activeSelf);
     }
 
+    [Fact]
+    public void Frames_with_the_banner_and_a_counting_rewarded_card_allocate_nothing()
+    {
+        var banner = network.CreateBanner("house-banner-test", network.FullWidthAdaptiveBannerSize(), AdPosition.Bottom);
+        events.Watch(banner, "banner");
+        banner.Load(request);
+        var ad = network.CreateRewarded("house-reward-test");
+        events.Watch(ad, "ad");
+        ad.Load(request);
+        events.WaitFor(2);
+        ad.Show();
+        Frames(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(200);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Reward in 11 s", presenter.CountdownText.text);
+        Assert.Equal(0, allocated);
+    }
+
     private void Frames(int count)
     {
         for (var i = 0; i < count; i++)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Kits.Analytics;
 using Mumblefin.Engine.Kits.Notifications;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Physics;
@@ -192,6 +194,8 @@ public sealed class HeadlessHost : IDisposable
             LoggerFactory = loggerFactory,
             Store = SqliteKeyValueStore.Open(DataDirectory, log, Clock),
             Notifications = new LocalPushNotification(new FileNotificationKit(DataDirectory, log), Clock),
+            Ads = new FakeAdNetwork(),
+            Analytics = new FakeAnalyticsClient(),
         };
         return new GameHost(services, _install);
     }

@@ -4,12 +4,15 @@ using Mumblefin.Bench;
 var benchmarks = new Dictionary<string, string>
 {
     ["store"] = "save store: main-thread stall per Save() with 12 changed keys a frame",
+    ["frame"] = "headless frame cost of 100 bodies with triggers and 200 UI elements",
 };
 
 switch (args.FirstOrDefault())
 {
     case "store":
         return StoreCommitBenchmark.Run(args[1..]);
+    case "frame":
+        return FrameBenchmark.Run(args[1..]);
     default:
         Console.Error.WriteLine(args.Length == 0 ? "Name a benchmark:" : $"Unknown benchmark '{args[0]}'. Known benchmarks:");
         foreach (var (name, description) in benchmarks)

@@ -35,6 +35,7 @@ public sealed class FrameLoop
     private readonly World _world;
     private readonly Queue<PlatformNotice> _notices = new();
     private double _accumulator;
+    private bool _paused;
 
     public FrameLoop(World world)
     {
@@ -79,10 +80,20 @@ public sealed class FrameLoop
         EndFrame();
     }
 
-    /// <summary>Delivers the quit notice at once and commits: the host is about to close.</summary>
+    /// <summary>
+    /// The host is about to close: delivers what is queued, then, as a phone does when an app is
+    /// closed, sends it to the background (a pause notice, unless it is paused already) before the
+    /// quit notice, and commits.
+    /// </summary>
     public void Quit()
     {
         DeliverNotices();
+        if (!_paused)
+        {
+            _paused = true;
+            _world.Lifecycle.Broadcast(Step.OnApplicationPause, true);
+        }
+
         _world.Lifecycle.Broadcast(Step.OnApplicationQuit, false);
         _world.Store.Save();
     }
@@ -101,10 +112,12 @@ public sealed class FrameLoop
                     _world.Store.Save();
                     break;
                 case PlatformNotice.Paused:
+                    _paused = true;
                     _world.Lifecycle.Broadcast(Step.OnApplicationPause, true);
                     _world.Store.Save();
                     break;
                 case PlatformNotice.Resumed:
+                    _paused = false;
                     _world.Lifecycle.Broadcast(Step.OnApplicationPause, false);
                     break;
                 case PlatformNotice.Quit:

@@ -1,8 +1,13 @@
+using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Kits.Analytics;
 using Mumblefin.Engine.Kits.Notifications;
 using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Physics;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Storage;
+using Mumblefin.Engine.UI;
 
 namespace Mumblefin.Engine.Hosting;
 
@@ -110,6 +115,37 @@ public sealed class HeadlessHost : IDisposable
         World.Find(name) ?? throw new InvalidOperationException(
             $"No active object named '{name}' in scene '{Scene}'. Active objects: {string.Join(", ", ActiveNames())}.");
 
+    /// <summary>
+    /// Clicks the active object <paramref name="name"/> the way a finger would: a press and a
+    /// release at the centre of its screen rectangle (its collider's, for a world object), through
+    /// the same hit-testing as the pointer, in one frame. Fails clearly when something else lies on
+    /// top of it at that point.
+    /// </summary>
+    public HeadlessHost Click(string name)
+    {
+        var target = Find(name);
+        var point = ScreenCentreOf(target);
+        var hit = World.Input.Raycast(point);
+        if (hit is null || !IsSelfOrDescendant(hit.transform, target.transform))
+        {
+            throw new InvalidOperationException($"'{name}' cannot be clicked at {point}: {(hit is null ? "nothing" : $"'{hit.name}'")} is hit there.");
+        }
+
+        return PressAt(point);
+    }
+
+    /// <summary>A press and a release at a screen point (virtual pixels, origin bottom-left), in one frame.</summary>
+    public HeadlessHost PressAt(Vector2 screenPoint)
+    {
+        Loop.PostPointer(PointerPhase.Down, screenPoint);
+        Loop.PostPointer(PointerPhase.Up, screenPoint);
+        return RunFrames(1);
+    }
+
+    /// <summary>The text of the first text element on the active object <paramref name="name"/> or inside it.</summary>
+    public string TextOf(string name) =>
+        Find(name).GetComponentInChildren<Text>()?.text ?? throw new InvalidOperationException($"'{name}' has no text element.");
+
     /// <summary>Quits as a player would (quit notice, final commit) and opens a new game on the same save and clock.</summary>
     public HeadlessHost Restart(string firstScene)
     {
@@ -158,8 +194,38 @@ public sealed class HeadlessHost : IDisposable
             LoggerFactory = loggerFactory,
             Store = SqliteKeyValueStore.Open(DataDirectory, log, Clock),
             Notifications = new LocalPushNotification(new FileNotificationKit(DataDirectory, log), Clock),
+            Ads = new FakeAdNetwork(),
+            Analytics = new FakeAnalyticsClient(),
         };
         return new GameHost(services, _install);
+    }
+
+    private static bool IsSelfOrDescendant(Transform candidate, Transform ancestor)
+    {
+        for (var current = candidate; current is not null; current = current.parent)
+        {
+            if (current == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private Vector2 ScreenCentreOf(GameObject target)
+    {
+        if (UiGeometry.IsInsideCanvas(target.transform))
+        {
+            var rect = UiGeometry.GetScreenRect(target.transform);
+            return new Vector2(rect.x + (rect.width / 2), rect.y + (rect.height / 2));
+        }
+
+        var collider = target.GetComponentInChildren<Collider2D>()
+            ?? throw new InvalidOperationException($"'{target.name}' is neither a UI element nor an object with a collider.");
+        var camera = World.Rendering.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        var screen = camera.WorldToScreenPoint(new Vector3(collider.bounds.center, 0));
+        return new Vector2(screen.X, screen.Y);
     }
 
     private IEnumerable<string> ActiveNames()

@@ -45,6 +45,9 @@ public sealed class World
     /// <summary>The world the running host installed; null when none is running.</summary>
     public static World? Current { get; private set; }
 
+    /// <summary>The program was started for development (--debug): debug controls show.</summary>
+    public bool DebugMode { get; set; }
+
     /// <summary>The clock, randomness, device facts, store, notifications and logging of this run.</summary>
     public EngineServices Services { get; }
 

@@ -44,6 +44,9 @@ public abstract class Behaviour : Component
 
     public bool isActiveAndEnabled => _enabled && IsAttached && gameObject.activeInHierarchy && !IsDestroyed;
 
+    /// <summary>Gets steps: active, enabled and not on its way out (a destroyed object takes no further part).</summary>
+    internal bool IsLive => isActiveAndEnabled && !gameObject.IsDestroyRequested;
+
     internal bool IsAwake { get; set; }
 
     internal bool IsStarted { get; set; }

@@ -14,6 +14,10 @@ internal sealed class Lifecycle
 {
     private readonly World _world;
     private readonly List<Behaviour> _behaviours = new();
+
+    // Only the classes that have a frame or physics step are walked each frame.
+    private readonly List<Behaviour> _updating = new();
+    private readonly List<Behaviour> _fixedUpdating = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<GameObject> _changed = new();
@@ -62,6 +66,15 @@ internal sealed class Lifecycle
     {
         behaviour.Traits = BehaviourTraits.For(behaviour.GetType());
         _behaviours.Add(behaviour);
+        if (behaviour.Traits.HasUpdate)
+        {
+            _updating.Add(behaviour);
+        }
+
+        if (behaviour.Traits.HasFixedUpdate)
+        {
+            _fixedUpdating.Add(behaviour);
+        }
         if (!behaviour.gameObject.activeInHierarchy)
         {
             return;
@@ -139,7 +152,7 @@ internal sealed class Lifecycle
         {
             var behaviour = _startQueue[i];
             behaviour.IsStartQueued = false;
-            if (!behaviour.IsStarted && behaviour.isActiveAndEnabled)
+            if (!behaviour.IsStarted && behaviour.IsLive)
             {
                 behaviour.IsStarted = true;
                 Call(behaviour, Step.Start);
@@ -149,14 +162,14 @@ internal sealed class Lifecycle
         _startQueue.Clear();
     }
 
-    public void RunUpdates() => RunStep(Step.Update);
+    public void RunUpdates() => RunStep(_updating, Step.Update);
 
-    public void RunFixedUpdates() => RunStep(Step.FixedUpdate);
+    public void RunFixedUpdates() => RunStep(_fixedUpdating, Step.FixedUpdate);
 
     /// <summary>Tells every active, enabled behaviour about focus, pause or quit.</summary>
     public void Broadcast(Step step, bool value)
     {
-        var count = Snapshot();
+        var count = Snapshot(_behaviours);
         for (var i = 0; i < count; i++)
         {
             var behaviour = _pass[i];
@@ -192,7 +205,12 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Drops destroyed behaviours from the lists; called once after a batch of destroys.</summary>
-    public void Compact() => _behaviours.RemoveAll(static b => b.IsDestroyed);
+    public void Compact()
+    {
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _updating.RemoveAll(static b => b.IsDestroyed);
+        _fixedUpdating.RemoveAll(static b => b.IsDestroyed);
+    }
 
     /// <summary>Calls one step on one behaviour, logging instead of throwing.</summary>
     public void Call(Behaviour behaviour, Step step, bool value = false)
@@ -223,15 +241,14 @@ internal sealed class Lifecycle
     public void LogFailure(Behaviour behaviour, string callback, Exception ex) =>
         _world.Log.LogError(ex, "{Object}: {Behaviour}.{Step} failed.", behaviour.gameObject.name, behaviour.GetType().Name, callback);
 
-    private void RunStep(Step step)
+    private void RunStep(List<Behaviour> behaviours, Step step)
     {
-        var count = Snapshot();
+        var count = Snapshot(behaviours);
         for (var i = 0; i < count; i++)
         {
             var behaviour = _pass[i];
             _pass[i] = null!;
-            var wanted = step == Step.Update ? behaviour.Traits.HasUpdate : behaviour.Traits.HasFixedUpdate;
-            if (wanted && behaviour.IsStarted && behaviour.isActiveAndEnabled)
+            if (behaviour.IsStarted && behaviour.IsLive)
             {
                 Call(behaviour, step);
             }
@@ -298,15 +315,15 @@ internal sealed class Lifecycle
         }
     }
 
-    private int Snapshot()
+    private int Snapshot(List<Behaviour> behaviours)
     {
-        var count = _behaviours.Count;
+        var count = behaviours.Count;
         if (_pass.Length < count)
         {
             _pass = new Behaviour[Math.Max(count, _pass.Length * 2)];
         }
 
-        _behaviours.CopyTo(_pass);
+        behaviours.CopyTo(_pass);
         return count;
     }
 }

@@ -10,8 +10,11 @@ namespace Mumblefin.Engine.Rendering;
 /// </summary>
 public sealed class Sprite
 {
-    /// <summary>Pixels per world unit unless a sprite says otherwise.</summary>
-    public const float DefaultPixelsPerUnit = 100f;
+    /// <summary>
+    /// Pixels per world unit unless a sprite says otherwise: the camera's 192, so a picture drawn
+    /// at its final size covers as many screen pixels as it has at scale 1.
+    /// </summary>
+    public const float DefaultPixelsPerUnit = 192f;
 
     public Sprite(string name, Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit, Vector4 border = default)
     {

@@ -1,4 +1,6 @@
 using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Kits.Analytics;
 using Mumblefin.Engine.Kits.Notifications;
 using Mumblefin.Engine.Storage;
 
@@ -40,11 +42,18 @@ public sealed class EngineServices
 
     public required LocalPushNotification Notifications { get; init; }
 
+    /// <summary>The advertising network: its ads raise their events off the main thread.</summary>
+    public required IAdNetwork Ads { get; init; }
+
+    /// <summary>The analytics client: its start-up check completes off the main thread.</summary>
+    public required IAnalyticsClient Analytics { get; init; }
+
     /// <summary>
     /// Test doubles throughout: a <see cref="ManualClock"/> at <see cref="TestLocalNow"/> in
     /// <see cref="TestTimeZone"/>, a <see cref="SeededRandomSource"/>, English, a local network,
     /// Linux, version "1.0.0" by "Test Maker", a <see cref="RecordingWebLauncher"/>, a
-    /// <see cref="MemoryKeyValueStore"/> and a <see cref="RecordingNotificationKit"/>. Logs go to
+    /// <see cref="MemoryKeyValueStore"/>, a <see cref="RecordingNotificationKit"/>, a
+    /// <see cref="FakeAdNetwork"/> and a <see cref="FakeAnalyticsClient"/>. Logs go to
     /// <paramref name="logs"/> when given, else nowhere. Pass a double to replace the default one.
     /// </summary>
     public static EngineServices CreateForTests(
@@ -72,6 +81,8 @@ public sealed class EngineServices
             LoggerFactory = loggerFactory,
             Store = store ?? new MemoryKeyValueStore(),
             Notifications = new LocalPushNotification(new RecordingNotificationKit(), testClock),
+            Ads = new FakeAdNetwork(),
+            Analytics = new FakeAnalyticsClient(),
         };
     }
 }

@@ -8,6 +8,13 @@ public static class SceneCatalog
 {
     public static void Register(World world)
     {
-        world.Scenes.Register(MumblefinGame.BootScene, static w => w.CreateGameObject("AppBoot").AddComponent<AppBoot>());
+        world.Scenes.Register(MumblefinGame.BootScene, static w =>
+        {
+            ResidentLayout.Build(w);
+            w.CreateGameObject("AppBoot").AddComponent<AppBoot>();
+        });
+        world.Scenes.Register(TitleLayout.SceneName, TitleLayout.Build);
+        world.Scenes.Register(OpeningLayout.SceneName, OpeningLayout.Build);
+        world.Scenes.Register(EndrollLayout.SceneName, EndrollLayout.Build);
     }
 }

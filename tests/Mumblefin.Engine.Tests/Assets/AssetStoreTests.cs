@@ -28,7 +28,7 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Equal((1080, 1920), (background.texture.width, background.texture.height));
         Assert.Equal(_content.FullPath("Images/BackGrounds/background01.png"), background.texture.FilePath);
         Assert.Equal(new Vector2(0.5f, 0.5f), background.pivot);
-        Assert.Equal(100f, background.pixelsPerUnit);
+        Assert.Equal(192f, background.pixelsPerUnit);
         Assert.Equal(default, background.border);
 
         var body = _store.RequireSprite("Images/Fish/body");

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Rendering;
+using Mumblefin.Engine.UI;
 
 namespace Mumblefin.Engine.Tests.Hosting;
 
@@ -52,5 +55,40 @@ public class HeadlessHostTests
 
         Assert.Contains("Counting", error.Message, StringComparison.Ordinal);
         Assert.Contains("Counter", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ClickGoesThroughPointerHitTestingAndRefusesACoveredTarget()
+    {
+        var clicks = 0;
+        using var host = new HeadlessHost(world => world.Scenes.Register("Buttons", w =>
+        {
+            w.CreateGameObject("Main Camera").AddComponent<Camera>().gameObject.tag = Camera.MainCameraTag;
+            var canvas = w.CreateGameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var button = w.CreateGameObject("Start", canvas.transform);
+            button.transform.sizeDelta = new Vector2(200, 100);
+            button.AddComponent<Image>();
+            button.AddComponent<Button>().onClick.AddListener(() => clicks++);
+            var label = w.CreateGameObject("Label", button.transform);
+            label.transform.sizeDelta = new Vector2(100, 50);
+            label.AddComponent<Text>().text = "Go";
+            var cover = w.CreateGameObject("Cover", canvas.transform);
+            cover.transform.localPosition = new Vector3(0, 400, 0);
+            cover.transform.sizeDelta = new Vector2(1080, 200);
+            cover.AddComponent<Image>();
+            var hidden = w.CreateGameObject("Hidden", canvas.transform);
+            hidden.transform.localPosition = new Vector3(0, 400, 0);
+            hidden.transform.sizeDelta = new Vector2(100, 100);
+            hidden.AddComponent<Image>();
+            hidden.transform.SetAsFirstSibling();
+        })).Boot("Buttons");
+
+        host.Click("Start");
+
+        Assert.Equal(1, clicks);
+        Assert.Equal("Go", host.TextOf("Start"));
+        var error = Assert.Throws<InvalidOperationException>(() => host.Click("Hidden"));
+        Assert.Contains("'Cover' is hit there", error.Message, StringComparison.Ordinal);
     }
 }

@@ -141,4 +141,34 @@ public class LifecycleTests
 
         Assert.Equal(new[] { "Shown.Focus:False", "Shown.Pause:True" }, t.Journal.Where(e => e.Contains(':')));
     }
+
+    [Fact]
+    public void AnObjectThatDestroysItselfInItsCreationStepNeverStarts()
+    {
+        var t = new TestWorld();
+        t.Load("S", _ =>
+        {
+            t.AddRecorder("Copy").OnAwake = self => self.World.Destroy(self.gameObject);
+        });
+        t.RunFrames(2);
+
+        Assert.DoesNotContain("Copy.Start", t.Journal);
+        Assert.DoesNotContain(t.Journal, e => e.StartsWith("Copy.Update", StringComparison.Ordinal));
+        Assert.Contains("Copy.OnDestroy", t.Journal);
+    }
+
+    [Fact]
+    public void QuittingSendsTheGameToTheBackgroundFirstUnlessItIsThereAlready()
+    {
+        var t = new TestWorld();
+        t.AddRecorder("Resident");
+        t.RunFrames(1);
+        t.Journal.Clear();
+
+        t.Loop.Quit();
+        t.Loop.Post(Engine.Hosting.PlatformNotice.Paused);
+        t.Loop.Quit();
+
+        Assert.Equal(new[] { "Resident.Pause:True", "Resident.Pause:True" }, t.Journal.Where(e => e.Contains("Pause", StringComparison.Ordinal)));
+    }
 }

@@ -1,6 +1,6 @@
 using Mumblefin.Engine.Audio;
 
-namespace Mumblefin.Game.Tests.Sound;
+namespace Mumblefin.Game.Tests.Support;
 
 /// <summary>Remembers what the sound device was told, with the game time of each start.</summary>
 internal sealed class RecordingAudioBackend(Func<double> now) : IAudioBackend

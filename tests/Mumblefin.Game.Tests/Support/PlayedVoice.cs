@@ -1,6 +1,6 @@
 using Mumblefin.Engine.Audio;
 
-namespace Mumblefin.Game.Tests.Sound;
+namespace Mumblefin.Game.Tests.Support;
 
 /// <summary>One clip the sound device was told to start, and when (game time).</summary>
 internal sealed record PlayedVoice(int Id, AudioClip Clip, bool Loop, double At)

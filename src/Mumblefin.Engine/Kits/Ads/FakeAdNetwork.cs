@@ -1,0 +1,65 @@
+namespace Mumblefin.Engine.Kits.Ads;
+
+/// <summary>
+/// The test double: records what the game creates and raises nothing by itself. Tests raise each
+/// ad's events by hand, from any thread, with the <c>Raise…</c> methods of the fake ads.
+/// Creation is main thread only.
+/// </summary>
+public sealed class FakeAdNetwork : IAdNetwork
+{
+    /// <summary>What <see cref="FullWidthAdaptiveBannerSize"/> answers: a size no caller would make up.</summary>
+    public static readonly AdSize AdaptiveSize = new(1080, 157);
+
+    private readonly List<Action> initializeCallbacks = [];
+    private readonly List<FakeBannerAd> banners = [];
+    private readonly List<FakeInterstitialAd> interstitials = [];
+    private readonly List<FakeRewardedAd> rewardedAds = [];
+
+    public int InitializeCount => initializeCallbacks.Count;
+
+    public IReadOnlyList<FakeBannerAd> Banners => banners;
+
+    /// <summary>Every interstitial created, oldest first.</summary>
+    public IReadOnlyList<FakeInterstitialAd> Interstitials => interstitials;
+
+    /// <summary>Every rewarded ad created, oldest first.</summary>
+    public IReadOnlyList<FakeRewardedAd> RewardedAds => rewardedAds;
+
+    public void Initialize(Action onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        initializeCallbacks.Add(onComplete);
+    }
+
+    /// <summary>Runs every initialisation callback received so far, on the calling thread.</summary>
+    public void CompleteInitialize()
+    {
+        foreach (var callback in initializeCallbacks)
+        {
+            callback();
+        }
+    }
+
+    public AdSize FullWidthAdaptiveBannerSize() => AdaptiveSize;
+
+    public IBannerAd CreateBanner(string unitId, AdSize size, AdPosition position)
+    {
+        var banner = new FakeBannerAd(unitId, size, position);
+        banners.Add(banner);
+        return banner;
+    }
+
+    public IInterstitialAd CreateInterstitial(string unitId)
+    {
+        var ad = new FakeInterstitialAd(unitId);
+        interstitials.Add(ad);
+        return ad;
+    }
+
+    public IRewardedAd CreateRewarded(string unitId)
+    {
+        var ad = new FakeRewardedAd(unitId);
+        rewardedAds.Add(ad);
+        return ad;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.UI;
+using Mumblefin.Game.Scenes;
+
+namespace Mumblefin.Game.Layouts;
+
+/// <summary>"EndrollScene": the regal final form and the credits rising over the moonlit pond, then back to the title.</summary>
+public static class EndrollLayout
+{
+    public const string SceneName = "EndrollScene";
+
+    public static void Build(World world)
+    {
+        ResidentLayout.Build(world);
+        UiKit.MainCamera(world);
+        UiKit.Background(world, 4);
+        var canvas = UiKit.Canvas(world, "Canvas").transform;
+        var controller = world.CreateGameObject("EndrollController").AddComponent<EndrollController>();
+
+        var credits = UiKit.Group(canvas, "Credits", Vector2.Zero, new Vector2(1000, 2400));
+        credits.AddComponent(new CreditsScroll { FromY = -2100f, ToY = 0f, Speed = 110f });
+        UiKit.Picture(credits.transform, "EndingPicture", "Images/Story/Ending", new Vector2(0, 700), new Vector2(640, 640));
+        var lines = new Text[EndrollController.CreditCount];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            lines[i] = UiKit.Label(credits.transform, $"EndrollText{i + 1:00}", new Vector2(0, 250 - (i * 190)), new Vector2(960, 170), 46, onWater: true);
+            lines[i].lineSpacing = 1.2f;
+        }
+
+        controller.EndrollText = lines;
+        controller.EndLastText = UiKit.Label(credits.transform, "EndLastText", new Vector2(0, -790), new Vector2(960, 140), 76, onWater: true);
+
+        var back = UiKit.Button(canvas, "ButtonBackTitle", new Vector2(0, UiKit.BannerTop + 110), new Vector2(520, 160), controller.PushBtnEndroll).AsBackButton();
+        controller.BtnLastText = back.transform.Find("Label")!.gameObject.GetComponent<Text>();
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.UI;
+using Mumblefin.Game.Scenes;
+
+namespace Mumblefin.Game.Layouts;
+
+/// <summary>"OpeningScene": a storybook page (picture and text) and the next button.</summary>
+public static class OpeningLayout
+{
+    public const string SceneName = "OpeningScene";
+
+    public static void Build(World world)
+    {
+        ResidentLayout.Build(world);
+        UiKit.MainCamera(world);
+        UiKit.Background(world, 1);
+        var canvas = UiKit.Canvas(world, "Canvas").transform;
+        UiKit.Dimmer(canvas, "Shade").color = UiKit.Dim with { a = 0.35f };
+
+        var controller = world.CreateGameObject("OpeningController").AddComponent<OpeningController>();
+        var page = UiKit.Panel(canvas, "Page", new Vector2(0, 90), new Vector2(980, 1460)).transform;
+        controller.PagePicture = UiKit.Picture(page, "PagePicture", "Images/Story/Opening01", new Vector2(0, 270), new Vector2(820, 820));
+        controller.OpeningText = UiKit.Label(page, "OpeningText", new Vector2(0, -455), new Vector2(860, 420), 46);
+        controller.OpeningText.lineSpacing = 1.2f;
+        var next = UiKit.Button(canvas, "ButtonNext", new Vector2(0, UiKit.BannerTop + 110), new Vector2(480, 160), controller.PushNextBtn);
+        controller.BtnText = next.transform.Find("Label")!.gameObject.GetComponent<Text>();
+    }
+}

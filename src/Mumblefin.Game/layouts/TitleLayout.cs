@@ -1,0 +1,52 @@
+using System.Numerics;
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Rendering;
+using Mumblefin.Game.Scenes;
+
+namespace Mumblefin.Game.Layouts;
+
+/// <summary>"TitleScene": the city tank, the logo with the game's name, Start, and the version line.</summary>
+public static class TitleLayout
+{
+    public const string SceneName = "TitleScene";
+
+    public static void Build(World world)
+    {
+        ResidentLayout.Build(world);
+        UiKit.MainCamera(world);
+        UiKit.Background(world, 1);
+
+        var fish = world.CreateGameObject("SwimmingGentleman");
+        fish.transform.localPosition = new Vector3(1.1f, -1.4f, 0);
+        fish.transform.localScale = new Vector3(-0.9f, 0.9f, 1);
+        foreach (var part in new[] { "body", "eyes_ahead", "mouth_closed" })
+        {
+            var layer = world.CreateGameObject(part, fish.transform).AddComponent<SpriteRenderer>();
+            layer.sprite = world.Assets.LoadSprite($"Images/Mumblefin/Form003/{part}");
+            layer.sortingOrder = part == "body" ? 0 : 1;
+        }
+
+        fish.AddComponent(new GentleBob { Amplitude = 0.12f, Period = 4f });
+
+        var canvas = UiKit.Canvas(world, "Canvas").transform;
+        var controller = world.CreateGameObject("TitleController").AddComponent<TitleController>();
+
+        var title = UiKit.Group(canvas, "Title", new Vector2(0, 470), new Vector2(960, 480));
+        title.AddComponent<SpriteRenderer>().sortingOrder = 2;
+        title.AddComponent(new GentleBob { Amplitude = 10f, Period = 5f });
+        UiKit.Label(title.transform, "TitleText", new Vector2(0, -300), new Vector2(960, 110), 72, onWater: true);
+
+        var start = UiKit.Button(canvas, "ButtonStart", new Vector2(0, -470), new Vector2(560, 180), () => controller.PushBtnStart(string.Empty), fontSize: 72);
+        var copyright = UiKit.Label(canvas, "copyright", new Vector2(0, UiKit.BannerTop + 60), new Vector2(1000, 60), 40, onWater: true);
+
+        controller.Title = title;
+        controller.ButtonStart = start.gameObject;
+        controller.copyright = copyright;
+
+        if (world.DebugMode)
+        {
+            var debug = UiKit.Button(canvas, "ButtonDebugDeleteSaveData", new Vector2(330, 860), new Vector2(380, 120), controller.PushBtnDebugAllDeleteSaveData, fontSize: 40);
+            debug.transform.Find("Label")!.gameObject.AddComponent(new LocalizedLabel { Key = "DebugDeleteSave" });
+        }
+    }
+}

@@ -1,0 +1,251 @@
+using System.Collections;
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Rendering;
+using Mumblefin.Engine.Timing;
+using Mumblefin.Engine.UI;
+using Mumblefin.Game.Core;
+using Mumblefin.Game.Master;
+using Mumblefin.Game.Services;
+using Mumblefin.Game.Sound;
+using Text = Mumblefin.Engine.UI.Text;
+
+namespace Mumblefin.Game.Scenes;
+
+/// <summary>
+/// The base of every scene controller and of the scene components that share its services.
+/// Its creation step reloads the language and the player record, keeps the first-login date and
+/// fetches the resident controller, the sound manager, the ad controller and the bait sprites;
+/// its start step starts the analytics client. Subclasses that have steps of their own call
+/// <c>base.Awake()</c> / <c>base.Start()</c> first where the director's step should run.
+/// </summary>
+public class AppDirector : Behaviour
+{
+    public const string BaitAtlasPath = "SpriteAtlas/Baits_SpriteAtlas";
+    public const string DateFormat = "yyyy/MM/dd";
+
+    /// <summary>Reward-ad load status copy (polled by the ad-gated actions).</summary>
+    public int rewardLoadStatus { get; set; }
+
+    /// <summary>Reward-ad watch status copy.</summary>
+    public int rewardWatchStatus { get; set; }
+
+    /// <summary>The last load status the reward poll saw.</summary>
+    public int nowRewardLoadStatus { get; set; }
+
+    public static AppSound AppSoundClass
+    {
+        get => State.AppSoundClass ?? throw new InvalidOperationException("No sound manager yet: the resident controller builds it first.");
+        set => State.AppSoundClass = value;
+    }
+
+    public static StaticGameController staticGameController
+    {
+        get => State.staticGameController ?? throw new InvalidOperationException("No resident controller yet.");
+        set => State.staticGameController = value;
+    }
+
+    public static SpriteAtlas? SpriteAtlas_Baits
+    {
+        get => State.SpriteAtlas_Baits;
+        set => State.SpriteAtlas_Baits = value;
+    }
+
+    public AdMobController AdmobController => AdMobController.Instance;
+
+    private static DirectorState State => GameContext.State<DirectorState>();
+
+    /// <summary>Language and player record, first-login date, shared services, in that order.</summary>
+    protected override void Awake()
+    {
+        CheckUserInfo();
+        CheckFirstLoginDate();
+        SetBase();
+    }
+
+    /// <summary>Starts the analytics client; a failure is logged and the scene goes on.</summary>
+    protected override void Start()
+    {
+        try
+        {
+            _ = new FirebaseController();
+        }
+        catch (Exception ex)
+        {
+            World.Log.LogError(ex, "The analytics set-up failed.");
+        }
+    }
+
+    /// <summary>Refreshes the language and reloads the whole player record.</summary>
+    public static void CheckUserInfo()
+    {
+        AppUser.selectedLangName = GetSettingdLanguage();
+        AppUser.CheckUserInfo();
+    }
+
+    /// <summary>The saved language, or <paramref name="systemLanguage"/> while none is saved.</summary>
+    public static string GetSelectedLanguage(string systemLanguage)
+    {
+        AppUser.selectedLangName = AppSave.Get(SaveKeys.SelectedLanguage, systemLanguage);
+        return AppUser.selectedLangName;
+    }
+
+    public static string GetSettingdLanguage() => GetSelectedLanguage(AppLanguage.GetSystemLanguage());
+
+    /// <summary>Saves the player's language choice; the record follows at the next creation step.</summary>
+    public static void SetLanguage(string language) => AppSave.Set(SaveKeys.SelectedLanguage, language, true);
+
+    /// <summary>The first text element on <paramref name="gameObject"/> or inside it gets the text of key <paramref name="str"/>.</summary>
+    public static void SetTextLocalize(GameObject gameObject, string str)
+    {
+        var text = gameObject.GetComponentInChildren<Text>();
+        if (text is not null)
+        {
+            text.text = AppMst.GetLangText(str, AppUser.selectedLangName);
+        }
+    }
+
+    /// <summary>Keeps the first-login date: stored once on the first day, written back unchanged after.</summary>
+    public static void CheckFirstLoginDate()
+    {
+        var today = TodayText();
+        var stored = AppSave.Get(SaveKeys.firstLoginDate, today);
+        AppUser.firstLoginDate = string.IsNullOrEmpty(stored) ? today : stored;
+        AppSave.Set(SaveKeys.firstLoginDate, AppUser.firstLoginDate, true);
+    }
+
+    /// <summary>
+    /// Whole days from the first-login date to today; 0 on the first day. A stored date that does
+    /// not parse (a hand-edited save) counts as today rather than failing.
+    /// </summary>
+    public static int GetLoginDays()
+    {
+        var now = AppDateTime.Now.Date;
+        AppUser.firstLoginDate = AppSave.Get(SaveKeys.firstLoginDate, TodayText());
+        var first = ParseDate(AppUser.firstLoginDate) ?? now;
+        return (int)(now - first).TotalDays;
+    }
+
+    /// <summary>Fetches the process-wide services; needs no object.</summary>
+    public static void SetBase()
+    {
+        SpriteAtlas_Baits = GameContext.World.Assets.LoadAtlas(BaitAtlasPath);
+        staticGameController = StaticGameController.Instance;
+        AppSoundClass = staticGameController.GetAppSoundClass();
+        _ = AdMobController.Instance;
+    }
+
+    public static int AddPoint(string prefString, int addPoint) => AppSave.AddPoint(prefString, addPoint);
+
+    public static int? SubtractPoint(string prefString, int subtractPoint) => AppSave.SubtractPoint(prefString, subtractPoint);
+
+    /// <summary>Experience needed for <paramref name="level"/>; 999999 past the end of the table.</summary>
+    public static int GetMaxExp(int level)
+    {
+        var table = AppMst.Mst_Evolution;
+        if (table.param.Count < level)
+        {
+            return 999999;
+        }
+
+        return table.FindLevel(level)?.Exp ?? 999999;
+    }
+
+    public static MstEvolutionList_Evolution.Param? GetEvolutionLevelParam(int level) => AppMst.Mst_Evolution.FindLevel(level);
+
+    /// <summary>The level of bait kind <paramref name="index"/> (0-based) from the saved list; 0 outside it.</summary>
+    public static int GetBaitLv(int index)
+    {
+        var levels = AppUser.uBaitLvString.Split(',');
+        if (index < 0 || index >= levels.Length)
+        {
+            return 0;
+        }
+
+        return int.TryParse(levels[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) ? level : 0;
+    }
+
+    /// <summary>Gives the object the bait sprite of place <paramref name="index"/> (Bait_01 for 1).</summary>
+    public static void SetBaitSpriteRenderer(GameObject? gameObject, int index)
+    {
+        var renderer = gameObject?.GetComponentInChildren<SpriteRenderer>();
+        if (renderer is null)
+        {
+            return;
+        }
+
+        renderer.sprite = SpriteAtlas_Baits?.GetSprite("Bait_" + index.ToString("00", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Shows the loading panel and loads <paramref name="SceneName"/> in place of the current scene.</summary>
+    public static void TransitionScene(string SceneName)
+    {
+        staticGameController.ShowLoading();
+        GameContext.World.Scenes.LoadScene(SceneName);
+    }
+
+    public static string GetActiveSceneName() => GameContext.World.Scenes.activeSceneName;
+
+    /// <summary>Button handler: the player's button sound, then the scene change once it has finished.</summary>
+    public void PushBtnTransitionScene(string SceneName)
+    {
+        BtnSeOnClick(AppUser.uSelectedSeId);
+        StartCoroutine(AppSoundClass.SoundChecking(AppSound.EffectChannel, () => TransitionScene(SceneName)));
+    }
+
+    public static void BtnSeOnClick(int seIndex) => AppSoundClass.PlaySe(seIndex);
+
+    public static void BtnVoiceOnClick(int voiceIndex) => AppSoundClass.PlaySettingVoice(voiceIndex);
+
+    public static void BtnBgmOnClick(int bgmIndex) => AppSoundClass.PlayBgm(bgmIndex);
+
+    public void PushBtnSoundOnly() => BtnSeOnClick(AppUser.uSelectedSeId);
+
+    public void PushBtnVoiceOnly(int voiceIndex) => BtnVoiceOnClick(voiceIndex);
+
+    public void Debug_PushButton() => BtnSeOnClick(AppUser.uSelectedSeId);
+
+    /// <summary>Wires a click on <paramref name="obj"/> to <paramref name="action"/> through a pointer-click entry.</summary>
+    public static void BtnActionOnClick(GameObject obj, Action action) => AddClick(obj, _ => action());
+
+    /// <summary>Wires a click on <paramref name="obj"/> to <paramref name="action"/> called with <paramref name="index"/>.</summary>
+    public static void BtnActionOnClick(GameObject obj, Action<int> action, int index) => AddClick(obj, _ => action(index));
+
+    /// <summary>
+    /// A routine to start on this object: forever, wait <paramref name="loopTime"/> seconds, then
+    /// call the operation <paramref name="methodName"/> after <paramref name="time"/> seconds.
+    /// </summary>
+    public IEnumerator LoopMethod(float loopTime, string methodName, float time)
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(loopTime);
+            Invoke(methodName, time);
+        }
+    }
+
+    /// <summary>Called when a requested rewarded ad has loaded.</summary>
+    public virtual void ActionAfterRewardLoaded()
+    {
+    }
+
+    /// <summary>Called when the player has watched a rewarded ad to its reward.</summary>
+    public virtual void ActionAfterRewardWatched()
+    {
+    }
+
+    private static void AddClick(GameObject obj, Action<PointerEventData> callback)
+    {
+        obj.AddComponent<EventTrigger>();
+        var trigger = obj.GetComponent<EventTrigger>()!;
+        var entry = new EventTrigger.Entry { eventID = EventTriggerType.PointerClick };
+        entry.callback.AddListener(callback);
+        trigger.triggers.Add(entry);
+    }
+
+    private static string TodayText() => AppDateTime.Now.ToString(DateFormat, CultureInfo.InvariantCulture);
+
+    private static DateTime? ParseDate(string text) =>
+        DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : null;
+}

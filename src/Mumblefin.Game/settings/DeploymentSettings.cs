@@ -1,0 +1,91 @@
+using System.Text.Json;
+using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Game.Core;
+
+namespace Mumblefin.Game.Settings;
+
+/// <summary>
+/// What differs between deployments, read from settings/deployment.json beside the game's
+/// assembly: the ad-unit tables and how the desktop's house-ad network behaves. The file ships
+/// with the build and is edited there, not recompiled.
+/// </summary>
+public sealed record DeploymentSettings
+{
+    public const string FileName = "deployment.json";
+
+    public required AdUnitTables AdUnits { get; init; }
+
+    public HouseAdSettings HouseAds { get; init; } = new();
+
+    /// <summary>settings/deployment.json in the folder of the running build.</summary>
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "settings", FileName);
+
+    /// <summary>
+    /// The running world's settings: those a host or test installed with <see cref="Install"/>,
+    /// else the file at <see cref="DefaultPath"/>, read on first use.
+    /// </summary>
+    public static DeploymentSettings Current
+    {
+        get
+        {
+            var slot = GameContext.State<DeploymentSettingsSlot>();
+            return slot.settings ??= Load(DefaultPath);
+        }
+    }
+
+    public static void Install(DeploymentSettings settings) =>
+        GameContext.State<DeploymentSettingsSlot>().settings = settings ?? throw new ArgumentNullException(nameof(settings));
+
+    /// <summary>Reads and checks the file; a missing file, bad JSON or a missing ad-unit key is an error naming the file.</summary>
+    public static DeploymentSettings Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            throw new InvalidDataException($"The deployment settings file is missing: {path}");
+        }
+
+        DeploymentSettings? settings;
+        try
+        {
+            using var stream = File.OpenRead(path);
+            settings = JsonSerializer.Deserialize(stream, DeploymentJsonContext.Default.DeploymentSettings);
+        }
+        catch (JsonException ex)
+        {
+            throw new InvalidDataException($"The deployment settings file {path} is not valid: {ex.Message}", ex);
+        }
+
+        if (settings is null)
+        {
+            throw new InvalidDataException($"The deployment settings file {path} is empty.");
+        }
+
+        settings.Check(path);
+        return settings;
+    }
+
+    private void Check(string path)
+    {
+        CheckTable(path, "production", AdUnits.Production);
+        CheckTable(path, "test", AdUnits.Test);
+        try
+        {
+            HouseAds.Validate();
+        }
+        catch (ArgumentOutOfRangeException ex)
+        {
+            throw new InvalidDataException($"The deployment settings file {path} has a bad house-ad setting: {ex.Message}", ex);
+        }
+    }
+
+    private static void CheckTable(string path, string name, Dictionary<string, string> table)
+    {
+        foreach (var key in AdUnitKeys.All)
+        {
+            if (!table.TryGetValue(key, out var unitId) || string.IsNullOrWhiteSpace(unitId))
+            {
+                throw new InvalidDataException($"The deployment settings file {path} has no {name} ad unit \"{key}\".");
+            }
+        }
+    }
+}

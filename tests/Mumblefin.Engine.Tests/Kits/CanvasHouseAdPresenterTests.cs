@@ -1,0 +1,177 @@
+using System.Numerics;
+using Mumblefin.Engine.Assets;
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Rendering;
+using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Tests.Assets;
+using Mumblefin.Engine.UI;
+
+namespace Mumblefin.Engine.Tests.Kits;
+
+public sealed class CanvasHouseAdPresenterTests : IDisposable
+{
+    private const double Frame = 0.02;
+
+    private static readonly HouseAdTexts Words = new("House ad", "Reward in {0} s", "Close", "Close without reward", "Reward earned");
+
+    private readonly ContentFolder content = new();
+    private readonly AdEventLog events = new();
+    private readonly World world;
+    private readonly FrameLoop loop;
+    private readonly HouseAdNetwork network;
+    private readonly CanvasHouseAdPresenter presenter;
+    private readonly AdRequest request = new AdRequestBuilder().Build();
+
+    public CanvasHouseAdPresenterTests()
+    {
+        foreach (var picture in HouseAdNetwork.BannerPictures)
+        {
+            content.WritePng(picture + ".png", 1080, 160);
+        }
+
+        foreach (var picture in HouseAdNetwork.InterstitialPictures.Append(HouseAdNetwork.RewardedPicture))
+        {
+            content.WritePng(picture + ".png", 1080, 1920);
+        }
+
+        world = new World();
+        world.Assets = new AssetStore(content.Root, world.Log);
+        loop = new FrameLoop(world);
+        world.Scenes.Register("First", _ => { });
+        world.Scenes.Register("Second", _ => { });
+        world.Scenes.LoadScene("First");
+        loop.RunFrame(Frame);
+        network = new HouseAdNetwork(
+            new HouseAdSettings { LoadLatencyMs = 0 }, new SeededRandomSource(1), TimeProvider.System, world.LoggerFactory.CreateLogger("ads"));
+        presenter = CanvasHouseAdPresenter.Install(world, network, () => Words);
+    }
+
+    public void Dispose() => content.Dispose();
+
+    [Fact]
+    public void The_banner_strip_owns_the_bottom_of_the_screen_above_every_canvas_and_across_scenes()
+    {
+        var banner = network.CreateBanner("house-banner-test", network.FullWidthAdaptiveBannerSize(), AdPosition.Bottom);
+        events.Watch(banner, "banner");
+        banner.Load(request);
+        events.WaitFor(1);
+        world.Scenes.LoadScene("Second");
+        Frames(1);
+
+        var strip = presenter.BannerImage;
+        Assert.True(strip.gameObject.activeInHierarchy);
+        Assert.Equal(new Rect(0, 0, 1080, 160), strip.GetScreenRect());
+        Assert.Equal("Banner01", strip.sprite?.name);
+        Assert.Equal(CanvasHouseAdPresenter.SortingOrder, presenter.GetComponent<Canvas>()!.sortingOrder);
+        Assert.False(presenter.CardObject.activeSelf);
+
+        Frames(1500);
+        Assert.Equal("Banner02", strip.sprite?.name);
+    }
+
+    [Fact]
+    public void An_interstitial_card_gets_its_close_button_after_three_seconds_of_frames()
+    {
+        var ad = network.CreateInterstitial("house-interstitial-test");
+        events.Watch(ad, "ad");
+        ad.Load(request);
+        events.WaitFor(1);
+        ad.Show();
+
+        Assert.True(presenter.CardObject.activeInHierarchy);
+        Assert.Equal(("Interstitial01", "House ad"), (presenter.CardPicture.sprite?.name, presenter.LabelText.text));
+        Assert.False(presenter.CountdownText.gameObject.activeSelf);
+        Frames(149);
+        Assert.False(presenter.CloseButton.gameObject.activeSelf);
+        Frames(1);
+        Assert.True(presenter.CloseButton.gameObject.activeSelf);
+        Assert.Equal("Close", presenter.CloseText.text);
+
+        Click(presenter.CloseButton);
+        Assert.False(presenter.CardObject.activeSelf);
+        Assert.Equal(["ad loaded", "ad opening", "ad closed"], events.WaitFor(3));
+    }
+
+    [Fact]
+    public void A_rewarded_card_counts_down_in_whole_seconds_and_says_when_the_reward_is_earned()
+    {
+        var ad = network.CreateRewarded("house-reward-test");
+        events.Watch(ad, "ad");
+        ad.Load(request);
+        events.WaitFor(1);
+        ad.Show();
+
+        Assert.Equal(("Reward in 15 s", "Close without reward"), (presenter.CountdownText.text, presenter.CloseText.text));
+        Assert.True(presenter.CloseButton.gameObject.activeSelf);
+        Frames(50);
+        Assert.Equal("Reward in 14 s", presenter.CountdownText.text);
+        Frames(700);
+        Assert.Equal(("Reward earned", "Close"), (presenter.CountdownText.text, presenter.CloseText.text));
+
+        Click(presenter.CloseButton);
+        Assert.Equal(["ad loaded", "ad opening", "ad reward 1 HouseReward", "ad closed"], events.WaitFor(4));
+    }
+
+    [Fact]
+    public void A_press_on_an_open_card_reaches_nothing_under_it()
+    {
+        var pressed = 0;
+        var canvas = world.CreateGameObject("SceneCanvas").AddComponent<Canvas>();
+        var under = world.CreateGameObject("Under", canvas.transform);
+        under.transform.sizeDelta = new Vector2(1080, 1920);
+        under.AddComponent<Image>();
+        under.AddComponent<Button>().onClick.AddListener(() => pressed++);
+        var ad = network.CreateRewarded("house-reward-test");
+        events.Watch(ad, "ad");
+        ad.Load(request);
+        events.WaitFor(1);
+        ad.Show();
+        Frames(1);
+
+        loop.PostPointer(PointerPhase.Down, new Vector2(540, 960));
+        loop.PostPointer(PointerPhase.Up, new Vector2(540, 960));
+        Frames(1);
+
+        Assert.Equal(0, pressed);
+        Assert.True(presenter.CardObject.activeSelf);
+    }
+
+    [Fact]
+    public void Frames_with_the_banner_and_a_counting_rewarded_card_allocate_nothing()
+    {
+        var banner = network.CreateBanner("house-banner-test", network.FullWidthAdaptiveBannerSize(), AdPosition.Bottom);
+        events.Watch(banner, "banner");
+        banner.Load(request);
+        var ad = network.CreateRewarded("house-reward-test");
+        events.Watch(ad, "ad");
+        ad.Load(request);
+        events.WaitFor(2);
+        ad.Show();
+        Frames(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(200);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Reward in 11 s", presenter.CountdownText.text);
+        Assert.Equal(0, allocated);
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            loop.RunFrame(Frame);
+        }
+    }
+
+    private void Click(Button button)
+    {
+        var rect = button.image!.GetScreenRect();
+        var centre = new Vector2(rect.x + (rect.width / 2), rect.y + (rect.height / 2));
+        loop.PostPointer(PointerPhase.Down, centre);
+        loop.PostPointer(PointerPhase.Up, centre);
+        Frames(1);
+    }
+}

@@ -1,0 +1,127 @@
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Kits.Notifications;
+using Mumblefin.Engine.Services;
+using Mumblefin.Game.Core;
+using Mumblefin.Game.Tests.Support;
+
+namespace Mumblefin.Game.Tests.Resident;
+
+public class ResidentControllerTests
+{
+    private static readonly string[] WelcomeBackVoices = ["13_welcome_back_warm", "14_welcome_back_cheerful", "15_welcome_back_gentle"];
+
+    /// <summary>Plays a first session, leaves for <paramref name="away"/> and comes back.</summary>
+    private static (HeadlessHost Host, RecordingAudioBackend Sound) ReturnAfter(TimeSpan away, int networkLevel = 1)
+    {
+        var (host, _) = TestGame.Start("TitleScene", beforeBoot: h => h.Store.SetInt("uAutoNetworkSystemLv", networkLevel));
+        host.RunFor(2).AwayFor(away).Restart("TitleScene");
+        var sound = new RecordingAudioBackend(() => host.World.Time.timeAsDouble);
+        host.World.Audio.Backend = sound;
+        host.RunFor(1.5);
+        return (host, sound);
+    }
+
+    [Fact]
+    public void AFirstStartCreditsNothingAndTheFirstTickStampsTheClock()
+    {
+        var (host, _) = TestGame.Start("TitleScene");
+        using (host)
+        {
+            Assert.True(host.Store.HasKey("lastDateTime"));
+            Assert.False(host.Store.HasKey("uBaitPoint"));
+            Assert.Null(host.World.Find("LoginDialogPanel"));
+        }
+    }
+
+    [Theory]
+    [InlineData(59, 1, 0)]
+    [InlineData(179, 1, 12)]
+    [InlineData(300, 2, 45)]
+    public void WholeHoursAwayAreCreditedAtTheNetworksRateWithTheReturnDialog(int minutes, int networkLevel, int credited)
+    {
+        var (host, sound) = ReturnAfter(TimeSpan.FromMinutes(minutes), networkLevel);
+        using (host)
+        {
+            Assert.Equal(credited, host.Store.GetInt("uBaitPoint", 0));
+            if (credited == 0)
+            {
+                Assert.Null(host.World.Find("LoginDialogPanel"));
+                return;
+            }
+
+            Assert.Equal($"{credited} Pt", host.TextOf("GetPointText"));
+            Assert.Equal(Master.AppMst.GetLangText("Word03", "English") + "\n" + Master.AppMst.GetLangText("Word16", "English"), host.TextOf("DescriptionText"));
+            Assert.Single(sound.PlayedNames, WelcomeBackVoices.Contains);
+
+            host.Click("BtnConfirm");
+            Assert.Null(host.World.Find("LoginDialogPanel"));
+            Assert.Equal("TitleScene", host.Scene);
+        }
+    }
+
+    [Fact]
+    public void AClockSetBackByHoursNeverLowersTheBalance()
+    {
+        var (host, _) = TestGame.Start("TitleScene", beforeBoot: h => h.Store.SetInt("uBaitPoint", 40));
+        using (host)
+        {
+            host.AwayFor(TimeSpan.FromHours(-5)).RunFor(2);
+
+            Assert.Equal(40, host.Store.GetInt("uBaitPoint", 0));
+            Assert.Null(host.World.Find("LoginDialogPanel"));
+            Assert.Equal(0, AppUser.uTotalPeriod);
+        }
+    }
+
+    [Fact]
+    public void GoingToTheBackgroundSchedulesThreeRemindersInTheDeviceLanguageAndComingBackClearsThem()
+    {
+        var (host, _) = TestGame.Start("TitleScene", language: SystemLanguage.Japanese);
+        using (host)
+        {
+            host.Store.SetString("SelectedLanguage", "English");
+            host.Pause(true);
+
+            var kit = (FileNotificationKit)host.World.Services.Notifications.Kit;
+            var scheduled = kit.ListScheduled();
+            Assert.Equal([1d, 3d, 7d], scheduled.Select(n => Math.Round((n.FireTime - host.Clock.GetUtcNow()).TotalDays, 3)));
+            Assert.Single(scheduled.Select(n => n.Text).Distinct());
+            Assert.All(scheduled, n => Assert.Equal("channelId", n.ChannelId));
+            Assert.Contains(scheduled[0].Text, Enumerable.Range(1, 5).Select(i => Master.AppMst.GetLangText($"PushNotification{i:00}", "Japanese")));
+
+            host.Focus(true);
+            Assert.Empty(kit.ListScheduled());
+        }
+    }
+
+    [Fact]
+    public void ReloadingTheTitleKeepsOneResidentWhoseTickAndMusicGoOn()
+    {
+        var (host, sound) = TestGame.Start();
+        using (host)
+        {
+            host.RunFor(1);
+            var resident = StaticGameController.Instance;
+            var musicStarts = sound.Plays.Count(p => p.Loop);
+
+            host.World.Scenes.LoadScene("TitleScene");
+            host.RunFor(3);
+
+            Assert.Same(resident, StaticGameController.Instance);
+            Assert.Single(host.World.FindGameObjectsWithTag(StaticGameController.Tag));
+            Assert.Single(host.World.Objects, o => o.name == StaticGameController.SoundManagerName);
+            Assert.Equal(musicStarts, sound.Plays.Count(p => p.Loop));
+            Assert.True(resident.IsInvoking(nameof(StaticGameController.CheckLoginDialogDisp)));
+        }
+    }
+
+    [Fact]
+    public void MusicNumberZeroSavedPlaysNothingAtStart()
+    {
+        var (host, sound) = TestGame.Start(beforeBoot: h => h.Store.SetInt("uSelectedBgmId", 0));
+        using (host)
+        {
+            Assert.DoesNotContain(sound.Plays, p => p.Loop);
+        }
+    }
+}

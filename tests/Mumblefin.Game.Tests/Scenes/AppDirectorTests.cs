@@ -1,0 +1,132 @@
+using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Rendering;
+using Mumblefin.Engine.Services;
+using Mumblefin.Game.Core;
+using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Tests.Support;
+
+namespace Mumblefin.Game.Tests.Scenes;
+
+public class AppDirectorTests
+{
+    [Fact]
+    public void TheFirstLoginDateIsKeptFromTheFirstDay()
+    {
+        var (host, _) = TestGame.Start("TitleScene");
+        using (host)
+        {
+            Assert.Equal("2026/01/15", host.Store.GetString("firstLoginDate", ""));
+            Assert.Equal(0, AppDirector.GetLoginDays());
+
+            host.AwayFor(TimeSpan.FromDays(3)).Restart("TitleScene");
+
+            Assert.Equal("2026/01/15", host.Store.GetString("firstLoginDate", ""));
+            Assert.Equal(3, AppDirector.GetLoginDays());
+        }
+    }
+
+    [Fact]
+    public void TheLanguageFollowsTheDeviceUntilThePlayerChoosesOne()
+    {
+        var (host, _) = TestGame.Start("TitleScene", language: SystemLanguage.Japanese);
+        using (host)
+        {
+            Assert.Equal("Japanese", AppUser.selectedLangName);
+            Assert.False(host.Store.HasKey("SelectedLanguage"));
+
+            AppDirector.SetLanguage("Chinese");
+            Assert.Equal("Japanese", AppUser.selectedLangName);
+            host.World.Scenes.LoadScene("TitleScene");
+            host.RunFrames(2);
+            Assert.Equal("Chinese", AppUser.selectedLangName);
+
+            AppDirector.SetLanguage("French");
+            AppDirector.CheckUserInfo();
+            Assert.Equal("French", AppUser.selectedLangName);
+            Assert.Equal(Master.AppMst.GetLangText("Start", "English"), Master.AppMst.GetLangText("Start"));
+        }
+    }
+
+    [Theory]
+    [InlineData("2,4,6,8", 3, 8)]
+    [InlineData("2,4,6,8", 0, 2)]
+    [InlineData("2,4,6,8", 4, 0)]
+    [InlineData("2,4,6,8", -1, 0)]
+    [InlineData("1,x,1,1", 1, 0)]
+    public void BaitLevelsComeFromTheSavedList(string list, int index, int expected)
+    {
+        using var game = new GameScope();
+        AppUser.uBaitLvString = list;
+
+        Assert.Equal(expected, AppDirector.GetBaitLv(index));
+    }
+
+    [Fact]
+    public void EvolutionLookupsAndTheBaitSprite()
+    {
+        var (host, _) = TestGame.Start("TitleScene");
+        using (host)
+        {
+            Assert.Equal(Master.AppMst.Mst_Evolution.param[0].Exp, AppDirector.GetMaxExp(1));
+            Assert.Equal(999999, AppDirector.GetMaxExp(Master.AppMst.Mst_Evolution.param.Count + 1));
+            Assert.Null(AppDirector.GetEvolutionLevelParam(99));
+
+            var bait = host.World.CreateGameObject("Bait");
+            bait.AddComponent<SpriteRenderer>();
+            AppDirector.SetBaitSpriteRenderer(bait, 3);
+            Assert.Equal("Bait_03", bait.GetComponent<SpriteRenderer>()!.sprite!.name);
+            AppDirector.SetBaitSpriteRenderer(null, 3);
+        }
+    }
+
+    private sealed class Looper : AppDirector
+    {
+        public List<double> Calls { get; } = new();
+
+        protected override void Awake()
+        {
+        }
+
+        protected override void Start() => StartCoroutine(LoopMethod(1.0f, nameof(Tick), 0.01f));
+
+        private void Tick() => Calls.Add(Math.Round(World.Time.timeAsDouble - StartedAt, 2));
+
+        public double StartedAt { get; set; }
+    }
+
+    [Fact]
+    public void LoopMethodCallsAfterTheLoopTimePlusTheDelayThenEveryLoopTime()
+    {
+        using var game = new GameScope();
+        var loop = new Engine.Hosting.FrameLoop(game.World);
+        var looper = game.World.CreateGameObject("Looper").AddComponent<Looper>();
+        loop.RunFrame(0.01);
+        looper.StartedAt = game.World.Time.timeAsDouble;
+
+        for (var i = 0; i < 310; i++)
+        {
+            loop.RunFrame(0.01);
+        }
+
+        Assert.Equal([1.01, 2.01, 3.01], looper.Calls);
+    }
+
+    [Fact]
+    public void WithEffectsOffAButtonChangesTheSceneOnePhysicsStepAfterThePress()
+    {
+        var (host, sound) = TestGame.Start("TitleScene", beforeBoot: h => h.Store.SetInt("uSelectedSeId", 0));
+        using (host)
+        {
+            var director = host.World.FindObjectOfType<TitleController>()!;
+            director.PushBtnTransitionScene("OpeningScene");
+
+            host.RunFrames(1);
+            Assert.Equal("OpeningScene", host.Scene);
+            Assert.NotNull(host.World.Find("LoadingPanel"));
+            Assert.DoesNotContain(sound.Plays, p => p.Clip.FilePath.Contains("/Audio/Se/", StringComparison.Ordinal));
+
+            host.RunFrames(1);
+            Assert.Null(host.World.Find("LoadingPanel"));
+        }
+    }
+}

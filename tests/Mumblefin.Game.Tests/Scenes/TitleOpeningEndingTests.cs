@@ -1,0 +1,122 @@
+using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Rendering;
+using Mumblefin.Engine.Services;
+using Mumblefin.Game.Core;
+using Mumblefin.Game.Master;
+using Mumblefin.Game.Tests.Support;
+
+namespace Mumblefin.Game.Tests.Scenes;
+
+public class TitleOpeningEndingTests
+{
+    [Fact]
+    public void TheBootSceneOpensTheTitleWithTheVersionLineAndTheMusic()
+    {
+        var (host, sound) = TestGame.Start();
+        using (host)
+        {
+            host.RunFrames(2);
+
+            Assert.Equal("TitleScene", host.Scene);
+            Assert.Equal("Ver. 1.0.0  © Test Maker", host.TextOf("copyright"));
+            Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Information && e.Message == "1.0.0 --- Test Maker");
+            Assert.Contains(sound.Plays, p => p.Loop && p.Clip.name == "01_calm_bubbles");
+            Assert.Null(host.World.Find("ButtonDebugDeleteSaveData"));
+        }
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Japanese, "Japanese", "Title_Japanese")]
+    [InlineData(SystemLanguage.English, "English", "Title_English")]
+    [InlineData(SystemLanguage.ChineseSimplified, "Chinese", "Title_English")]
+    public void TheTitleShowsItsPictureAndTextsInTheLanguage(SystemLanguage device, string language, string picture)
+    {
+        var (host, _) = TestGame.Start("TitleScene", language: device);
+        using (host)
+        {
+            Assert.Equal(picture, host.Find("Title").GetComponent<SpriteRenderer>()!.sprite!.name);
+            Assert.Equal(AppMst.GetLangText("Title", language), host.TextOf("Title"));
+            Assert.Equal(AppMst.GetLangText("Start", language), host.TextOf("ButtonStart"));
+        }
+    }
+
+    [Fact]
+    public void ANewPlayerIsSentToTheOpeningAndAReturningOneToTheAquarium()
+    {
+        var (host, sound) = TestGame.Start("TitleScene", beforeBoot: h => h.Store.SetInt("uSelectedSeId", 0));
+        using (host)
+        {
+            host.Click("ButtonStart").RunFor(1);
+            Assert.Equal("OpeningScene", host.Scene);
+            Assert.Contains(sound.Plays, p => p.Clip.name == "01_bubble_pop");
+
+            host.Store.SetInt("isGamePlayFirstFlag", 1);
+            host.World.Scenes.LoadScene("TitleScene");
+            host.RunFrames(2).Click("ButtonStart").RunFor(1);
+
+            // The aquarium is built later; until then the change is refused and logged.
+            Assert.Equal("TitleScene", host.Scene);
+            Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("InGameScene", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void TheOpeningTurnsThreePagesAndTheThirdPressMarksItPlayed()
+    {
+        var (host, sound) = TestGame.Start("OpeningScene", language: SystemLanguage.ChineseSimplified);
+        using (host)
+        {
+            Assert.DoesNotContain(sound.Plays, p => p.Loop && !sound.Stops.Contains(p.Id));
+            for (var page = 1; page <= 3; page++)
+            {
+                Assert.Equal(AppMst.GetLangText($"Opening{page:00}", "Chinese"), host.TextOf("OpeningText"));
+                Assert.Equal(AppMst.GetLangText("Next", "Chinese"), host.TextOf("ButtonNext"));
+                Assert.Equal(0, host.Store.GetInt("isGamePlayFirstFlag", 0));
+                host.Click("ButtonNext").RunFor(0.5);
+            }
+
+            Assert.Equal(1, host.Store.GetInt("isGamePlayFirstFlag", 0));
+            Assert.Equal(1, AppUser.isGamePlayFirstFlag);
+            Assert.Contains(sound.Plays, p => p.Loop && !sound.Stops.Contains(p.Id));
+        }
+    }
+
+    [Fact]
+    public void TheEndingIsSilentShowsItsCreditsAndReturnsToTheTitleWithThePlayersMusic()
+    {
+        var (host, sound) = TestGame.Start("TitleScene", beforeBoot: h => h.Store.SetInt("uSelectedBgmId", 2));
+        using (host)
+        {
+            host.World.Scenes.LoadScene("EndrollScene");
+            host.RunFrames(2);
+            Assert.DoesNotContain(sound.Plays, p => p.Loop && !sound.Stops.Contains(p.Id));
+            for (var i = 1; i <= 5; i++)
+            {
+                Assert.Equal(AppMst.GetLangText($"Ending{i:00}", "English"), host.TextOf($"EndrollText{i:00}"));
+            }
+
+            Assert.Equal(AppMst.GetLangText("ThankYou", "English"), host.TextOf("EndLastText"));
+            host.RunFor(25).Click("ButtonBackTitle").RunFor(1);
+
+            Assert.Equal("TitleScene", host.Scene);
+            Assert.Equal("02_playful_current", sound.Plays.Last(p => p.Loop).Clip.name);
+        }
+    }
+
+    [Fact]
+    public void TheDebugControlShowsOnlyInDebugModeAndErasesTheSave()
+    {
+        var (host, _) = TestGame.Start("TitleScene", beforeBoot: h =>
+        {
+            h.World.DebugMode = true;
+            h.Store.SetInt("isGamePlayFirstFlag", 1);
+        });
+        using (host)
+        {
+            host.Click("ButtonDebugDeleteSaveData");
+
+            Assert.False(host.Store.HasKey("isGamePlayFirstFlag"));
+            Assert.Equal(1, AppUser.isGamePlayFirstFlag);
+        }
+    }
+}

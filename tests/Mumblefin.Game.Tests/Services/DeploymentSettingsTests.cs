@@ -1,0 +1,52 @@
+using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Game.Settings;
+
+namespace Mumblefin.Game.Tests.Services;
+
+public sealed class DeploymentSettingsTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("mumblefin-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Fact]
+    public void The_shipped_file_carries_every_ad_unit_in_both_tables_and_the_house_ad_defaults()
+    {
+        var settings = DeploymentSettings.Load(DeploymentSettings.DefaultPath);
+
+        foreach (var key in AdUnitKeys.All)
+        {
+            Assert.StartsWith("house-", settings.AdUnits.Production[key], StringComparison.Ordinal);
+            Assert.EndsWith("-test", settings.AdUnits.Test[key], StringComparison.Ordinal);
+        }
+
+        Assert.Equal(new HouseAdSettings(), settings.HouseAds);
+    }
+
+    [Theory]
+    [InlineData("""{ "adUnits": { "production": {}, "test": {} } }""", "no production ad unit \"androidBanner\"")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS }, "staging": {} } }""", "not valid")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, "houseAds": { "fillRate": 1.5 } }""", "bad house-ad setting")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, "houseAds": { "fillrate": 0.5, "latency": 1 } }""", "not valid")]
+    public void A_bad_file_is_refused_with_its_path_and_the_fault(string json, string fault)
+    {
+        var units = string.Join(", ", AdUnitKeys.All.Select(key => $"\"{key}\": \"house-{key}\""));
+        var path = Path.Combine(folder, DeploymentSettings.FileName);
+        File.WriteAllText(path, json.Replace("UNITS", units, StringComparison.Ordinal));
+
+        var error = Assert.Throws<InvalidDataException>(() => DeploymentSettings.Load(path));
+
+        Assert.Contains(path, error.Message, StringComparison.Ordinal);
+        Assert.Contains(fault, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_file_is_an_error_naming_it()
+    {
+        var path = Path.Combine(folder, "absent.json");
+
+        var error = Assert.Throws<InvalidDataException>(() => DeploymentSettings.Load(path));
+
+        Assert.Contains(path, error.Message, StringComparison.Ordinal);
+    }
+}

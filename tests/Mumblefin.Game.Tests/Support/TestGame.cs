@@ -1,0 +1,25 @@
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Services;
+
+namespace Mumblefin.Game.Tests.Support;
+
+/// <summary>
+/// The whole game, headless, on the shipped content, a manual clock and a real save in a
+/// temporary directory, with a recording sound device.
+/// </summary>
+internal static class TestGame
+{
+    public static (HeadlessHost Host, RecordingAudioBackend Sound) Start(
+        string scene = MumblefinGame.BootScene,
+        SystemLanguage language = SystemLanguage.English,
+        Action<HeadlessHost>? beforeBoot = null,
+        IRandomSource? random = null)
+    {
+        var host = new HeadlessHost(MumblefinGame.Install, new HeadlessHostOptions { Language = language, Random = random });
+        var sound = new RecordingAudioBackend(() => host.World.Time.timeAsDouble);
+        host.World.Audio.Backend = sound;
+        beforeBoot?.Invoke(host);
+        host.Boot(scene);
+        return (host, sound);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Mumblefin.AudioGen;
+
+/// <summary>What a clip is, which decides its loudness target and its checks.</summary>
+internal enum ClipKind
+{
+    Music,
+    Effect,
+    Voice,
+}

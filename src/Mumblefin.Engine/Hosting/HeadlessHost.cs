@@ -147,10 +147,13 @@ public sealed class HeadlessHost : IDisposable
         Find(name).GetComponentInChildren<Text>()?.text ?? throw new InvalidOperationException($"'{name}' has no text element.");
 
     /// <summary>Quits as a player would (quit notice, final commit) and opens a new game on the same save and clock.</summary>
-    public HeadlessHost Restart(string firstScene)
+    /// <param name="firstScene">The scene the new game opens in.</param>
+    /// <param name="beforeBoot">Runs on the new world before its first scene is built (a test's sound device, say).</param>
+    public HeadlessHost Restart(string firstScene, Action<HeadlessHost>? beforeBoot = null)
     {
         _game.Dispose();
         _game = Open();
+        beforeBoot?.Invoke(this);
         return Boot(firstScene);
     }
 

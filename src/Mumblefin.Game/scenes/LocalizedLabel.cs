@@ -7,7 +7,7 @@ namespace Mumblefin.Game.Scenes;
 
 /// <summary>
 /// A fixed label of a layout: each time it is shown, its text element reads the text of
-/// <see cref="Key"/> in the current language (optionally formatted with <see cref="Argument"/>).
+/// <see cref="Key"/> in the current language.
 /// </summary>
 public sealed class LocalizedLabel : Behaviour
 {

@@ -2,10 +2,12 @@ using System.Numerics;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Kits.Fade;
 using Mumblefin.Engine.Rendering;
+using Mumblefin.Engine.Tests.Support;
 using Mumblefin.Engine.UI;
 
 namespace Mumblefin.Engine.Tests.Fade;
 
+[Collection(CurrentWorldCollection.Name)]
 public sealed class FadeManagerTests : IDisposable
 {
     private readonly World _world = new();

@@ -2,10 +2,12 @@ using System.Numerics;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
+using Mumblefin.Engine.Tests.Support;
 using Mumblefin.Engine.UI;
 
 namespace Mumblefin.Engine.Tests.Hosting;
 
+[Collection(CurrentWorldCollection.Name)]
 public class HeadlessHostTests
 {
     private sealed class FrameCounter : Behaviour

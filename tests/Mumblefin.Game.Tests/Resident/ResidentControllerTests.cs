@@ -14,11 +14,14 @@ public class ResidentControllerTests
     private static (HeadlessHost Host, RecordingAudioBackend Sound) ReturnAfter(TimeSpan away, int networkLevel = 1)
     {
         var (host, _) = TestGame.Start("TitleScene", beforeBoot: h => h.Store.SetInt("uAutoNetworkSystemLv", networkLevel));
-        host.RunFor(2).AwayFor(away).Restart("TitleScene");
-        var sound = new RecordingAudioBackend(() => host.World.Time.timeAsDouble);
-        host.World.Audio.Backend = sound;
+        RecordingAudioBackend? sound = null;
+        host.RunFor(2).AwayFor(away).Restart("TitleScene", h =>
+        {
+            sound = new RecordingAudioBackend(() => h.World.Time.timeAsDouble);
+            h.World.Audio.Backend = sound;
+        });
         host.RunFor(1.5);
-        return (host, sound);
+        return (host, sound!);
     }
 
     [Fact]
@@ -50,7 +53,7 @@ public class ResidentControllerTests
             }
 
             Assert.Equal($"{credited} Pt", host.TextOf("GetPointText"));
-            Assert.Equal(Master.AppMst.GetLangText("Word03", "English") + "\n" + Master.AppMst.GetLangText("Word16", "English"), host.TextOf("DescriptionText"));
+            Assert.Equal(Mumblefin.Game.Master.AppMst.GetLangText("Word03", "English") + "\n" + Mumblefin.Game.Master.AppMst.GetLangText("Word16", "English"), host.TextOf("DescriptionText"));
             Assert.Single(sound.PlayedNames, WelcomeBackVoices.Contains);
 
             host.Click("BtnConfirm");
@@ -87,7 +90,7 @@ public class ResidentControllerTests
             Assert.Equal([1d, 3d, 7d], scheduled.Select(n => Math.Round((n.FireTime - host.Clock.GetUtcNow()).TotalDays, 3)));
             Assert.Single(scheduled.Select(n => n.Text).Distinct());
             Assert.All(scheduled, n => Assert.Equal("channelId", n.ChannelId));
-            Assert.Contains(scheduled[0].Text, Enumerable.Range(1, 5).Select(i => Master.AppMst.GetLangText($"PushNotification{i:00}", "Japanese")));
+            Assert.Contains(scheduled[0].Text, Enumerable.Range(1, 5).Select(i => Mumblefin.Game.Master.AppMst.GetLangText($"PushNotification{i:00}", "Japanese")));
 
             host.Focus(true);
             Assert.Empty(kit.ListScheduled());

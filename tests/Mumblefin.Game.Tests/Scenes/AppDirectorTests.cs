@@ -1,4 +1,3 @@
-using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game.Core;
@@ -43,7 +42,7 @@ public class AppDirectorTests
             AppDirector.SetLanguage("French");
             AppDirector.CheckUserInfo();
             Assert.Equal("French", AppUser.selectedLangName);
-            Assert.Equal(Master.AppMst.GetLangText("Start", "English"), Master.AppMst.GetLangText("Start"));
+            Assert.Equal(Mumblefin.Game.Master.AppMst.GetLangText("Start", "English"), Mumblefin.Game.Master.AppMst.GetLangText("Start"));
         }
     }
 
@@ -67,8 +66,8 @@ public class AppDirectorTests
         var (host, _) = TestGame.Start("TitleScene");
         using (host)
         {
-            Assert.Equal(Master.AppMst.Mst_Evolution.param[0].Exp, AppDirector.GetMaxExp(1));
-            Assert.Equal(999999, AppDirector.GetMaxExp(Master.AppMst.Mst_Evolution.param.Count + 1));
+            Assert.Equal(Mumblefin.Game.Master.AppMst.Mst_Evolution.param[0].Exp, AppDirector.GetMaxExp(1));
+            Assert.Equal(999999, AppDirector.GetMaxExp(Mumblefin.Game.Master.AppMst.Mst_Evolution.param.Count + 1));
             Assert.Null(AppDirector.GetEvolutionLevelParam(99));
 
             var bait = host.World.CreateGameObject("Bait");

@@ -5,7 +5,6 @@ using Mumblefin.Engine.Services;
 using Mumblefin.Game.Sound;
 using Mumblefin.Game.Tests.Support;
 
-using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Sound;
 

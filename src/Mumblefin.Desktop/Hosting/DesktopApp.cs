@@ -10,6 +10,7 @@ using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Storage;
 using Mumblefin.Game;
+using Mumblefin.Game.Settings;
 
 namespace Mumblefin.Desktop.Hosting;
 
@@ -136,9 +137,20 @@ public static class DesktopApp
                 logger.LogDebug(
                     "Font {Path}: {Count} glyphs in a {Width} x {Height} atlas, ready {Milliseconds:0} ms after start",
                     fontPath, fonts.GlyphCount, fonts.Font.Texture.Width, fonts.Font.Texture.Height, MillisecondsSinceStart());
+                DeploymentSettings settings;
+                try
+                {
+                    settings = DeploymentSettings.Load(DeploymentSettings.DefaultPath);
+                }
+                catch (InvalidDataException error)
+                {
+                    Console.Error.WriteLine($"Mumblefin cannot start: {error.Message}");
+                    return ExitCodes.MissingAsset;
+                }
+
                 using IWindowContent content = options.TestScene == WindowCheckPage.Name
                     ? new WindowCheckPage(fonts, audio)
-                    : StartGame(options, directory, store, loggerFactory, new WorldRenderer(textures, fonts), audio);
+                    : StartGame(options, directory, store, loggerFactory, settings, new WorldRenderer(textures, fonts), audio);
                 RunFrames(options, directory, window, audio, content, logger);
             }
 
@@ -162,12 +174,25 @@ public static class DesktopApp
     /// </summary>
     private static GameContent StartGame(
         DesktopOptions options, DataDirectory directory, SqliteKeyValueStore store, ILoggerFactory loggerFactory,
-        WorldRenderer renderer, RaylibAudioBackend audio)
+        DeploymentSettings settings, WorldRenderer renderer, RaylibAudioBackend audio)
     {
         var bench = options.TestScene == BenchScene.Name;
-        var services = DesktopServices.Create(directory, store, loggerFactory);
+        var services = DesktopServices.Create(directory, store, loggerFactory, settings.HouseAds);
         var host = new GameHost(
-            services, bench ? BenchScene.Register : MumblefinGame.Install, new LaunchOptions { DebugMode = options.Debug });
+            services,
+            world =>
+            {
+                DeploymentSettings.Install(settings);
+                if (bench)
+                {
+                    BenchScene.Register(world);
+                }
+                else
+                {
+                    MumblefinGame.Install(world);
+                }
+            },
+            new LaunchOptions { DebugMode = options.Debug });
         var content = new GameContent(host, renderer, audio, options.Mute);
         try
         {

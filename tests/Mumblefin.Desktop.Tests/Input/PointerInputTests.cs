@@ -39,7 +39,7 @@ public class PointerInputTests
         Assert.Null(pointer.Position);
 
         pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: false, releasedThisFrame: true);
-        Assert.Empty(pointer.FrameEvents);
+        Assert.Empty(Presses(pointer));
     }
 
     [Fact]

@@ -207,12 +207,17 @@ public static class DesktopApp
         return content;
     }
 
+    /// <summary>The frame after which a scene counts as settled: its pictures and texts are loaded.</summary>
+    private const int SettledFrame = 60;
+
     private static void RunFrames(
         DesktopOptions options, DataDirectory directory, GameWindow window, RaylibAudioBackend audio,
         IWindowContent content, ILogger logger)
     {
         var pacer = new FramePacer();
         var frameStart = pacer.Now;
+        var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        var allocatedBefore = 0L;
         var delta = 0.0;
         void Present()
         {
@@ -249,10 +254,24 @@ public static class DesktopApp
             {
                 logger.LogInformation("First frame presented {Milliseconds:0} ms after start", MillisecondsSinceStart());
             }
+            else if (frame == SettledFrame)
+            {
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
 
             if (lastFrame)
             {
-                logger.LogInformation("Ran {Frames} frames in {Seconds:0.00} s", frame, pacer.Now - frameStart);
+                var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
+                logger.LogInformation(
+                    "Ran {Frames} frames in {Seconds:0.00} s, CPU {Milliseconds:0.00} ms per frame",
+                    frame, pacer.Now - frameStart, cpu.TotalMilliseconds / frame);
+                if (frame > SettledFrame)
+                {
+                    // Steady frames should allocate nothing; what they do shows up here.
+                    logger.LogDebug(
+                        "Main thread allocated {Bytes:0} bytes per frame after frame {Settled}",
+                        (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(frame - SettledFrame), SettledFrame);
+                }
                 return;
             }
 

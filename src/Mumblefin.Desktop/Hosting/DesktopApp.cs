@@ -17,8 +17,9 @@ namespace Mumblefin.Desktop.Hosting;
 /// <summary>
 /// Starts the desktop program: data directory, logging, the save store (whose lock refuses a
 /// second copy of the game), window, sound device and font, then the game (or a diagnostic page)
-/// until the player quits. Exit codes: <see cref="ExitCodes"/>. Each frame: window events and keys, then the content's frame, which
-/// draws at its drawing step (nothing is drawn while minimised), then the pacer's wait.
+/// until the player quits. Exit codes: <see cref="ExitCodes"/>. Each frame: window events and
+/// keys, then the content's frame, which draws at its drawing step (nothing is drawn while
+/// minimised), then the pacer's wait.
 /// </summary>
 public static class DesktopApp
 {
@@ -52,17 +53,18 @@ public static class DesktopApp
             return ExitCodes.MissingAsset;
         }
 
-        // Start-up runs on four threads: workers rasterise the font's glyphs, set up logging and open
-        // the save store (its log lines wait for the logging), and the main thread opens the window,
-        // hidden, meanwhile. The window is shown only once the save is open: a second copy of the game is
+        // Start-up runs on several threads: workers rasterise the font's glyphs, set up logging, open
+        // the save store (its log lines wait for the logging) and read the deployment settings, and
+        // the main thread opens the window, hidden, meanwhile. The window is shown only once the save is open: a second copy of the game is
         // refused before anything appears on screen.
         var textCodepoints = Task.Run(() => GlyphSet.TextCodepoints(AssetPath(TableFolder), ExtraTexts(options.TestScene)));
         var rasterization = Task.Run(async () => FontRasterization.Run(fontPath, GlyphSet.WithFixedRanges(await textCodepoints.ConfigureAwait(false))));
         var logging = Task.Run(() => EngineLogging.CreateFactory(directory.Path, options.Debug ? LogLevel.Debug : LogLevel.Information));
         var opening = Task.Run(() => SaveOpening.Open(directory, new DeferredLogger(logging, "Mumblefin")));
+        var settings = Task.Run(() => DeploymentSettings.Load(DeploymentSettings.DefaultPath));
         try
         {
-            return RunWindow(options, directory, fontPath, textCodepoints, rasterization, logging, opening);
+            return RunWindow(options, directory, fontPath, textCodepoints, rasterization, logging, opening, settings);
         }
         finally
         {
@@ -74,7 +76,8 @@ public static class DesktopApp
 
     private static int RunWindow(
         DesktopOptions options, DataDirectory directory, string fontPath, Task<int[]> textCodepoints,
-        Task<FontRasterization> rasterization, Task<ILoggerFactory> logging, Task<SaveOpening> opening)
+        Task<FontRasterization> rasterization, Task<ILoggerFactory> logging, Task<SaveOpening> opening,
+        Task<DeploymentSettings> settings)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(options.Debug ? Raylib_cs.TraceLogLevel.Info : Raylib_cs.TraceLogLevel.Warning);
         var earlyLogger = new DeferredLogger(logging, "Mumblefin");
@@ -137,10 +140,12 @@ public static class DesktopApp
                 logger.LogDebug(
                     "Font {Path}: {Count} glyphs in a {Width} x {Height} atlas, ready {Milliseconds:0} ms after start",
                     fontPath, fonts.GlyphCount, fonts.Font.Texture.Width, fonts.Font.Texture.Height, MillisecondsSinceStart());
-                DeploymentSettings settings;
+                IWindowContent content;
                 try
                 {
-                    settings = DeploymentSettings.Load(DeploymentSettings.DefaultPath);
+                    content = options.TestScene == WindowCheckPage.Name
+                        ? new WindowCheckPage(fonts, audio)
+                        : StartGame(options, directory, store, loggerFactory, settings.GetAwaiter().GetResult(), new WorldRenderer(textures, fonts), audio);
                 }
                 catch (InvalidDataException error)
                 {
@@ -148,10 +153,10 @@ public static class DesktopApp
                     return ExitCodes.MissingAsset;
                 }
 
-                using IWindowContent content = options.TestScene == WindowCheckPage.Name
-                    ? new WindowCheckPage(fonts, audio)
-                    : StartGame(options, directory, store, loggerFactory, settings, new WorldRenderer(textures, fonts), audio);
-                RunFrames(options, directory, window, audio, content, logger);
+                using (content)
+                {
+                    RunFrames(options, directory, window, audio, content, logger);
+                }
             }
 
             placementStore.Save(window.WindowedPlacement);
@@ -196,7 +201,9 @@ public static class DesktopApp
         var content = new GameContent(host, renderer, audio, options.Mute);
         try
         {
+            host.World.Log.LogDebug("Game installed {Milliseconds:0} ms after start", MillisecondsSinceStart());
             host.Start(bench ? BenchScene.Name : MumblefinGame.BootScene);
+            host.World.Log.LogDebug("First scene built {Milliseconds:0} ms after start", MillisecondsSinceStart());
         }
         catch
         {

@@ -16,8 +16,6 @@ public sealed class TextLayoutCache(FontLibrary fonts)
     private readonly Dictionary<EngineText, Entry> entries = [];
     private long frame;
 
-    public int Count => entries.Count;
-
     /// <summary>The lines of <paramref name="element"/> at <paramref name="size"/> px, wrapped to <paramref name="maxWidth"/>.</summary>
     public LaidOutText Get(EngineText element, float size, float maxWidth)
     {

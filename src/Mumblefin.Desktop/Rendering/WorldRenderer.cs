@@ -26,9 +26,6 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
     private readonly List<CanvasDrawItem> items = [];
     private readonly TextLayoutCache layouts = new(fonts);
 
-    /// <summary>Text elements whose layout is kept (for tests of the cache's upkeep).</summary>
-    public int CachedLayouts => layouts.Count;
-
     public void Draw(World world)
     {
         var screenHeight = world.Screen.height;

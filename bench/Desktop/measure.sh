@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Whole-process measurements of the desktop host beside bare Raylib-cs programs, all in one run.
 # Needs: Xvfb, openbox, xdotool, xmessage (x11-utils), hyperfine, GNU time (/usr/bin/time), bc.
-# Usage: bench/Desktop/measure.sh [FONT]   (FONT: a CJK .ttf while assets/Fonts has no game font)
+# Usage: bench/Desktop/measure.sh      (RUNS=N sets the runs per measurement, default 15)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-font=${1:-/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf}
+font=assets/Fonts/Mumblefin-Regular.ttf
 runs=${RUNS:-15}
 
 dotnet build -c Release src/Mumblefin.Desktop >/dev/null
@@ -14,9 +14,9 @@ game="dotnet src/Mumblefin.Desktop/bin/Release/net10.0/Mumblefin.dll"
 bare="dotnet bench/Desktop/BareWindow/bin/Release/net10.0/BareWindow.dll"
 scene="dotnet bench/Desktop/BareScene/bin/Release/net10.0/BareScene.dll"
 data=$(mktemp -d)
-fontarg=()
-[ -e assets/Fonts/Mumblefin-Regular.ttf ] || fontarg=(--font "$font")
-page="$game --test-scene window-check --data-dir $data --window 540x960 ${fontarg[*]}"
+page="$game --test-scene window-check --data-dir $data --window 540x960"
+# The real game on a fresh save each run (its first start: a new save and its first backup).
+title() { local fresh; fresh=$(mktemp -d); $game --data-dir "$fresh" --window 540x960 "$@"; rm -rf "$fresh"; }
 
 # A plain display (as CI has) for start-up and memory; a second one with a window manager,
 # which minimising and focus changes need.
@@ -33,9 +33,11 @@ echo "== (a) cold start to the first presented frame, $runs runs each, alternati
 for _ in $(seq "$runs"); do
     DISPLAY=:91 $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare.ms"
     DISPLAY=:91 $page --frames 1 | grep -o 'presented [0-9]* ms' | cut -d' ' -f2 >>"$data/game.ms"
+    DISPLAY=:91 title --frames 1 | grep -o 'presented [0-9]* ms' | cut -d' ' -f2 >>"$data/title.ms"
 done
 echo "bare Raylib-cs window: median $(median <"$data/bare.ms") ms"
 echo "Mumblefin window-check: median $(median <"$data/game.ms") ms"
+echo "Mumblefin title scene (fresh save): median $(median <"$data/title.ms") ms"
 DISPLAY=:91 hyperfine -N --warmup 2 --runs "$runs" "$bare 540 960" "$page --frames 1" --export-markdown "$data/hyperfine.md" >/dev/null
 cat "$data/hyperfine.md"
 
@@ -68,5 +70,11 @@ echo "minimised: $(share "$pid") %"
 kill "$thief" "$pid"
 wait "$pid" 2>/dev/null || true
 
-echo "== (b) prepared: bare Raylib-cs scene (background, 40 sprites, 20 CJK labels), 600 frames"
-DISPLAY=:91 $scene "$font" 600
+echo "== (b) scene CPU per frame: background, 40 sprites, 20 CJK labels, 600 frames at 60 fps, alternating"
+for _ in $(seq "$(( (runs + 2) / 3 ))"); do
+    DISPLAY=:91 $scene assets "$font" 600 | grep -o 'CPU [0-9.]* ms' | cut -d' ' -f2 >>"$data/bare.cpu"
+    DISPLAY=:91 $game --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 600 \
+        | grep -o 'CPU [0-9.]* ms' | cut -d' ' -f2 >>"$data/game.cpu"
+done
+echo "bare Raylib-cs scene: median $(median <"$data/bare.cpu") ms CPU per frame"
+echo "Mumblefin bench-scene (engine + renderer): median $(median <"$data/game.cpu") ms CPU per frame"

@@ -4,37 +4,43 @@ using System.Numerics;
 using Raylib_cs;
 
 // A background, 40 sprites of 200 x 200 and 20 CJK labels on the 1080 x 1920 virtual screen,
-// letterboxed into a 540 x 960 window through a 2D camera, at 60 fps for a number of frames.
+// letterboxed into a 540 x 960 window through a 2D camera, at 60 fps for a number of frames:
+// the pictures, places and labels of the game's hidden bench scene (--test-scene bench-scene).
 // Prints the process's CPU time per frame, to set beside the game's renderer on the same scene.
-// Usage: BareScene FONT.ttf [frames=600]
-if (args.Length < 1)
+// Usage: BareScene ASSETS_DIR FONT.ttf [frames=600]
+if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: BareScene FONT.ttf [frames]");
+    Console.Error.WriteLine("usage: BareScene ASSETS_DIR FONT.ttf [frames]");
     return 2;
 }
 
-var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
+var assets = args[0];
+var frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
 const int VirtualWidth = 1080;
 const int VirtualHeight = 1920;
 string[] labels = ["こんにちは", "你好，鱼先生", "おなかがすいた", "满足了", "レベルアップ", "进化", "ありがとう", "再见",
     "えさをあげる", "水族馆", "しんか", "鱼先生很满足", "おやすみ", "早上好", "たべました", "他吃饱了", "すばらしい", "谢谢", "またね", "欢迎回来"];
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 Raylib.InitWindow(540, 960, "BareScene");
 Raylib.SetTargetFPS(60);
 
 var codepoints = string.Concat(labels).EnumerateRunes().Select(r => r.Value).Distinct().ToArray();
-var font = Raylib.LoadFontEx(args[0], 64, codepoints, codepoints.Length);
+var font = Raylib.LoadFontEx(args[1], 48, codepoints, codepoints.Length);
 Raylib.GenTextureMipmaps(ref font.Texture);
 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
 
-// Sprites are drawn from 400 px images, as the art is made at twice its size.
-var image = Raylib.GenImageGradientRadial(400, 400, 0.6f, new Color(255, 190, 120, 255), new Color(40, 120, 160, 0));
-var sprite = Raylib.LoadTextureFromImage(image);
-Raylib.UnloadImage(image);
-Raylib.GenTextureMipmaps(ref sprite);
-Raylib.SetTextureFilter(sprite, TextureFilter.Trilinear);
+Texture2D LoadPicture(string path)
+{
+    var texture = Raylib.LoadTexture(Path.Combine(assets, path));
+    Raylib.GenTextureMipmaps(ref texture);
+    Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+    return texture;
+}
+
+var background = LoadPicture("Images/BackGrounds/background01.png");
+var sprite = LoadPicture("Images/Story/Opening01.png");
 
 var random = new Random(1);
 var positions = Enumerable.Range(0, 40)
@@ -50,11 +56,12 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.Black);
     Raylib.BeginMode2D(camera);
-    Raylib.DrawRectangleGradientV(0, 0, VirtualWidth, VirtualHeight, new Color(30, 120, 150, 255), new Color(10, 40, 80, 255));
+    Raylib.DrawTexturePro(background, new Rectangle(0, 0, background.Width, background.Height),
+        new Rectangle(0, 0, VirtualWidth, VirtualHeight), Vector2.Zero, 0f, Color.White);
     for (var index = 0; index < positions.Length; index++)
     {
         var sway = MathF.Sin((frame / 30f) + index) * 10f;
-        Raylib.DrawTexturePro(sprite, new Rectangle(0, 0, 400, 400),
+        Raylib.DrawTexturePro(sprite, new Rectangle(0, 0, sprite.Width, sprite.Height),
             new Rectangle(positions[index].X + sway, positions[index].Y, 200, 200), Vector2.Zero, 0f, Color.White);
     }
 
@@ -71,6 +78,7 @@ var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"{frames} frames in {clock.Elapsed.TotalSeconds:0.00} s, CPU {cpu.TotalMilliseconds / frames:0.00} ms per frame ({100 * cpu.TotalSeconds / clock.Elapsed.TotalSeconds:0} % of one core)"));
 Raylib.UnloadTexture(sprite);
+Raylib.UnloadTexture(background);
 Raylib.UnloadFont(font);
 Raylib.CloseWindow();
 return 0;

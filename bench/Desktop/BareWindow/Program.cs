@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-// Same window settings as the game: resizable, MSAA 4x, vsync, 540 x 960 unless told otherwise.
+// Same window settings as the game: resizable, vsync, no MSAA, 540 x 960 unless told otherwise.
 var width = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 540;
 var height = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 960;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 Raylib.InitWindow(width, height, "BareWindow");
 Raylib.BeginDrawing();
 Raylib.ClearBackground(Color.Black);

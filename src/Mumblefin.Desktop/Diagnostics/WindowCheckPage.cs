@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Hosting;
 using Mumblefin.Desktop.Input;
 using Mumblefin.Desktop.Text;
@@ -14,7 +15,7 @@ namespace Mumblefin.Desktop.Diagnostics;
 /// clicks miss on some machine, this page shows which layer is at fault.
 /// Layout in virtual pixels, top-left origin, y down.
 /// </summary>
-public sealed class WindowCheckPage(FontLibrary fonts) : IWindowContent
+public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio) : IWindowContent
 {
     public const string Name = "window-check";
     public const string JapaneseLabel = "こんにちは";
@@ -37,7 +38,7 @@ public sealed class WindowCheckPage(FontLibrary fonts) : IWindowContent
 
     public bool Clicked { get; private set; }
 
-    public void Update(GameWindow window, double deltaSeconds)
+    public void RunFrame(GameWindow window, double deltaSeconds, Action? present)
     {
         while (window.Events.TryTake(out _))
         {
@@ -49,6 +50,8 @@ public sealed class WindowCheckPage(FontLibrary fonts) : IWindowContent
             var onButton = pointerEvent.Kind != PointerEventKind.Cancel && IsOnButton(pointerEvent.Position);
             switch (pointerEvent.Kind)
             {
+                case PointerEventKind.Move:
+                    break;
                 case PointerEventKind.Down:
                     pressedOnButton = onButton;
                     break;
@@ -65,6 +68,19 @@ public sealed class WindowCheckPage(FontLibrary fonts) : IWindowContent
                     break;
             }
         }
+
+        present?.Invoke();
+    }
+
+    public bool ToggleMute()
+    {
+        audio.SetMuted(!audio.IsMuted);
+        return audio.IsMuted;
+    }
+
+    public void Dispose()
+    {
+        // The fonts and the sound device belong to the program.
     }
 
     public void Draw()

@@ -2,16 +2,24 @@ using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Diagnostics;
+using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Text;
+using Mumblefin.Desktop.Textures;
 using Mumblefin.Desktop.Windowing;
-using Raylib_cs;
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Storage;
+using Mumblefin.Game;
+using Mumblefin.Game.Settings;
 
 namespace Mumblefin.Desktop.Hosting;
 
 /// <summary>
-/// Starts the desktop program: data directory, single-instance lock, window, sound device and
-/// font, then runs the frame loop until the player quits. Each frame: window events and keys,
-/// the content's update, drawing (skipped while minimised), then the pacer's wait.
+/// Starts the desktop program: data directory, logging, the save store (whose lock refuses a
+/// second copy of the game), window, sound device and font, then the game (or a diagnostic page)
+/// until the player quits. Exit codes: <see cref="ExitCodes"/>. Each frame: window events and
+/// keys, then the content's frame, which draws at its drawing step (nothing is drawn while
+/// minimised), then the pacer's wait.
 /// </summary>
 public static class DesktopApp
 {
@@ -34,35 +42,10 @@ public static class DesktopApp
 
         if (options.ListNotifications)
         {
-            return NotificationListing.Print(directory, Console.Out);
+            using var consoleOnly = EngineLogging.CreateFactory(null, LogLevel.Warning);
+            return NotificationListing.Print(directory, Console.Out, consoleOnly.CreateLogger("Mumblefin"));
         }
 
-        using var guard = SingleInstanceGuard.TryAcquire(directory);
-        if (guard is null)
-        {
-            Console.Error.WriteLine(
-                $"Mumblefin is already running with the data directory '{directory.Path}'. " +
-                "Switch to that window, or close it first.");
-            return ExitCodes.AlreadyRunning;
-        }
-
-        // Only the instance holding the lock may start a new log file.
-        using var loggerFactory = LoggerFactory.Create(builder => builder
-            .SetMinimumLevel(options.Debug ? LogLevel.Debug : LogLevel.Information)
-            .AddSimpleConsole(console =>
-            {
-                console.SingleLine = true;
-                console.TimestampFormat = "HH:mm:ss.fff ";
-            })
-            .AddProvider(new FileLoggerProvider(directory)));
-        var logger = loggerFactory.CreateLogger("Mumblefin");
-        logger.LogDebug("Data directory {Path} locked {Milliseconds:0} ms after start", directory.Path, MillisecondsSinceStart());
-        return RunWindow(options, directory, logger);
-    }
-
-    private static int RunWindow(DesktopOptions options, DataDirectory directory, ILogger logger)
-    {
-        Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var fontPath = options.FontPath ?? AssetPath(FontAsset);
         if (!File.Exists(fontPath))
         {
@@ -70,15 +53,39 @@ public static class DesktopApp
             return ExitCodes.MissingAsset;
         }
 
-        // The glyphs are rasterised while the window opens: the two are the slowest start-up steps.
-        var textCodepoints = GlyphSet.TextCodepoints(AssetPath(TableFolder), WindowCheckPage.Texts);
-        var rasterization = Task.Run(() => FontRasterization.Run(fontPath, GlyphSet.WithFixedRanges(textCodepoints)));
-        var placementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), logger);
+        // Start-up runs on several threads: workers rasterise the font's glyphs, set up logging, open
+        // the save store (its log lines wait for the logging) and read the deployment settings, and
+        // the main thread opens the window, hidden, meanwhile. The window is shown only once the save is open: a second copy of the game is
+        // refused before anything appears on screen.
+        var textCodepoints = Task.Run(() => GlyphSet.TextCodepoints(AssetPath(TableFolder), ExtraTexts(options.TestScene)));
+        var rasterization = Task.Run(async () => FontRasterization.Run(fontPath, GlyphSet.WithFixedRanges(await textCodepoints.ConfigureAwait(false))));
+        var logging = Task.Run(() => EngineLogging.CreateFactory(directory.Path, options.Debug ? LogLevel.Debug : LogLevel.Information));
+        var opening = Task.Run(() => SaveOpening.Open(directory, new DeferredLogger(logging, "Mumblefin")));
+        var settings = Task.Run(() => DeploymentSettings.Load(DeploymentSettings.DefaultPath));
+        try
+        {
+            return RunWindow(options, directory, fontPath, textCodepoints, rasterization, logging, opening, settings);
+        }
+        finally
+        {
+            // Whatever ended the run, the save is closed (a no-op if the game closed it) before the log is flushed.
+            opening.GetAwaiter().GetResult().Store?.Dispose();
+            logging.GetAwaiter().GetResult().Dispose();
+        }
+    }
+
+    private static int RunWindow(
+        DesktopOptions options, DataDirectory directory, string fontPath, Task<int[]> textCodepoints,
+        Task<FontRasterization> rasterization, Task<ILoggerFactory> logging, Task<SaveOpening> opening,
+        Task<DeploymentSettings> settings)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(options.Debug ? Raylib_cs.TraceLogLevel.Info : Raylib_cs.TraceLogLevel.Warning);
+        var earlyLogger = new DeferredLogger(logging, "Mumblefin");
+        var placementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), earlyLogger);
         GameWindow window;
         try
         {
-            window = GameWindow.Open(
-                placementStore.Load(), options.WindowSize, options.Fullscreen, AssetPath(IconAsset), logger);
+            window = GameWindow.Open(placementStore.Load(), options.WindowSize, AssetPath(IconAsset), earlyLogger);
         }
         catch (DisplayUnavailableException error)
         {
@@ -86,9 +93,22 @@ public static class DesktopApp
             return ExitCodes.NoDisplay;
         }
 
+        var windowOpen = MillisecondsSinceStart();
         using (window)
         {
-            logger.LogDebug("Window open {Milliseconds:0} ms after start", MillisecondsSinceStart());
+            var loggerFactory = logging.GetAwaiter().GetResult();
+            var logger = loggerFactory.CreateLogger("Mumblefin");
+            logger.LogDebug(
+                "Window open (hidden) {Window:0} ms after start, logging ready {Logging:0} ms", windowOpen, MillisecondsSinceStart());
+            var save = opening.GetAwaiter().GetResult();
+            if (save.Store is not { } store)
+            {
+                Console.Error.WriteLine(save.Refusal);
+                return save.RefusalExitCode;
+            }
+
+            logger.LogDebug("Save store {Path} open {Milliseconds:0} ms after start", directory.Path, MillisecondsSinceStart());
+            window.Show(options.Fullscreen);
             using var audio = new RaylibAudioBackend(logger);
             audio.SetMuted(options.Mute);
             logger.LogDebug("Sound device probed {Milliseconds:0} ms after start", MillisecondsSinceStart());
@@ -105,7 +125,7 @@ public static class DesktopApp
                 return ExitCodes.MissingAsset;
             }
 
-            var missing = fonts.MissingGlyphs(textCodepoints);
+            var missing = fonts.MissingGlyphs(textCodepoints.GetAwaiter().GetResult());
             if (missing.Count > 0)
             {
                 // Those characters would show as gaps: worth knowing at once, not on some screen later.
@@ -115,21 +135,28 @@ public static class DesktopApp
             }
 
             using (fonts)
+            using (var textures = new TextureCache(logger))
             {
                 logger.LogDebug(
-                    "Font {Path}: {Count} glyphs, ready {Milliseconds:0} ms after start",
-                    fontPath, fonts.GlyphCount, MillisecondsSinceStart());
-                var content = options.TestScene == WindowCheckPage.Name
-                    ? new WindowCheckPage(fonts)
-                    : CreateGameContent();
-                if (content is null)
+                    "Font {Path}: {Count} glyphs in a {Width} x {Height} atlas, ready {Milliseconds:0} ms after start",
+                    fontPath, fonts.GlyphCount, fonts.Font.Texture.Width, fonts.Font.Texture.Height, MillisecondsSinceStart());
+                IWindowContent content;
+                try
                 {
-                    Console.Error.WriteLine(
-                        "This build has no game host yet; only the diagnostic page runs (--test-scene window-check).");
-                    return ExitCodes.Failure;
+                    content = options.TestScene == WindowCheckPage.Name
+                        ? new WindowCheckPage(fonts, audio)
+                        : StartGame(options, directory, store, loggerFactory, settings.GetAwaiter().GetResult(), new WorldRenderer(textures, fonts), audio);
+                }
+                catch (InvalidDataException error)
+                {
+                    Console.Error.WriteLine($"Mumblefin cannot start: {error.Message}");
+                    return ExitCodes.MissingAsset;
                 }
 
-                RunFrames(options, directory, window, audio, content, logger);
+                using (content)
+                {
+                    RunFrames(options, directory, window, audio, content, logger);
+                }
             }
 
             placementStore.Save(window.WindowedPlacement);
@@ -138,11 +165,57 @@ public static class DesktopApp
         return ExitCodes.Success;
     }
 
+    /// <summary>Texts a diagnostic page shows beyond the game's tables, for the font's glyph set.</summary>
+    private static IEnumerable<string> ExtraTexts(string? testScene) => testScene switch
+    {
+        WindowCheckPage.Name => WindowCheckPage.Texts,
+        BenchScene.Name => BenchScene.Labels,
+        _ => [],
+    };
+
     /// <summary>
-    /// LEAD / renderer phase: build the engine's game host and its renderer here, as an
-    /// <see cref="IWindowContent"/> that consumes the window's events and pointer.
+    /// The engine's game on the real services, started in its boot scene; with
+    /// <c>--test-scene bench-scene</c>, the renderer's benchmark scene instead of the game.
     /// </summary>
-    private static IWindowContent? CreateGameContent() => null;
+    private static GameContent StartGame(
+        DesktopOptions options, DataDirectory directory, SqliteKeyValueStore store, ILoggerFactory loggerFactory,
+        DeploymentSettings settings, WorldRenderer renderer, RaylibAudioBackend audio)
+    {
+        var bench = options.TestScene == BenchScene.Name;
+        var services = DesktopServices.Create(directory, store, loggerFactory, settings.HouseAds);
+        var host = new GameHost(
+            services,
+            world =>
+            {
+                DeploymentSettings.Install(settings);
+                if (bench)
+                {
+                    BenchScene.Register(world);
+                }
+                else
+                {
+                    MumblefinGame.Install(world);
+                }
+            },
+            new LaunchOptions { DebugMode = options.Debug });
+        var content = new GameContent(host, renderer, audio, options.Mute);
+        try
+        {
+            host.World.Log.LogDebug("Game installed {Milliseconds:0} ms after start", MillisecondsSinceStart());
+            host.Start(bench ? BenchScene.Name : MumblefinGame.BootScene);
+            host.World.Log.LogDebug("First scene built {Milliseconds:0} ms after start", MillisecondsSinceStart());
+        }
+        catch
+        {
+            content.Dispose();
+            throw;
+        }
+
+        return content;
+    }
+
+    /// <summary>The frame after which a scene counts as settled: its pictures and texts are loaded.</summary>
+    private const int SettledFrame = 60;
 
     private static void RunFrames(
         DesktopOptions options, DataDirectory directory, GameWindow window, RaylibAudioBackend audio,
@@ -150,48 +223,62 @@ public static class DesktopApp
     {
         var pacer = new FramePacer();
         var frameStart = pacer.Now;
+        var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        var allocatedBefore = 0L;
         var delta = 0.0;
+        void Present()
+        {
+            window.BeginDraw();
+            content.Draw();
+            window.EndDraw();
+        }
+
+        Action present = Present;
         for (var frame = 1; ; frame++)
         {
             var keys = window.Poll();
             var lastFrame = frame == options.Frames;
             if (GameWindow.CloseRequested || keys.HasFlag(HotKeyAction.Quit))
             {
-                window.Events.Raise(new WindowEvent(WindowEventKind.Quit));
-                content.Update(window, delta);
                 return;
             }
 
-            HandleKeys(keys, directory, window, audio, logger);
+            HandleKeys(keys, directory, window, content, logger);
             audio.Update();
-            content.Update(window, delta);
-
             if (lastFrame && options.ScreenshotPath is { } screenshot)
             {
                 window.RequestScreenshot(screenshot);
             }
 
-            if (window.IsMinimised && !lastFrame)
+            var drawn = !window.IsMinimised || lastFrame;
+            content.RunFrame(window, delta, drawn ? present : null);
+            if (!drawn)
             {
                 GameWindow.SkipDraw();
-            }
-            else
-            {
-                window.BeginDraw();
-                content.Draw();
-                window.EndDraw();
             }
 
             if (frame == 1)
             {
                 logger.LogInformation("First frame presented {Milliseconds:0} ms after start", MillisecondsSinceStart());
             }
+            else if (frame == SettledFrame)
+            {
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
 
             if (lastFrame)
             {
-                logger.LogInformation("Ran {Frames} frames in {Seconds:0.00} s", frame, pacer.Now - frameStart);
-                window.Events.Raise(new WindowEvent(WindowEventKind.Quit));
-                content.Update(window, 0);
+                var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
+                logger.LogInformation(
+                    "Ran {Frames} frames in {Seconds:0.00} s, CPU {Milliseconds:0.00} ms per frame",
+                    frame, pacer.Now - frameStart, cpu.TotalMilliseconds / frame);
+                if (frame > SettledFrame)
+                {
+                    // Steady frames should allocate nothing; what they do shows up here.
+                    logger.LogDebug(
+                        "Main thread allocated {Bytes:0} bytes per frame after frame {Settled}",
+                        (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(frame - SettledFrame), SettledFrame);
+                }
                 return;
             }
 
@@ -200,7 +287,7 @@ public static class DesktopApp
     }
 
     private static void HandleKeys(
-        HotKeyAction keys, DataDirectory directory, GameWindow window, RaylibAudioBackend audio, ILogger logger)
+        HotKeyAction keys, DataDirectory directory, GameWindow window, IWindowContent content, ILogger logger)
     {
         if (keys.HasFlag(HotKeyAction.ToggleFullscreen))
         {
@@ -209,8 +296,7 @@ public static class DesktopApp
 
         if (keys.HasFlag(HotKeyAction.ToggleMute))
         {
-            audio.SetMuted(!audio.IsMuted);
-            logger.LogInformation(audio.IsMuted ? "Sound muted" : "Sound on");
+            logger.LogInformation(content.ToggleMute() ? "Sound muted" : "Sound on");
         }
 
         if (keys.HasFlag(HotKeyAction.Screenshot))

@@ -44,13 +44,13 @@ public static class DesktopCommandLine
         {
             Description = "Print the scheduled reminders and exit.",
         };
-        var debug = new Option<bool>("--debug") { Description = "Verbose logging." };
+        var debug = new Option<bool>("--debug") { Description = "Verbose logging and the game's debug aids." };
         var testScene = new Option<string>("--test-scene")
         {
             Description = "Show a diagnostic page instead of the game.",
             Hidden = true,
         };
-        testScene.AcceptOnlyFromAmong(WindowCheckPage.Name);
+        testScene.AcceptOnlyFromAmong(WindowCheckPage.Name, BenchScene.Name);
         var font = new Option<string>("--font")
         {
             Description = "Use this font file instead of the game's font.",

@@ -3,21 +3,26 @@ using Mumblefin.Desktop.Windowing;
 namespace Mumblefin.Desktop.Hosting;
 
 /// <summary>
-/// What the desktop loop runs in its window: the game host, or a diagnostic page.
-/// Main thread only, once a frame, in this order: <see cref="Update"/>, then <see cref="Draw"/>.
+/// What the desktop loop runs in its window: the game, or a diagnostic page. Main thread only,
+/// once a frame; disposed when the window closes.
 /// </summary>
-public interface IWindowContent
+public interface IWindowContent : IDisposable
 {
     /// <summary>
     /// Runs one frame, also while minimised, <paramref name="deltaSeconds"/> of wall time after the
-    /// previous one. The window's events (focus, pause, back, quit) wait on
-    /// <paramref name="window"/>.Events; its pointer holds this frame's presses.
+    /// previous one. The window's events (focus, pause, back) wait on <paramref name="window"/>.Events;
+    /// its pointer holds this frame's presses and moves. At the frame's drawing step the content calls
+    /// <paramref name="present"/> once (null while minimised: nothing is drawn), which draws the frame
+    /// through <see cref="Draw"/> and shows it.
     /// </summary>
-    void Update(GameWindow window, double deltaSeconds);
+    void RunFrame(GameWindow window, double deltaSeconds, Action? present);
 
     /// <summary>
     /// Draws the frame in virtual pixels (top-left origin, y down), inside the letterbox
-    /// transform. Not called while minimised.
+    /// transform; called by the loop's present step only.
     /// </summary>
     void Draw();
+
+    /// <summary>Mutes all sound, or brings it back (the M key); returns whether it is muted now.</summary>
+    bool ToggleMute();
 }

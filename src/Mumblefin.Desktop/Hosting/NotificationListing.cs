@@ -1,50 +1,31 @@
-using System.Text.Json;
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Kits.Notifications;
 
 namespace Mumblefin.Desktop.Hosting;
 
 /// <summary>
-/// Prints the reminders scheduled in the data directory (<c>--list-notifications</c>).
-/// LEAD: when <c>Mumblefin.Engine.Kits.Notifications.FileNotificationKit</c> lands, make
-/// <see cref="Print"/> call its <c>ListScheduled()</c> and print those entries; until then this
-/// reads the kit's <c>notifications.json</c> directly and prints each entry's fields as stored.
+/// Prints the reminders scheduled in the data directory (<c>--list-notifications</c>), soonest
+/// first, one a line. It reads the notification kit's file without taking the save's lock, so it
+/// also works while the game runs. A damaged file is reported by the kit's warning and lists as empty.
 /// </summary>
 public static class NotificationListing
 {
-    public const string FileName = "notifications.json";
-
-    public static int Print(DataDirectory directory, TextWriter output)
+    public static int Print(DataDirectory directory, TextWriter output, ILogger logger)
     {
-        var path = directory.PathOf(FileName);
-        if (!File.Exists(path))
+        var scheduled = new FileNotificationKit(directory.Path, logger).ListScheduled();
+        if (scheduled.Count == 0)
         {
             output.WriteLine("No reminders are scheduled.");
-            return ExitCodes.Success;
         }
 
-        try
+        foreach (var reminder in scheduled)
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            var entries = document.RootElement.ValueKind == JsonValueKind.Array
-                ? document.RootElement.EnumerateArray().ToList()
-                : [document.RootElement];
-            if (entries.Count == 0)
-            {
-                output.WriteLine("No reminders are scheduled.");
-            }
-
-            foreach (var entry in entries)
-            {
-                output.WriteLine(entry.ValueKind == JsonValueKind.Object
-                    ? string.Join(", ", entry.EnumerateObject().Select(field => $"{field.Name}: {field.Value}"))
-                    : entry.ToString());
-            }
-
-            return ExitCodes.Success;
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{reminder.FireTime:yyyy-MM-dd HH:mm:ss zzz}  [{reminder.ChannelId}]  {reminder.Title}: {reminder.Text}  (badge {reminder.BadgeCount})"));
         }
-        catch (JsonException error)
-        {
-            output.WriteLine($"The reminders file '{path}' is damaged: {error.Message}");
-            return ExitCodes.Failure;
-        }
+
+        return ExitCodes.Success;
     }
 }

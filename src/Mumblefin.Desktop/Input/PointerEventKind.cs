@@ -10,4 +10,7 @@ public enum PointerEventKind
 
     /// <summary>The press ended off the virtual screen: no point, nothing is clicked.</summary>
     Cancel,
+
+    /// <summary>The pointer moved to the event's point on the screen, held down or not.</summary>
+    Move,
 }

@@ -6,8 +6,8 @@ namespace Mumblefin.Desktop.Input;
 /// <summary>
 /// The mouse acting as a finger. Sampled once a frame by the window; the game host reads
 /// <see cref="FrameEvents"/> (this frame's presses and releases, in order) and the current
-/// <see cref="Position"/>. Only points on the virtual screen count: a press on a bar is ignored
-/// and a release off the screen cancels the press.
+/// <see cref="Position"/>. Only points on the virtual screen count: a press on a bar is ignored,
+/// a release off the screen cancels the press, and moves are reported only on the screen.
 /// </summary>
 public sealed class PointerInput
 {
@@ -26,7 +26,12 @@ public sealed class PointerInput
     public void Sample(Letterbox letterbox, Vector2 windowPixel, bool pressedThisFrame, bool releasedThisFrame)
     {
         frameEvents.Clear();
+        var previous = Position;
         Position = letterbox.TryWindowToScreenPoint(windowPixel, out var point) ? point : null;
+        if (Position is { } moved && previous != moved)
+        {
+            frameEvents.Add(new PointerEvent(PointerEventKind.Move, moved));
+        }
 
         if (pressedThisFrame && Position is { } down && !IsDown)
         {

@@ -6,14 +6,16 @@ namespace Mumblefin.Desktop.Text;
 
 /// <summary>
 /// The game's font, baked once at <see cref="BaseSize"/> px with exactly the codepoints it needs,
-/// and drawn at any size. The atlas gets mipmaps and trilinear filtering so text stays crisp when
-/// the window (and with it the scale) is small. Drawing happens inside the virtual-screen
+/// and drawn at any size. The atlas has mipmaps and trilinear filtering so text stays crisp when
+/// the window (and with it the scale) is small. 48 px covers the game's text without
+/// magnification in the usual windows (the virtual screen is shown at about half its size), and
+/// keeps a thousand CJK glyphs in a 2048 × 2048 atlas. Drawing happens inside the virtual-screen
 /// transform, in virtual pixels with Raylib's orientation (top-left origin, y down).
 /// Needs an open window (the atlas is a GPU texture); main thread only.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
-    public const int BaseSize = 64;
+    public const int BaseSize = 48;
 
     /// <summary>Line distance as a multiple of the text size.</summary>
     public const float LineSpacing = 1.2f;
@@ -39,7 +41,7 @@ public sealed class FontLibrary : IDisposable
     public int GlyphCount => advances.Count;
 
     /// <summary>
-    /// Uploads rasterised glyphs as the atlas texture. Main thread, with the window open.
+    /// Uploads rasterised glyphs as the atlas texture, its mipmaps included. Main thread, with the window open.
     /// </summary>
     public static unsafe FontLibrary Load(FontRasterization rasterization)
     {
@@ -60,10 +62,7 @@ public sealed class FontLibrary : IDisposable
             throw new InvalidDataException($"The glyphs of '{rasterization.FontPath}' do not fit in a texture.");
         }
 
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
 
         var advances = new Dictionary<int, float>(font.GlyphCount);
         for (var index = 0; index < font.GlyphCount; index++)
@@ -116,9 +115,33 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>
+    /// Lays <paramref name="text"/> out at <paramref name="size"/> px, wrapped to
+    /// <paramref name="maxWidth"/> (infinity: breaks at "\n" only), ready to draw with
+    /// <see cref="Draw"/>. Allocates: keep the result while the text stays the same.
+    /// </summary>
+    public LaidOutText Lay(string text, float size, float maxWidth = float.PositiveInfinity)
+    {
+        var lines = Layout(text, size, maxWidth);
+        var laid = new LaidOutLine[lines.Count];
+        for (var index = 0; index < laid.Length; index++)
+        {
+            var line = lines[index];
+            var codepoints = new List<int>(line.Text.Length);
+            foreach (var rune in line.Text.EnumerateRunes())
+            {
+                codepoints.Add(rune.Value);
+            }
+
+            laid[index] = new LaidOutLine([.. codepoints], line.Width);
+        }
+
+        return new LaidOutText(size, laid);
+    }
+
+    /// <summary>
     /// Draws text in a box (virtual pixels, top-left origin, y down), wrapped to the box's width
-    /// when <paramref name="wrap"/> is set and placed by <paramref name="alignment"/>. With an
-    /// outline, the text is first drawn in the outline colour at eight offsets, then filled.
+    /// when <paramref name="wrap"/> is set and placed by <paramref name="alignment"/>. Lays the
+    /// text out on every call: for a diagnostic page, not for the game's frames.
     /// </summary>
     public void DrawText(
         string text,
@@ -127,31 +150,62 @@ public sealed class FontLibrary : IDisposable
         Color color,
         TextAlignment alignment = TextAlignment.TopLeft,
         bool wrap = true,
-        TextOutline? outline = null)
+        TextOutline? outline = null) =>
+        Draw(Lay(text, size, wrap ? box.Width : float.PositiveInfinity), box, color, alignment, 1f, outline, bold: false);
+
+    /// <summary>
+    /// Draws laid-out text in a box (virtual pixels, top-left origin, y down), placed by
+    /// <paramref name="alignment"/>, lines <paramref name="lineSpacing"/> × the font's line
+    /// distance apart. With an outline, the text is first drawn in the outline colour at eight
+    /// offsets, then filled. Bold is drawn as a second fill a small step to the right: the font
+    /// atlas holds the regular weight only, which keeps start-up short. Allocates nothing.
+    /// </summary>
+    public void Draw(
+        LaidOutText text,
+        Rectangle box,
+        Color color,
+        TextAlignment alignment,
+        float lineSpacing,
+        TextOutline? outline,
+        bool bold)
     {
-        var lines = Layout(text, size, wrap ? box.Width : float.PositiveInfinity);
-        var lineHeight = size * LineSpacing;
+        var size = text.Size;
+        var lines = text.Lines;
+        var lineHeight = size * LineSpacing * lineSpacing;
         var blockHeight = lines.Count * lineHeight;
         var column = (int)alignment % 3;
         var row = (int)alignment / 3;
         var top = box.Y + (row * (box.Height - blockHeight) / 2f);
+        var boldStep = bold ? MathF.Max(1f, size / 28f) : 0f;
 
         for (var index = 0; index < lines.Count; index++)
         {
             var line = lines[index];
-            var left = box.X + (column * (box.Width - line.Width) / 2f);
+            var left = box.X + (column * (box.Width - line.Width - boldStep) / 2f);
             var position = new Vector2(left, top + (index * lineHeight) + ((lineHeight - size) / 2f));
             if (outline is { } rim)
             {
                 foreach (var direction in OutlineDirections)
                 {
-                    Raylib.DrawTextEx(Font, line.Text, position + (direction * rim.Width), size, 0f, rim.Color);
+                    DrawCodepoints(line.Codepoints, position + (direction * rim.Width) + new Vector2(boldStep * 0.5f, 0f), size, rim.Color);
                 }
             }
 
-            Raylib.DrawTextEx(Font, line.Text, position, size, 0f, color);
+            DrawCodepoints(line.Codepoints, position, size, color);
+            if (bold)
+            {
+                DrawCodepoints(line.Codepoints, position + new Vector2(boldStep, 0f), size, color);
+            }
         }
     }
 
     public void Dispose() => Raylib.UnloadFont(Font);
+
+    private unsafe void DrawCodepoints(int[] codepoints, Vector2 position, float size, Color color)
+    {
+        fixed (int* points = codepoints)
+        {
+            Raylib.DrawTextCodepoints(Font, points, codepoints.Length, position, size, 0f, color);
+        }
+    }
 }

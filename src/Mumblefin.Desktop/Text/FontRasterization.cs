@@ -3,15 +3,16 @@ using Raylib_cs;
 namespace Mumblefin.Desktop.Text;
 
 /// <summary>
-/// The font's glyphs rasterised and packed into an atlas image in memory, before any window
-/// exists. For a few thousand CJK glyphs this is the slowest step of start-up and it needs no
-/// GPU, so the program runs it on a worker thread while the window opens;
-/// <see cref="FontLibrary.Load"/> then uploads the atlas on the main thread. Owns the glyph and
-/// atlas memory until the font library adopts it.
+/// The font's glyphs rasterised and packed into an atlas image in memory, with its mipmaps,
+/// before any window exists. For a thousand CJK glyphs this is one of the slowest steps of
+/// start-up and it needs no GPU, so the program runs it on a worker thread while the window
+/// opens; <see cref="FontLibrary.Load"/> then only uploads the finished levels on the main
+/// thread (a software OpenGL would otherwise build the mipmaps on the main thread, on the CPU,
+/// after the window is up). Owns the glyph and atlas memory until the font library adopts it.
 /// </summary>
 public sealed unsafe class FontRasterization : IDisposable
 {
-    /// <summary>Space around each glyph in the atlas, as Raylib's own loader leaves for filtering.</summary>
+    /// <summary>Space around each glyph in the atlas, so the smaller mipmap levels do not bleed neighbours together.</summary>
     public const int Padding = 4;
 
     private GlyphInfo* glyphs;
@@ -26,11 +27,17 @@ public sealed unsafe class FontRasterization : IDisposable
         Rectangle* packed;
         atlas = Raylib.GenImageFontAtlas(glyphs, &packed, count, FontLibrary.BaseSize, Padding, 0);
         recs = packed;
+        var image = atlas;
+        Raylib.ImageMipmaps(ref image);
+        atlas = image;
     }
 
     public string FontPath { get; }
 
     public int Count { get; }
+
+    /// <summary>The atlas's size in pixels (its first level).</summary>
+    public (int Width, int Height) AtlasSize => (atlas.Width, atlas.Height);
 
     /// <summary>Rasterises <paramref name="codepoints"/> at <see cref="FontLibrary.BaseSize"/> px. Any thread.</summary>
     /// <exception cref="FileNotFoundException">The font file does not exist.</exception>

@@ -12,6 +12,7 @@ public static class GlyphSet
     private static readonly (int First, int Last)[] AlwaysIncluded =
     [
         (0x20, 0x7E),     // printable ASCII
+        (0xA1, 0xFF),     // Latin-1 signs and letters: the title's "©", accented names
         (0x3000, 0x303F), // CJK symbols and punctuation
         (0x3040, 0x30FF), // hiragana and katakana
         (0xFF01, 0xFF5E), // full-width forms

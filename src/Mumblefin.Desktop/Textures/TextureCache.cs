@@ -1,42 +1,32 @@
+using Microsoft.Extensions.Logging;
 using Raylib_cs;
+using Asset = Mumblefin.Engine.Rendering.Texture2D;
 
 namespace Mumblefin.Desktop.Textures;
 
 /// <summary>
-/// Textures loaded once per file, with mipmaps and trilinear filtering so sprites drawn far
-/// below their size (a small window) stay smooth instead of shimmering. Needs an open window;
-/// main thread only.
+/// The GPU textures of the engine's pictures, loaded on first draw and kept for the run, with
+/// mipmaps and trilinear filtering so sprites drawn far below their size (a small window) stay
+/// smooth instead of shimmering. A picture that cannot be loaded is reported once and then drawn
+/// as nothing. Lookups are by the engine's texture object, so a frame allocates nothing. Needs an
+/// open window; main thread only.
 /// </summary>
-public sealed class TextureCache : IDisposable
+public sealed class TextureCache(ILogger logger) : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<Asset, Texture2D?> textures = [];
 
+    /// <summary>Pictures loaded so far (failed ones included).</summary>
     public int Count => textures.Count;
 
-    /// <exception cref="FileNotFoundException">The image file does not exist.</exception>
-    /// <exception cref="InvalidDataException">The file is not an image Raylib can decode.</exception>
-    public Texture2D Get(string path)
+    /// <summary>The texture of <paramref name="asset"/>, or null when its file cannot be loaded.</summary>
+    public Texture2D? Get(Asset asset)
     {
-        var fullPath = Path.GetFullPath(path);
-        if (textures.TryGetValue(fullPath, out var cached))
+        if (!textures.TryGetValue(asset, out var texture))
         {
-            return cached;
+            texture = Load(asset);
+            textures[asset] = texture;
         }
 
-        if (!File.Exists(fullPath))
-        {
-            throw new FileNotFoundException($"The image '{fullPath}' is missing.", fullPath);
-        }
-
-        var texture = Raylib.LoadTexture(fullPath);
-        if (!Raylib.IsTextureValid(texture))
-        {
-            throw new InvalidDataException($"The image '{fullPath}' could not be decoded.");
-        }
-
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        textures[fullPath] = texture;
         return texture;
     }
 
@@ -44,9 +34,32 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var texture in textures.Values)
         {
-            Raylib.UnloadTexture(texture);
+            if (texture is { } loaded)
+            {
+                Raylib.UnloadTexture(loaded);
+            }
         }
 
         textures.Clear();
+    }
+
+    private Texture2D? Load(Asset asset)
+    {
+        if (asset.FilePath.Length == 0 || !File.Exists(asset.FilePath))
+        {
+            logger.LogWarning("The picture {Name} has no file to draw from ('{Path}')", asset.name, asset.FilePath);
+            return null;
+        }
+
+        var texture = Raylib.LoadTexture(asset.FilePath);
+        if (!Raylib.IsTextureValid(texture))
+        {
+            logger.LogWarning("The picture {Path} could not be decoded", asset.FilePath);
+            return null;
+        }
+
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 }

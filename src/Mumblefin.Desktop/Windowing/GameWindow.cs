@@ -61,13 +61,15 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Opens the window where the last run left it (<paramref name="remembered"/>, kept on a
-    /// monitor that exists now) or centred at the default size; <paramref name="size"/> (from
-    /// --window) wins over the remembered size. The icon is loaded when its file exists.
+    /// Opens the window, hidden, where the last run left it (<paramref name="remembered"/>, kept on
+    /// a monitor that exists now) or centred at the default size; <paramref name="size"/> (from
+    /// --window) wins over the remembered size. The icon is loaded when its file exists. It stays
+    /// hidden until <see cref="Show"/>, so the program can open it while it checks, in parallel,
+    /// whether it may run at all, and close it unseen if not.
     /// </summary>
     /// <exception cref="DisplayUnavailableException">No display, or the window did not come up.</exception>
     public static GameWindow Open(
-        WindowPlacement? remembered, (int Width, int Height)? size, bool fullscreen, string? iconPath, ILogger logger)
+        WindowPlacement? remembered, (int Width, int Height)? size, string? iconPath, ILogger logger)
     {
         if (MissingDisplayReason() is { } reason)
         {
@@ -78,9 +80,11 @@ public sealed class GameWindow : IDisposable
         var (width, height) = size
             ?? (remembered is { } last ? (last.Width, last.Height) : (WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight));
         // AlwaysRunWindow: Raylib would otherwise block in its event wait while minimised, and the
-        // game would never hear that it was paused nor keep its music and timers going.
+        // game would never hear that it was paused nor keep its music and timers going. No MSAA:
+        // the game draws axis-aligned pictures whose own alpha smooths their edges, and on a
+        // software OpenGL 4x MSAA costs more than everything else in a frame.
         Raylib.SetConfigFlags(
-            ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+            ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -96,12 +100,17 @@ public sealed class GameWindow : IDisposable
         var window = new GameWindow(logger, new WindowPlacement(0, 0, width, height));
         window.Place(remembered is { } position ? position with { Width = width, Height = height } : null);
         window.LoadIcon(iconPath);
+        return window;
+    }
+
+    /// <summary>Shows the window opened by <see cref="Open"/>, in borderless fullscreen if asked.</summary>
+    public void Show(bool fullscreen)
+    {
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (fullscreen)
         {
-            window.ToggleFullscreen();
+            ToggleFullscreen();
         }
-
-        return window;
     }
 
     /// <summary>

@@ -10,7 +10,4 @@ public enum WindowEventKind
 
     /// <summary>The player asked to go back (Esc); routed to the scene's back button.</summary>
     Back,
-
-    /// <summary>The window is closing: the last event of a run (quit notifications).</summary>
-    Quit,
 }

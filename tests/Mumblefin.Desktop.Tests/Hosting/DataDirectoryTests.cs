@@ -62,19 +62,4 @@ public sealed class DataDirectoryTests : IDisposable
         Assert.Equal(Path.Combine(root, "screenshots", "Mumblefin-20261223-150405.png"), first);
         Assert.NotEqual(first, second);
     }
-
-    [Fact]
-    public void A_second_guard_on_the_same_directory_is_refused_until_the_first_is_released()
-    {
-        var directory = DataDirectory.Open(root);
-
-        using (var first = SingleInstanceGuard.TryAcquire(directory))
-        {
-            Assert.NotNull(first);
-            Assert.Null(SingleInstanceGuard.TryAcquire(directory));
-        }
-
-        using var again = SingleInstanceGuard.TryAcquire(directory);
-        Assert.NotNull(again);
-    }
 }

@@ -1,4 +1,7 @@
+using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Desktop.Hosting;
+using Mumblefin.Engine.Kits.Notifications;
+using Mumblefin.Engine.Services;
 
 namespace Mumblefin.Desktop.Tests.Hosting;
 
@@ -8,54 +11,45 @@ public sealed class NotificationListingTests : IDisposable
 
     public void Dispose() => Directory.Delete(directory.Path, recursive: true);
 
-    private (int ExitCode, string Output) Print()
+    private (int ExitCode, string[] Lines) Print()
     {
         var output = new StringWriter();
-        var exitCode = NotificationListing.Print(directory, output);
-        return (exitCode, output.ToString());
+        var logs = new LogCapture();
+        var exitCode = NotificationListing.Print(directory, output, logs.CreateLogger("test"));
+        return (exitCode, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
-    public void Lists_each_scheduled_reminder_on_its_own_line()
+    public void Lists_what_the_game_scheduled_soonest_first_one_a_line()
     {
-        File.WriteAllText(directory.PathOf(NotificationListing.FileName), """
-            [{"id": 1, "fireAt": "2026-12-24T09:00:00+09:00", "title": "おなかすいた"},
-             {"id": 2, "fireAt": "2026-12-25T09:00:00+09:00", "title": "Hungry"}]
-            """);
+        var clock = new ManualClock(EngineServices.TestLocalNow, EngineServices.TestTimeZone);
+        var notifications = new LocalPushNotification(new FileNotificationKit(directory.Path, NullLogger.Instance), clock);
+        notifications.AddSchedule("Hungry", "Mr Fin is waiting", 1, 7200, "meal");
+        notifications.AddSchedule("おなかすいた", "えさをください", 2, 3600, "meal");
 
-        var (exitCode, output) = Print();
+        var (exitCode, lines) = Print();
 
-        Assert.Equal(0, exitCode);
-        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(ExitCodes.Success, exitCode);
         Assert.Equal(2, lines.Length);
-        Assert.Contains("おなかすいた", lines[0], StringComparison.Ordinal);
-        Assert.Contains("2026-12-25T09:00:00+09:00", lines[1], StringComparison.Ordinal);
+        Assert.Contains("2026-01-15 11:00:00 +09:00", lines[0], StringComparison.Ordinal);
+        Assert.Contains("おなかすいた: えさをください", lines[0], StringComparison.Ordinal);
+        Assert.Contains("2026-01-15 12:00:00 +09:00", lines[1], StringComparison.Ordinal);
+        Assert.Contains("[meal]", lines[1], StringComparison.Ordinal);
     }
 
     [Theory]
     [InlineData(null)]
-    [InlineData("[]")]
-    public void Says_so_when_nothing_is_scheduled(string? content)
+    [InlineData("[{")]
+    public void Nothing_scheduled_or_a_damaged_file_lists_as_empty(string? content)
     {
         if (content is not null)
         {
-            File.WriteAllText(directory.PathOf(NotificationListing.FileName), content);
+            File.WriteAllText(directory.PathOf(FileNotificationKit.FileName), content);
         }
 
-        var (exitCode, output) = Print();
+        var (exitCode, lines) = Print();
 
-        Assert.Equal(0, exitCode);
-        Assert.Contains("No reminders", output, StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void A_damaged_file_is_reported_not_thrown()
-    {
-        File.WriteAllText(directory.PathOf(NotificationListing.FileName), "[{");
-
-        var (exitCode, output) = Print();
-
-        Assert.NotEqual(0, exitCode);
-        Assert.Contains("damaged", output, StringComparison.Ordinal);
+        Assert.Equal(ExitCodes.Success, exitCode);
+        Assert.Contains("No reminders", Assert.Single(lines), StringComparison.Ordinal);
     }
 }

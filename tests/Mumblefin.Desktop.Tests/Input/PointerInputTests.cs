@@ -15,11 +15,11 @@ public class PointerInputTests
         var pointer = new PointerInput();
 
         pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: true, releasedThisFrame: false);
-        var down = Assert.Single(pointer.FrameEvents);
+        var down = Assert.Single(Presses(pointer));
         Assert.True(pointer.IsDown);
 
         pointer.Sample(Wide, new Vector2(500, 600), pressedThisFrame: false, releasedThisFrame: true);
-        var up = Assert.Single(pointer.FrameEvents);
+        var up = Assert.Single(Presses(pointer));
 
         Assert.Equal(PointerEventKind.Down, down.Kind);
         Assert.Equal(540f, down.Position.X, 0);
@@ -39,7 +39,7 @@ public class PointerInputTests
         Assert.Null(pointer.Position);
 
         pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: false, releasedThisFrame: true);
-        Assert.Empty(pointer.FrameEvents);
+        Assert.Empty(Presses(pointer));
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class PointerInputTests
 
         pointer.Sample(Wide, new Vector2(900, 400), pressedThisFrame: false, releasedThisFrame: true);
 
-        Assert.Equal(PointerEventKind.Cancel, Assert.Single(pointer.FrameEvents).Kind);
+        Assert.Equal(PointerEventKind.Cancel, Assert.Single(Presses(pointer)).Kind);
         Assert.False(pointer.IsDown);
     }
 
@@ -61,19 +61,29 @@ public class PointerInputTests
 
         pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: true, releasedThisFrame: true);
 
-        Assert.Equal([PointerEventKind.Down, PointerEventKind.Up], pointer.FrameEvents.Select(e => e.Kind));
+        Assert.Equal([PointerEventKind.Move, PointerEventKind.Down, PointerEventKind.Up], pointer.FrameEvents.Select(e => e.Kind));
     }
 
     [Fact]
-    public void Events_last_one_frame()
+    public void Events_last_one_frame_and_moves_are_reported_once_per_change_on_the_screen()
     {
         var pointer = new PointerInput();
         pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: true, releasedThisFrame: false);
 
         pointer.Sample(Wide, new Vector2(502, 400), pressedThisFrame: false, releasedThisFrame: false);
-
-        Assert.Empty(pointer.FrameEvents);
+        var move = Assert.Single(pointer.FrameEvents);
+        Assert.Equal(PointerEventKind.Move, move.Kind);
+        Assert.Equal(pointer.Position, move.Position);
         Assert.True(pointer.IsDown);
-        Assert.NotNull(pointer.Position);
+
+        pointer.Sample(Wide, new Vector2(502, 400), pressedThisFrame: false, releasedThisFrame: false);
+        Assert.Empty(pointer.FrameEvents);
+
+        pointer.Sample(Wide, new Vector2(100, 400), pressedThisFrame: false, releasedThisFrame: false);
+        Assert.Empty(pointer.FrameEvents);
+        Assert.Null(pointer.Position);
     }
+
+    private static List<PointerEvent> Presses(PointerInput pointer) =>
+        pointer.FrameEvents.Where(e => e.Kind != PointerEventKind.Move).ToList();
 }

@@ -35,7 +35,8 @@ public sealed class GlyphSetTests : IDisposable
     {
         var codepoints = GlyphSet.WithFixedRanges(GlyphSet.TextCodepoints(Path.Combine(folder, "missing"), []));
 
-        Assert.Equal(95 + 64 + 192 + 94, codepoints.Length);
+        Assert.Equal(95 + 95 + 64 + 192 + 94, codepoints.Length);
+        Assert.Contains(0xA9, codepoints); // the title's "©"
     }
 
     [Fact]

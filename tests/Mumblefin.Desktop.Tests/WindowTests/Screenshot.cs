@@ -50,18 +50,47 @@ internal sealed class Screenshot
         && Math.Abs(actual.G - expected.G) <= tolerance
         && Math.Abs(actual.B - expected.B) <= tolerance;
 
+    /// <summary>The share of window pixels in a virtual box that are not pure black (0 to 1).</summary>
+    public double ShareNotBlack(Rectangle virtualBox)
+    {
+        var (left, top, right, bottom) = WindowBox(virtualBox);
+        var lit = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var pixel = this[x, y];
+                lit += pixel.R + pixel.G + pixel.B > 0 ? 1 : 0;
+            }
+        }
+
+        return lit / (double)Math.Max(1, (right - left) * (bottom - top));
+    }
+
+    /// <summary>How many different colours a virtual box shows, at 5 bits a channel: a picture has hundreds, a flat fill one.</summary>
+    public int DistinctColours(Rectangle virtualBox)
+    {
+        var (left, top, right, bottom) = WindowBox(virtualBox);
+        var colours = new HashSet<int>();
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var pixel = this[x, y];
+                colours.Add(((pixel.R >> 3) << 10) | ((pixel.G >> 3) << 5) | (pixel.B >> 3));
+            }
+        }
+
+        return colours.Count;
+    }
+
     /// <summary>
     /// Dark pixels in a virtual box, grouped into runs of inked columns (a glyph, or a part of one
     /// that stands apart): each run's count of dark pixels, left to right.
     /// </summary>
     public List<int> InkRuns(Rectangle virtualBox)
     {
-        var letterbox = Letterbox.Fit(Width, Height);
-        var left = (int)(letterbox.OffsetX + (virtualBox.X * letterbox.Scale));
-        var top = (int)(letterbox.OffsetY + (virtualBox.Y * letterbox.Scale));
-        var right = (int)(letterbox.OffsetX + ((virtualBox.X + virtualBox.Width) * letterbox.Scale));
-        var bottom = (int)(letterbox.OffsetY + ((virtualBox.Y + virtualBox.Height) * letterbox.Scale));
-
+        var (left, top, right, bottom) = WindowBox(virtualBox);
         var runs = new List<int>();
         var current = 0;
         for (var x = left; x < right; x++)
@@ -93,5 +122,16 @@ internal sealed class Screenshot
         }
 
         return runs;
+    }
+
+    /// <summary>A virtual box (top-left origin, y down) in window pixels, clipped to the window.</summary>
+    private (int Left, int Top, int Right, int Bottom) WindowBox(Rectangle virtualBox)
+    {
+        var letterbox = Letterbox.Fit(Width, Height);
+        var left = (int)(letterbox.OffsetX + (virtualBox.X * letterbox.Scale));
+        var top = (int)(letterbox.OffsetY + (virtualBox.Y * letterbox.Scale));
+        var right = (int)(letterbox.OffsetX + ((virtualBox.X + virtualBox.Width) * letterbox.Scale));
+        var bottom = (int)(letterbox.OffsetY + ((virtualBox.Y + virtualBox.Height) * letterbox.Scale));
+        return (Math.Max(0, left), Math.Max(0, top), Math.Min(Width, right), Math.Min(Height, bottom));
     }
 }

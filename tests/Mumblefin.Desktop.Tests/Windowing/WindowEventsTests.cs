@@ -55,10 +55,10 @@ public class WindowEventsTests
 
         events.Raise(new WindowEvent(WindowEventKind.Back));
         events.Track(isFocused: false, isMinimised: false);
-        events.Raise(new WindowEvent(WindowEventKind.Quit));
+        events.Raise(new WindowEvent(WindowEventKind.Back));
 
         Assert.Equal(
-            [WindowEventKind.Back, WindowEventKind.Focus, WindowEventKind.Quit],
+            [WindowEventKind.Back, WindowEventKind.Focus, WindowEventKind.Back],
             Drain(events).Select(e => e.Kind));
     }
 }

@@ -1,0 +1,42 @@
+using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Kits.Analytics;
+using Mumblefin.Engine.Kits.Notifications;
+using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Storage;
+
+namespace Mumblefin.Desktop.Hosting;
+
+/// <summary>
+/// The engine's services as a player's desktop run has them: the system's clock, language,
+/// network and browser, the house-ad network and the local analytics client.
+/// </summary>
+public static class DesktopServices
+{
+    /// <summary>
+    /// Services on <paramref name="store"/>, already open (opening it is what refuses a second copy
+    /// of the game), logging through the program's <paramref name="loggerFactory"/>; reminders are
+    /// kept in <paramref name="directory"/>; the house ads behave as <paramref name="houseAds"/> says.
+    /// </summary>
+    public static EngineServices Create(DataDirectory directory, IKeyValueStore store, ILoggerFactory loggerFactory, HouseAdSettings houseAds)
+    {
+        var clock = TimeProvider.System;
+        var log = loggerFactory.CreateLogger("Mumblefin");
+        return new EngineServices
+        {
+            Clock = clock,
+            Random = SeededRandomSource.SeededFromClock(clock),
+            Language = new CultureSystemLanguageSource(),
+            Network = new SystemNetworkReachabilitySource(),
+            Platform = new OperatingSystemPlatformInfo(),
+            AppInfo = DeploymentInfo.Read(),
+            Web = new SystemWebLauncher(log),
+            LoggerFactory = loggerFactory,
+            Store = store,
+            Notifications = new LocalPushNotification(new FileNotificationKit(directory.Path, log), clock),
+            // The ads draw on their own random source, so they never shift the game's sequence.
+            Ads = new HouseAdNetwork(houseAds, SeededRandomSource.SeededFromClock(clock), clock, loggerFactory.CreateLogger("Mumblefin.Ads")),
+            Analytics = new LocalAnalyticsClient(loggerFactory),
+        };
+    }
+}

@@ -1,0 +1,27 @@
+using Mumblefin.Engine.Storage;
+
+namespace Mumblefin.Desktop.Hosting;
+
+/// <summary>The save store opened at start, or why it was not: the exit code and the message for the player.</summary>
+internal sealed record SaveOpening(SqliteKeyValueStore? Store, int RefusalExitCode = ExitCodes.Success, string? Refusal = null)
+{
+    /// <summary>Opens the store in <paramref name="directory"/>; its lock is what refuses a second copy of the game.</summary>
+    public static SaveOpening Open(DataDirectory directory, Microsoft.Extensions.Logging.ILogger logger)
+    {
+        try
+        {
+            return new SaveOpening(SqliteKeyValueStore.Open(directory.Path, logger));
+        }
+        catch (SaveDirectoryInUseException)
+        {
+            return new SaveOpening(
+                null,
+                ExitCodes.AlreadyRunning,
+                $"Mumblefin is already running with the data directory '{directory.Path}'. Switch to that window, or close it first.");
+        }
+        catch (SaveStoreUnavailableException error)
+        {
+            return new SaveOpening(null, ExitCodes.DataDirectoryUnusable, error.Message);
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using Mumblefin.Desktop.Text;
+using EngineText = Mumblefin.Engine.UI.Text;
+
+namespace Mumblefin.Desktop.Rendering;
+
+/// <summary>
+/// Each text element's laid-out lines, kept while its string, size and width stay the same, so
+/// a frame of unchanged texts lays out nothing and allocates nothing. Entries of elements not
+/// drawn for a while (destroyed, or hidden) are dropped. Main thread only.
+/// </summary>
+public sealed class TextLayoutCache(FontLibrary fonts)
+{
+    /// <summary>Frames an element may go undrawn before its layout is dropped.</summary>
+    public const int FramesKept = 300;
+
+    private readonly Dictionary<EngineText, Entry> entries = [];
+    private long frame;
+
+    public int Count => entries.Count;
+
+    /// <summary>The lines of <paramref name="element"/> at <paramref name="size"/> px, wrapped to <paramref name="maxWidth"/>.</summary>
+    public LaidOutText Get(EngineText element, float size, float maxWidth)
+    {
+        var text = element.text;
+        if (entries.TryGetValue(element, out var entry)
+            && (ReferenceEquals(entry.Text, text) || string.Equals(entry.Text, text, StringComparison.Ordinal))
+            && entry.MaxWidth.Equals(maxWidth)
+            && entry.Laid.Size.Equals(size))
+        {
+            entry.LastDrawn = frame;
+            return entry.Laid;
+        }
+
+        var laid = fonts.Lay(text, size, maxWidth);
+        entries[element] = new Entry(text, maxWidth, laid) { LastDrawn = frame };
+        return laid;
+    }
+
+    /// <summary>Ends a drawn frame; now and then drops the layouts of elements long undrawn.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % FramesKept != 0)
+        {
+            return;
+        }
+
+        foreach (var (element, entry) in entries)
+        {
+            if (frame - entry.LastDrawn > FramesKept)
+            {
+                entries.Remove(element);
+            }
+        }
+    }
+
+    private sealed class Entry(string text, float maxWidth, LaidOutText laid)
+    {
+        public string Text { get; } = text;
+
+        public float MaxWidth { get; } = maxWidth;
+
+        public LaidOutText Laid { get; } = laid;
+
+        public long LastDrawn { get; set; }
+    }
+}

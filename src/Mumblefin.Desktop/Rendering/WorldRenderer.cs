@@ -1,0 +1,190 @@
+using Mumblefin.Desktop.Text;
+using Mumblefin.Desktop.Textures;
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Rendering;
+using Mumblefin.Engine.UI;
+using Raylib_cs;
+using EngineText = Mumblefin.Engine.UI.Text;
+using Image = Mumblefin.Engine.UI.Image;
+using Rectangle = Raylib_cs.Rectangle;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Mumblefin.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world as the engine describes it, once a frame: the main camera's background colour
+/// over the virtual screen (the letterbox bars stay black), the world's sprites in draw order,
+/// then each canvas's images, texts and sprites in hierarchy order, then the top overlay (the
+/// screen fade). Everything is in virtual pixels; the engine's y-up rectangles are turned into
+/// Raylib's y-down ones at the last step. Steady frames allocate nothing: the lists are kept,
+/// textures and text layouts are cached. Main thread, between the window's BeginDraw and EndDraw.
+/// </summary>
+public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
+{
+    private readonly List<SpriteRenderer> sprites = [];
+    private readonly List<Canvas> canvases = [];
+    private readonly List<CanvasDrawItem> items = [];
+    private readonly TextLayoutCache layouts = new(fonts);
+
+    /// <summary>Text elements whose layout is kept (for tests of the cache's upkeep).</summary>
+    public int CachedLayouts => layouts.Count;
+
+    public void Draw(World world)
+    {
+        var screenHeight = world.Screen.height;
+        var rendering = world.Rendering;
+        var background = rendering.MainCamera?.backgroundColor ?? Mumblefin.Engine.Rendering.Color.black;
+        Raylib.DrawRectangle(0, 0, world.Screen.width, screenHeight, ColorConversion.ToRaylib(background));
+
+        rendering.CollectSprites(sprites);
+        foreach (var sprite in sprites)
+        {
+            DrawSprite(sprite, 1f, screenHeight);
+        }
+
+        rendering.CollectCanvases(canvases);
+        foreach (var canvas in canvases)
+        {
+            canvas.CollectDrawItems(items);
+            foreach (var item in items)
+            {
+                switch (item.element)
+                {
+                    case Image image:
+                        DrawImage(image, item.groupAlpha, screenHeight);
+                        break;
+                    case EngineText text:
+                        DrawText(text, item.groupAlpha, screenHeight);
+                        break;
+                    case SpriteRenderer sprite:
+                        DrawSprite(sprite, item.groupAlpha, screenHeight);
+                        break;
+                }
+            }
+        }
+
+        if (rendering.TopOverlay is { } overlay && overlay.OverlayColor.a > 0f)
+        {
+            Raylib.DrawRectangle(0, 0, world.Screen.width, screenHeight, ColorConversion.ToRaylib(overlay.OverlayColor));
+        }
+
+        items.Clear();
+        layouts.EndFrame();
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, float alpha, float screenHeight)
+    {
+        var sprite = renderer.sprite;
+        var tint = ColorConversion.ToRaylib(renderer.color, alpha);
+        if (sprite is null || tint.A == 0 || textures.Get(sprite.texture) is not { } texture)
+        {
+            return;
+        }
+
+        TextureDrawing.Draw(
+            texture, sprite.rect, renderer.GetScreenRect(), screenHeight, tint, renderer.IsMirroredX, renderer.IsMirroredY);
+    }
+
+    private void DrawImage(Image image, float alpha, float screenHeight)
+    {
+        var tint = ColorConversion.ToRaylib(image.drawColor, alpha);
+        if (tint.A == 0)
+        {
+            return;
+        }
+
+        var sprite = image.activeSprite;
+        Texture2D? texture = sprite is null ? null : textures.Get(sprite.texture);
+        if (sprite is not null && texture is null)
+        {
+            return;
+        }
+
+        switch (image.type)
+        {
+            case ImageType.Filled when image.fillMethod == FillMethod.Radial360:
+                TextureDrawing.DrawRadial(
+                    texture, sprite?.rect ?? default, image.GetDrawRect(), image.fillOrigin, image.fillClockwise,
+                    image.fillAmount, screenHeight, tint);
+                return;
+            case ImageType.Filled:
+                image.TryGetLinearFill(out var screenPart, out var spritePart);
+                DrawPart(texture, spritePart, screenPart, screenHeight, tint);
+                return;
+            case ImageType.Sliced when sprite is not null && texture is { } sliced && sprite.border != default:
+                TextureDrawing.DrawSliced(
+                    sliced, sprite.rect, sprite.border, image.GetScreenRect(), BorderScale(image, sprite), screenHeight, tint);
+                return;
+            default:
+                DrawPart(texture, sprite?.rect ?? default, image.GetDrawRect(), screenHeight, tint);
+                return;
+        }
+    }
+
+    private static void DrawPart(Texture2D? texture, Mumblefin.Engine.Rendering.Rect source, Mumblefin.Engine.Rendering.Rect target, float screenHeight, Raylib_cs.Color tint)
+    {
+        if (texture is { } shown)
+        {
+            TextureDrawing.Draw(shown, source, target, screenHeight, tint);
+        }
+        else
+        {
+            TextureDrawing.Fill(target, screenHeight, tint);
+        }
+    }
+
+    /// <summary>
+    /// Screen pixels per sprite pixel for a sliced image's borders: a sprite at the default
+    /// pixels per unit has its borders one canvas pixel per texture pixel, times the element's
+    /// scale below its canvas.
+    /// </summary>
+    private static float BorderScale(Image image, Sprite sprite)
+    {
+        UiGeometry.TryGetCanvasFrame(image.transform, out _, out _, out var scale);
+        return Sprite.DefaultPixelsPerUnit / sprite.pixelsPerUnit * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+    }
+
+    private void DrawText(EngineText text, float alpha, float screenHeight)
+    {
+        var color = ColorConversion.ToRaylib(text.drawColor, alpha);
+        if (color.A == 0 || text.text.Length == 0)
+        {
+            return;
+        }
+
+        UiGeometry.TryGetCanvasFrame(text.transform, out _, out _, out var scale);
+        var size = text.fontSize * MathF.Abs(scale.Y);
+        if (size <= 0f)
+        {
+            return;
+        }
+
+        var rect = text.GetScreenRect();
+        var maxWidth = text.horizontalOverflow == HorizontalWrapMode.Wrap ? rect.width : float.PositiveInfinity;
+        var laid = layouts.Get(text, size, maxWidth);
+        TextOutline? outline = text.outlineWidth > 0f
+            ? new TextOutline(ColorConversion.ToRaylib(text.outlineColor, alpha), text.outlineWidth)
+            : null;
+        fonts.Draw(
+            laid,
+            new Rectangle(rect.x, screenHeight - rect.yMax, rect.width, rect.height),
+            color,
+            ToAlignment(text.alignment),
+            text.lineSpacing,
+            outline,
+            text.fontStyle == FontStyle.Bold);
+    }
+
+    private static TextAlignment ToAlignment(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => TextAlignment.TopLeft,
+        TextAnchor.UpperCenter => TextAlignment.Top,
+        TextAnchor.UpperRight => TextAlignment.TopRight,
+        TextAnchor.MiddleLeft => TextAlignment.Left,
+        TextAnchor.MiddleCenter => TextAlignment.Center,
+        TextAnchor.MiddleRight => TextAlignment.Right,
+        TextAnchor.LowerLeft => TextAlignment.BottomLeft,
+        TextAnchor.LowerCenter => TextAlignment.Bottom,
+        _ => TextAlignment.BottomRight,
+    };
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Mumblefin.Desktop.Hosting;
+using Mumblefin.Desktop.Input;
+using Mumblefin.Desktop.Windowing;
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.UI;
+
+namespace Mumblefin.Desktop.Tests.Hosting;
+
+/// <summary>
+/// The window's events and the pointer reach the game: a world with two back buttons (the first
+/// hidden) and a plain button, canvas pixels from the screen centre.
+/// </summary>
+public sealed class GameInputBridgeTests
+{
+    private static readonly Vector2 PlainButtonCentre = new(540f, 960f);
+
+    private readonly World world = new();
+    private readonly FrameLoop loop;
+    private readonly WindowEvents events = new();
+    private readonly List<string> clicks = [];
+    private readonly NoticeRecorder notices;
+
+    public GameInputBridgeTests()
+    {
+        loop = new FrameLoop(world);
+        var canvas = world.CreateGameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        AddButton(canvas, "HiddenBack", new Vector2(-400f, 800f), GameInputBridge.BackButtonTag).SetActive(false);
+        AddButton(canvas, "Back", new Vector2(-300f, 800f), GameInputBridge.BackButtonTag);
+        AddButton(canvas, "Plain", Vector2.Zero, GameObject.Untagged);
+        notices = world.CreateGameObject("Recorder").AddComponent<NoticeRecorder>();
+    }
+
+    [Fact]
+    public void Esc_clicks_the_first_active_back_button_only()
+    {
+        events.Raise(new WindowEvent(WindowEventKind.Back));
+
+        Run();
+
+        Assert.Equal(["Back"], clicks);
+    }
+
+    [Fact]
+    public void Focus_and_minimise_changes_reach_the_game_as_platform_notices_in_order()
+    {
+        events.Track(isFocused: false, isMinimised: true);
+        events.Track(isFocused: true, isMinimised: false);
+
+        Run();
+
+        Assert.Equal(["focus False", "pause True", "pause False", "focus True"], notices.Seen);
+    }
+
+    [Theory]
+    [InlineData(PointerEventKind.Up, 1)]
+    [InlineData(PointerEventKind.Cancel, 0)]
+    public void A_press_ends_in_a_click_only_when_released_on_the_screen(PointerEventKind release, int expectedClicks)
+    {
+        Run(new PointerEvent(PointerEventKind.Move, PlainButtonCentre), new PointerEvent(PointerEventKind.Down, PlainButtonCentre));
+        Run(new PointerEvent(release, release == PointerEventKind.Cancel ? Vector2.Zero : PlainButtonCentre));
+
+        Assert.Equal(expectedClicks, clicks.Count);
+        Assert.Equal(0, world.Input.touchCount);
+    }
+
+    private void Run(params PointerEvent[] pointer)
+    {
+        GameInputBridge.Forward(events, pointer, loop);
+        loop.RunFrame(0.02);
+        Assert.Equal(0, events.Count);
+    }
+
+    private GameObject AddButton(GameObject canvas, string name, Vector2 position, string tag)
+    {
+        var go = world.CreateGameObject(name, canvas.transform);
+        go.tag = tag;
+        go.transform.localPosition = new Vector3(position, 0f);
+        go.transform.sizeDelta = new Vector2(200f, 100f);
+        go.AddComponent<Image>();
+        go.AddComponent<Button>().onClick.AddListener(() => clicks.Add(name));
+        return go;
+    }
+
+    private sealed class NoticeRecorder : Behaviour
+    {
+        public List<string> Seen { get; } = [];
+
+        protected override void OnApplicationFocus(bool hasFocus) => Seen.Add($"focus {hasFocus}");
+
+        protected override void OnApplicationPause(bool pauseStatus) => Seen.Add($"pause {pauseStatus}");
+    }
+}

@@ -1,0 +1,44 @@
+using Mumblefin.Desktop.Hosting;
+using Mumblefin.Desktop.Windowing;
+using Raylib_cs;
+
+namespace Mumblefin.Desktop.Tests.WindowTests;
+
+/// <summary>The real game, no test scene, on a fresh data directory: what a new player sees first.</summary>
+[Collection(WindowTestCollection.Name)]
+public sealed class GameBootTests(XvfbDisplay display) : IDisposable
+{
+    // Generous: a loaded build machine with software OpenGL can be many times slower than a desk.
+    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(90);
+    private readonly string dataDir = Directory.CreateTempSubdirectory("mumblefin-game-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    [Fact]
+    public void The_game_boots_to_its_title_screen_and_a_second_copy_on_its_save_is_refused_before_its_window_shows()
+    {
+        var shot = Path.Combine(dataDir, "title.png");
+        // 600 frames: ten seconds at 60 fps, time enough to start the second copy meanwhile.
+        using var game = DesktopProcess.Start(
+            display.Name, "--data-dir", dataDir, "--window", "540x960", "--frames", "600", "--screenshot", shot);
+        game.WaitForLine("First frame presented", Startup);
+
+        using (var second = DesktopProcess.Start(display.Name, "--data-dir", dataDir, "--window", "540x960"))
+        {
+            Assert.Equal(ExitCodes.AlreadyRunning, second.WaitForExit(Startup));
+            Assert.Contains("already running", second.Transcript, StringComparison.Ordinal);
+            Assert.DoesNotContain("First frame presented", second.Transcript, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(ExitCodes.Success, game.WaitForExit(Startup + TimeSpan.FromSeconds(60)));
+        var image = Screenshot.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        // Above the ad strip (the bottom 160 px belong to the banner), the title's pictures fill the screen.
+        var screen = new Rectangle(0, 0, Letterbox.VirtualWidth, Letterbox.VirtualHeight - 160);
+        Assert.True(image.ShareNotBlack(screen) > 0.95, $"only {image.ShareNotBlack(screen):P0} of the screen is drawn");
+        Assert.True(image.DistinctColours(screen) > 200, $"only {image.DistinctColours(screen)} colours: no pictures drawn");
+        Assert.DoesNotContain("fail:", game.Transcript, StringComparison.Ordinal);
+        Assert.DoesNotContain("crit:", game.Transcript, StringComparison.Ordinal);
+    }
+}

@@ -19,9 +19,9 @@ public static class OpeningLayout
         UiKit.Dimmer(canvas, "Shade").color = UiKit.Dim with { a = 0.35f };
 
         var controller = world.CreateGameObject("OpeningController").AddComponent<OpeningController>();
-        var page = UiKit.Panel(canvas, "Page", new Vector2(0, 90), new Vector2(980, 1460)).transform;
-        controller.PagePicture = UiKit.Picture(page, "PagePicture", "Images/Story/Opening01", new Vector2(0, 270), new Vector2(820, 820));
-        controller.OpeningText = UiKit.Label(page, "OpeningText", new Vector2(0, -455), new Vector2(860, 420), 46);
+        var page = UiKit.Panel(canvas, "Page", new Vector2(0, 120), new Vector2(980, 1400)).transform;
+        controller.PagePicture = UiKit.Picture(page, "PagePicture", "Images/Story/Opening01", new Vector2(0, 240), new Vector2(800, 800));
+        controller.OpeningText = UiKit.Label(page, "OpeningText", new Vector2(0, -420), new Vector2(860, 400), 46);
         controller.OpeningText.lineSpacing = 1.2f;
         var next = UiKit.Button(canvas, "ButtonNext", new Vector2(0, UiKit.BannerTop + 110), new Vector2(480, 160), controller.PushNextBtn);
         controller.BtnText = next.transform.Find("Label")!.gameObject.GetComponent<Text>();

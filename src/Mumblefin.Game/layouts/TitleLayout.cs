@@ -17,7 +17,7 @@ public static class TitleLayout
         UiKit.Background(world, 1);
 
         var fish = world.CreateGameObject("SwimmingGentleman");
-        fish.transform.localPosition = new Vector3(1.1f, -1.4f, 0);
+        fish.transform.localPosition = new Vector3(1.2f, -0.25f, 0);
         fish.transform.localScale = new Vector3(-0.9f, 0.9f, 1);
         foreach (var part in new[] { "body", "eyes_ahead", "mouth_closed" })
         {
@@ -34,7 +34,7 @@ public static class TitleLayout
         var title = UiKit.Group(canvas, "Title", new Vector2(0, 470), new Vector2(960, 480));
         title.AddComponent<SpriteRenderer>().sortingOrder = 2;
         title.AddComponent(new GentleBob { Amplitude = 10f, Period = 5f });
-        UiKit.Label(title.transform, "TitleText", new Vector2(0, -300), new Vector2(960, 110), 72, onWater: true);
+        UiKit.Label(title.transform, "TitleText", new Vector2(0, -265), new Vector2(960, 110), 72, onWater: true);
 
         var start = UiKit.Button(canvas, "ButtonStart", new Vector2(0, -470), new Vector2(560, 180), () => controller.PushBtnStart(string.Empty), fontSize: 72);
         var copyright = UiKit.Label(canvas, "copyright", new Vector2(0, UiKit.BannerTop + 60), new Vector2(1000, 60), 40, onWater: true);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
@@ -42,7 +43,7 @@ public sealed class TitleController : AppDirector
         World.Log.LogInformation("{VersionLine}", line);
         if (copyright is not null)
         {
-            copyright.text = "Ver. " + app.Version + "  © " + app.CompanyName;
+            copyright.text = string.Format(CultureInfo.InvariantCulture, AppMst.GetLangText("VersionLine", AppUser.selectedLangName), app.Version, app.CompanyName);
         }
     }
 

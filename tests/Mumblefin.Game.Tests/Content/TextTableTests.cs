@@ -11,7 +11,7 @@ public sealed class TextTableTests
     ];
 
     // The only texts passed through a format string; every other text is joined as it stands.
-    private static readonly HashSet<string> FormattedKeys = ["AdRewardCountdown"];
+    private static readonly HashSet<string> FormattedKeys = ["AdRewardCountdown", "VersionLine"];
 
     public static TheoryData<string> KeysTheGameLooksUp()
     {
@@ -46,6 +46,8 @@ public sealed class TextTableTests
             ["ReturnDialogTitle", "ReturnDialogConfirm", "Loading", "Back", "HowTo",
              "AdHouseLabel", .. Numbered("AdHouseMessage", 1, 3), "AdRewardCountdown", "AdRewardEarned",
              "AdClose", "AdRewardForfeit"],
+            // title's version line and debug control
+            ["VersionLine", "DebugDeleteSave"],
         ];
         return [.. screens.SelectMany(keys => keys).Distinct()];
     }

@@ -126,15 +126,17 @@ public static class TextureDrawing
         offsets[count++] = sweep;
         offsets[..count].Sort();
 
-        Rlgl.CheckRenderBatchLimit(3 * (count - 1));
+        // Quads with the last corner repeated, as Raylib draws its own triangles: a change of
+        // primitive mode would start a new batch entry without the texture just set.
+        Rlgl.CheckRenderBatchLimit(4 * (count - 1));
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var index = 0; index + 1 < count; index++)
         {
             var first = RimPoint(centre, halfWidth, halfHeight, start + (direction * offsets[index]));
             var second = RimPoint(centre, halfWidth, halfHeight, start + (direction * offsets[index + 1]));
-            // Raylib keeps triangles wound counter-clockwise as seen on the screen (y down).
+            // Raylib keeps faces wound counter-clockwise as seen on the screen (y down).
             if (clockwise)
             {
                 (first, second) = (second, first);
@@ -142,6 +144,7 @@ public static class TextureDrawing
 
             Vertex(texture, source, target, centre, screenHeight);
             Vertex(texture, source, target, first, screenHeight);
+            Vertex(texture, source, target, second, screenHeight);
             Vertex(texture, source, target, second, screenHeight);
         }
 

@@ -21,7 +21,7 @@ public sealed record DesktopOptions
 
     public bool ListNotifications { get; init; }
 
-    /// <summary>Debug-level logging, and the game's debug aids (<c>World.Launch.DebugMode</c>).</summary>
+    /// <summary>Debug-level logging, and the game's debug aids (<c>World.DebugMode</c>).</summary>
     public bool Debug { get; init; }
 
     /// <summary>A diagnostic page to show in place of the game (window tests).</summary>

@@ -14,11 +14,11 @@ public sealed class GameHost : IDisposable
 
     /// <param name="services">The run's services; the host closes their store when disposed.</param>
     /// <param name="install">Registers the game's scenes and templates in the new world.</param>
-    /// <param name="launch">How the host was started; set on the world before <paramref name="install"/> runs.</param>
+    /// <param name="launch">How the host was started; its debug mode is set on the world (<see cref="World.DebugMode"/>) before <paramref name="install"/> runs.</param>
     public GameHost(EngineServices services, Action<World> install, LaunchOptions? launch = null)
     {
         ArgumentNullException.ThrowIfNull(install);
-        World = new World(services) { Launch = launch ?? LaunchOptions.Default };
+        World = new World(services) { DebugMode = (launch ?? LaunchOptions.Default).DebugMode };
         Loop = new FrameLoop(World);
         World.MakeCurrent();
         install(World);

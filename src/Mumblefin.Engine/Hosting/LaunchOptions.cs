@@ -1,9 +1,9 @@
 namespace Mumblefin.Engine.Hosting;
 
 /// <summary>
-/// How the host started the game, as the game may read it (<see cref="World.Launch"/>). The
-/// desktop sets it from its command line before the game installs its scenes; tests and
-/// headless runs get the defaults. Read-only once the world is built.
+/// How the host started the game, from its command line, handed to <see cref="GameHost"/>: it
+/// sets <see cref="World.DebugMode"/> from it before the game installs its scenes. Tests and
+/// headless runs get the defaults.
 /// </summary>
 public sealed record LaunchOptions
 {

@@ -53,9 +53,6 @@ public sealed class World
 
     public ILoggerFactory LoggerFactory { get; }
 
-    /// <summary>How the host started the game (debug mode); set by <see cref="GameHost"/> before the game installs.</summary>
-    public LaunchOptions Launch { get; init; } = LaunchOptions.Default;
-
     /// <summary>The engine's log: failed callbacks, unknown scenes, missing assets.</summary>
     public ILogger Log { get; }
 

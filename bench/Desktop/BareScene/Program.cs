@@ -18,8 +18,8 @@ var assets = args[0];
 var frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
 const int VirtualWidth = 1080;
 const int VirtualHeight = 1920;
-string[] labels = ["こんにちは", "你好，鱼先生", "おなかがすいた", "满足了", "レベルアップ", "进化", "ありがとう", "再见",
-    "えさをあげる", "水族馆", "しんか", "鱼先生很满足", "おやすみ", "早上好", "たべました", "他吃饱了", "すばらしい", "谢谢", "またね", "欢迎回来"];
+string[] labels = ["こんにちは", "你好，鱼先生", "おなかがすいた", "ごちそうさま", "レベルアップ", "进化", "ありがとう", "さようなら",
+    "えさをあげる", "水族馆", "しんか", "鱼先生很好", "おやすみ", "早上好", "たべました", "おさかなさん", "すばらしい", "谢谢", "またね", "欢迎回来"];
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

@@ -25,8 +25,8 @@ public static class BenchScene
     /// <summary>The labels, as BareScene draws them.</summary>
     public static readonly string[] Labels =
     [
-        "こんにちは", "你好，鱼先生", "おなかがすいた", "满足了", "レベルアップ", "进化", "ありがとう", "再见",
-        "えさをあげる", "水族馆", "しんか", "鱼先生很满足", "おやすみ", "早上好", "たべました", "他吃饱了", "すばらしい", "谢谢", "またね", "欢迎回来",
+        "こんにちは", "你好，鱼先生", "おなかがすいた", "ごちそうさま", "レベルアップ", "进化", "ありがとう", "さようなら",
+        "えさをあげる", "水族馆", "しんか", "鱼先生很好", "おやすみ", "早上好", "たべました", "おさかなさん", "すばらしい", "谢谢", "またね", "欢迎回来",
     ];
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);

@@ -31,7 +31,9 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
         var screenHeight = world.Screen.height;
         var rendering = world.Rendering;
         var background = rendering.MainCamera?.backgroundColor ?? Mumblefin.Engine.Rendering.Color.black;
-        Raylib.DrawRectangle(0, 0, world.Screen.width, screenHeight, ColorConversion.ToRaylib(background));
+        // A clear, not a filled rectangle: the window's scissor keeps it to the virtual screen, and
+        // a software OpenGL clears far faster than it fills.
+        Raylib.ClearBackground(ColorConversion.ToRaylib(background));
 
         rendering.CollectSprites(sprites);
         foreach (var sprite in sprites)

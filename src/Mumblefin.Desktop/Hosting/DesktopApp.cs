@@ -202,7 +202,7 @@ public static class DesktopApp
         try
         {
             host.World.Log.LogDebug("Game installed {Milliseconds:0} ms after start", MillisecondsSinceStart());
-            host.Start(bench ? BenchScene.Name : MumblefinGame.BootScene);
+            host.Start(bench ? BenchScene.Name : FirstScene(host.World, options.Scene));
             host.World.Log.LogDebug("First scene built {Milliseconds:0} ms after start", MillisecondsSinceStart());
         }
         catch
@@ -308,6 +308,18 @@ public static class DesktopApp
         {
             window.Events.Raise(new WindowEvent(WindowEventKind.Back));
         }
+    }
+
+    /// <summary>The boot scene, or the scene asked for with --scene when the game has it.</summary>
+    private static string FirstScene(World world, string? asked)
+    {
+        if (asked is null || world.Scenes.IsRegistered(asked))
+        {
+            return asked ?? MumblefinGame.BootScene;
+        }
+
+        world.Log.LogError("There is no scene named '{Scene}'; starting as usual. Scenes: {Names}.", asked, string.Join(", ", world.Scenes.RegisteredNames));
+        return MumblefinGame.BootScene;
     }
 
     private static double MillisecondsSinceStart() =>

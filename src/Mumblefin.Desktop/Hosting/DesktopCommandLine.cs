@@ -45,6 +45,10 @@ public static class DesktopCommandLine
             Description = "Print the scheduled reminders and exit.",
         };
         var debug = new Option<bool>("--debug") { Description = "Verbose logging and the game's debug aids." };
+        var scene = new Option<string>("--scene")
+        {
+            Description = "With --debug: open this scene of the game instead of the title (for example EndrollScene).",
+        };
         var testScene = new Option<string>("--test-scene")
         {
             Description = "Show a diagnostic page instead of the game.",
@@ -59,13 +63,18 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Mumblefin: a gentle creature-raising game.")
         {
-            dataDir, window, fullscreen, mute, screenshot, frames, listNotifications, debug, testScene, font,
+            dataDir, window, fullscreen, mute, screenshot, frames, listNotifications, debug, scene, testScene, font,
         };
         root.Validators.Add(result =>
         {
             if (result.GetValue(screenshot) is not null && result.GetValue(frames) is null)
             {
                 result.AddError("--screenshot needs --frames N.");
+            }
+
+            if (result.GetValue(scene) is not null && !result.GetValue(debug))
+            {
+                result.AddError("--scene is a development aid: it needs --debug.");
             }
         });
         root.SetAction(parsed => run(new DesktopOptions
@@ -78,6 +87,7 @@ public static class DesktopCommandLine
             Frames = parsed.GetValue(frames),
             ListNotifications = parsed.GetValue(listNotifications),
             Debug = parsed.GetValue(debug),
+            Scene = parsed.GetValue(scene),
             TestScene = parsed.GetValue(testScene),
             FontPath = parsed.GetValue(font),
         }));

@@ -24,6 +24,9 @@ public sealed record DesktopOptions
     /// <summary>Debug-level logging, and the game's debug aids (<c>World.DebugMode</c>).</summary>
     public bool Debug { get; init; }
 
+    /// <summary>A scene of the game to open in place of the boot scene (development, with --debug).</summary>
+    public string? Scene { get; init; }
+
     /// <summary>A diagnostic page to show in place of the game (window tests).</summary>
     public string? TestScene { get; init; }
 

@@ -260,18 +260,26 @@ public sealed class AssetStore
             return new(Array.Empty<AudioClip>(), $"no folder {path}/");
         }
 
-        var clips = new List<AudioClip>();
-        foreach (var file in AssetPath.ListFiles(folder, AudioFileLength.Extensions))
+        var files = AssetPath.ListFiles(folder, AudioFileLength.Extensions).ToArray();
+        var loads = new AssetLoad<AudioClip?>?[files.Length];
+        for (var i = 0; i < files.Length; i++)
         {
-            var clipPath = path + "/" + Path.GetFileNameWithoutExtension(file);
-
             // Share the instance with LoadAudioClip when it names this very file.
-            if (!_clips.TryGetValue(clipPath, out var loaded) || loaded.Value?.FilePath != file)
+            if (_clips.TryGetValue(ClipPathOf(path, files[i]), out var known) && known.Value?.FilePath == files[i])
             {
-                loaded = ReadClipFile(file);
-                _clips.TryAdd(clipPath, loaded);
+                loads[i] = known;
             }
+        }
 
+        // A clip's length comes from its file (for OGG, a seek to its last page): the files of a
+        // folder are read side by side, so the sound folders do not hold up the first scene.
+        Parallel.For(0, files.Length, i => loads[i] ??= ReadClipFile(files[i]));
+
+        var clips = new List<AudioClip>();
+        for (var i = 0; i < files.Length; i++)
+        {
+            var loaded = loads[i]!.Value;
+            _clips.TryAdd(ClipPathOf(path, files[i]), loaded);
             if (loaded.Value is { } clip)
             {
                 clips.Add(clip);
@@ -284,6 +292,8 @@ public sealed class AssetStore
 
         return AssetLoad<IReadOnlyList<AudioClip>>.Loaded(clips.AsReadOnly());
     }
+
+    private static string ClipPathOf(string folderPath, string file) => folderPath + "/" + Path.GetFileNameWithoutExtension(file);
 
     private AssetLoad<string?> ReadText(string path)
     {

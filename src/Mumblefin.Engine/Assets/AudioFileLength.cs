@@ -1,5 +1,4 @@
 using NLayer;
-using NVorbis;
 
 namespace Mumblefin.Engine.Assets;
 
@@ -23,9 +22,10 @@ internal static class AudioFileLength
             switch (Path.GetExtension(file).ToLowerInvariant())
             {
                 case ".ogg":
-                    using (var vorbis = new VorbisReader(file))
+                    if (!OggHeader.TryReadLength(file, out seconds))
                     {
-                        seconds = vorbis.TotalTime.TotalSeconds;
+                        problem = "not an Ogg Vorbis file";
+                        return null;
                     }
 
                     break;

@@ -9,7 +9,6 @@ namespace Mumblefin.Desktop.Tests.WindowTests;
 /// </summary>
 internal sealed class DesktopProcess : IDisposable
 {
-    private const string SystemCjkFont = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
 
     private readonly Process process;
     private readonly ConcurrentQueue<string> lines = new();
@@ -30,7 +29,7 @@ internal sealed class DesktopProcess : IDisposable
             RedirectStandardError = true,
         };
         start.ArgumentList.Add(program);
-        foreach (var arg in args.Concat(FontArguments()))
+        foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
@@ -92,23 +91,6 @@ internal sealed class DesktopProcess : IDisposable
         }
 
         process.Dispose();
-    }
-
-    /// <summary>
-    /// The game's font when it is built; until it is, a CJK font of the system (fonts-droid-fallback)
-    /// stands in, so these tests still prove that the host renders CJK glyphs.
-    /// </summary>
-    private static string[] FontArguments()
-    {
-        if (File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "Mumblefin-Regular.ttf")))
-        {
-            return [];
-        }
-
-        return File.Exists(SystemCjkFont)
-            ? ["--font", SystemCjkFont]
-            : throw new InvalidOperationException(
-                $"Neither the game's font nor {SystemCjkFont} is there (Debian: apt-get install fonts-droid-fallback).");
     }
 
     private void Collect(string? line)

@@ -178,11 +178,20 @@ public class AppDirector : Behaviour
         renderer.sprite = SpriteAtlas_Baits?.GetSprite("Bait_" + index.ToString("00", CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Shows the loading panel and loads <paramref name="SceneName"/> in place of the current scene.</summary>
+    /// <summary>
+    /// Shows the loading panel and loads <paramref name="SceneName"/> in place of the current scene.
+    /// A scene the game does not have is logged and the player stays, without a loading panel
+    /// that nothing would ever hide.
+    /// </summary>
     public static void TransitionScene(string SceneName)
     {
-        staticGameController.ShowLoading();
-        GameContext.World.Scenes.LoadScene(SceneName);
+        var scenes = GameContext.World.Scenes;
+        if (scenes.IsRegistered(SceneName))
+        {
+            staticGameController.ShowLoading();
+        }
+
+        scenes.LoadScene(SceneName);
     }
 
     public static string GetActiveSceneName() => GameContext.World.Scenes.activeSceneName;

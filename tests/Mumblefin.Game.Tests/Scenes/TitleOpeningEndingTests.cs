@@ -57,6 +57,7 @@ public class TitleOpeningEndingTests
             // The aquarium is built later; until then the change is refused and logged.
             Assert.Equal("TitleScene", host.Scene);
             Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("InGameScene", StringComparison.Ordinal));
+            Assert.Null(host.World.Find("LoadingPanel"));
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class WindowPlacementStore(string filePath, ILogger logger)
 
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(FilePath));
+            var placement = JsonSerializer.Deserialize(File.ReadAllText(FilePath), WindowPlacementJsonContext.Default.WindowPlacement);
             if (placement.Width >= WindowPlacement.MinimumSize && placement.Height >= WindowPlacement.MinimumSize)
             {
                 return placement;
@@ -44,7 +44,7 @@ public sealed class WindowPlacementStore(string filePath, ILogger logger)
         try
         {
             var temporary = FilePath + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(placement));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(placement, WindowPlacementJsonContext.Default.WindowPlacement));
             File.Move(temporary, FilePath, overwrite: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

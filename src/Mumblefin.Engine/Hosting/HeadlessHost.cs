@@ -151,7 +151,7 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="beforeBoot">Runs on the new world before its first scene is built (a test's sound device, say).</param>
     public HeadlessHost Restart(string firstScene, Action<HeadlessHost>? beforeBoot = null)
     {
-        _game.Dispose();
+        CloseGame();
         _game = Open();
         beforeBoot?.Invoke(this);
         return Boot(firstScene);
@@ -165,7 +165,7 @@ public sealed class HeadlessHost : IDisposable
         }
 
         _disposed = true;
-        _game.Dispose();
+        CloseGame();
         if (_ownsDirectory)
         {
             try
@@ -177,6 +177,13 @@ public sealed class HeadlessHost : IDisposable
                 // A leftover temporary directory is harmless.
             }
         }
+    }
+
+    /// <summary>Quits the running game, then closes the log it was given (the host made it, so the host owns it).</summary>
+    private void CloseGame()
+    {
+        _game.Dispose();
+        _game.World.LoggerFactory.Dispose();
     }
 
     private GameHost Open()

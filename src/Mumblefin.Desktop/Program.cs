@@ -1,3 +1,1 @@
-using Mumblefin.Desktop.Hosting;
-
-return DesktopCommandLine.Build(DesktopApp.Run).Parse(args).Invoke();
+return Mumblefin.Desktop.Hosting.DesktopApp.Run(args);

@@ -9,7 +9,8 @@ namespace Mumblefin.Desktop.Audio;
 /// <see cref="StreamingThreshold"/> seconds) is streamed and must be fed by <see cref="Update"/>
 /// once a frame; short clips are decoded once per file and each voice plays an alias of it, so
 /// one-shots of the same sound overlap. With no sound device it runs silent after one log line;
-/// a clip whose file is missing or unreadable is skipped with a warning. Main thread only.
+/// a clip whose file is missing or unreadable is skipped with a warning. Opened on any
+/// thread, then used on the main thread only.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -21,25 +22,26 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly HashSet<string> reportedFiles = new(StringComparer.Ordinal);
     private readonly List<int> finished = [];
 
-    public RaylibAudioBackend(ILogger logger)
+    /// <summary>
+    /// Opens the sound device. Unless <paramref name="verbose"/>, the device's and the sound
+    /// system's own warnings are silenced meanwhile (they would turn the one-line "no sound
+    /// device" report into dozens): the process's error stream is muted for that moment, so
+    /// nothing else should write to it then. Any thread; afterwards the main thread only.
+    /// </summary>
+    public RaylibAudioBackend(ILogger logger, bool verbose = false)
     {
         this.logger = logger;
-        if (logger.IsEnabled(LogLevel.Debug))
+        if (verbose)
         {
             Raylib.InitAudioDevice();
         }
         else
         {
-            // The device's and the sound system's own warnings would turn the one-line
-            // "no sound device" report into dozens.
             Console.Error.Flush();
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             using (new NativeStderrMute())
             {
                 Raylib.InitAudioDevice();
             }
-
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
 
         IsAvailable = Raylib.IsAudioDeviceReady();

@@ -23,7 +23,7 @@ public static class BenchScene
     public const int LabelSize = 48;
 
     /// <summary>The labels, as BareScene draws them.</summary>
-    public static readonly string[] Labels =
+    private static readonly string[] Labels =
     [
         "こんにちは", "你好，鱼先生", "おなかがすいた", "ごちそうさま", "レベルアップ", "进化", "ありがとう", "さようなら",
         "えさをあげる", "水族馆", "しんか", "鱼先生很好", "おやすみ", "早上好", "たべました", "おさかなさん", "すばらしい", "谢谢", "またね", "欢迎回来",

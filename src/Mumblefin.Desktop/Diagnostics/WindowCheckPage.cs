@@ -22,6 +22,7 @@ public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio)
     public const string ChineseLabel = "你好，鱼先生";
     public const string Heading = "Mumblefin window check";
     public const float LabelSize = 120f;
+    public const float HeadingSize = 64f;
 
     public static readonly Color Background = new(245, 233, 211, 255);
     public static readonly Color TextColor = new(34, 28, 40, 255);
@@ -31,10 +32,12 @@ public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio)
     public static readonly Rectangle ChineseBox = new(90, 560, 900, 180);
     public static readonly Rectangle ButtonBox = new(290, 1040, 500, 240);
 
-    private bool pressedOnButton;
+    private static readonly Rectangle HeadingBox = new(40, 80, 1000, 120);
 
-    /// <summary>Texts this page draws, for the font's glyph set.</summary>
-    public static IEnumerable<string> Texts => [JapaneseLabel, ChineseLabel, Heading];
+    private readonly LaidOutText heading = fonts.Lay(Heading, HeadingSize, HeadingBox.Width);
+    private readonly LaidOutText japanese = fonts.Lay(JapaneseLabel, LabelSize, JapaneseBox.Width);
+    private readonly LaidOutText chinese = fonts.Lay(ChineseLabel, LabelSize, ChineseBox.Width);
+    private bool pressedOnButton;
 
     public bool Clicked { get; private set; }
 
@@ -86,11 +89,9 @@ public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio)
     public void Draw()
     {
         Raylib.DrawRectangle(0, 0, Letterbox.VirtualWidth, Letterbox.VirtualHeight, Background);
-        fonts.DrawText(
-            Heading, new Rectangle(40, 80, 1000, 120), 64f, Color.White, TextAlignment.Center,
-            outline: new TextOutline(TextColor, 4f));
-        fonts.DrawText(JapaneseLabel, JapaneseBox, LabelSize, TextColor, TextAlignment.Center);
-        fonts.DrawText(ChineseLabel, ChineseBox, LabelSize, TextColor, TextAlignment.Center);
+        fonts.Draw(heading, HeadingBox, Color.White, TextAlignment.Center, 1f, new TextOutline(TextColor, 4f), bold: false);
+        fonts.Draw(japanese, JapaneseBox, TextColor, TextAlignment.Center, 1f, outline: null, bold: false);
+        fonts.Draw(chinese, ChineseBox, TextColor, TextAlignment.Center, 1f, outline: null, bold: false);
         Raylib.DrawRectangleRounded(ButtonBox, 0.3f, 12, Clicked ? ButtonClicked : ButtonIdle);
     }
 

@@ -15,20 +15,77 @@ using Mumblefin.Game.Settings;
 namespace Mumblefin.Desktop.Hosting;
 
 /// <summary>
-/// Starts the desktop program: data directory, logging, the save store (whose lock refuses a
-/// second copy of the game), window, sound device and font, then the game (or a diagnostic page)
-/// until the player quits. Exit codes: <see cref="ExitCodes"/>. Each frame: window events and
-/// keys, then the content's frame, which draws at its drawing step (nothing is drawn while
+/// Starts the desktop program. The window is the slowest thing to open and needs the main
+/// thread, so the main thread opens it, hidden, at once, while a worker reads the command line,
+/// opens the data directory and starts the other steps (<see cref="PreparedRun"/>). A run that
+/// needs no window (help, version, a mistake, the reminder list) closes it unseen. The window
+/// is shown only once the save is open: a second copy of the game is refused before anything
+/// appears on screen. Exit codes: <see cref="ExitCodes"/>. Each frame: window events and keys,
+/// then the content's frame, which draws at its drawing step (nothing is drawn while
 /// minimised), then the pacer's wait.
 /// </summary>
 public static class DesktopApp
 {
     public const string FontAsset = "assets/Fonts/Mumblefin-Regular.ttf";
     public const string IconAsset = "assets/Icons/AppIcon.png";
-    public const string TableFolder = "assets/Scriptableobject";
 
-    public static int Run(DesktopOptions options)
+    public static int Run(string[] args)
     {
+        // Raylib's own lines are held back until the options say how much to show: a failed window
+        // or sound device is explained by the program itself, in one line.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        var preparing = Task.Run(() => Prepare(args));
+        DisplayUnavailableException? noWindow = null;
+        try
+        {
+            GameWindow.OpenHidden();
+        }
+        catch (DisplayUnavailableException error)
+        {
+            noWindow = error;
+        }
+
+        var (exitCode, run) = preparing.GetAwaiter().GetResult();
+        if (run is null)
+        {
+            if (noWindow is null)
+            {
+                Raylib_cs.Raylib.CloseWindow();
+            }
+
+            return exitCode;
+        }
+
+        try
+        {
+            var sound = run.Sound;
+            if (noWindow is not null)
+            {
+                Console.Error.WriteLine(noWindow.Message);
+                return ExitCodes.NoDisplay;
+            }
+
+            return RunWindow(run, sound);
+        }
+        finally
+        {
+            run.Finish();
+        }
+    }
+
+    /// <summary>
+    /// Everything before the window is needed, on a worker: the command line (help, version and
+    /// mistakes end here, with System.CommandLine's output), the data directory, the reminder
+    /// list, the font's presence; then the start-up steps of a run of the game begin.
+    /// </summary>
+    private static (int ExitCode, PreparedRun? Run) Prepare(string[] args)
+    {
+        var (exitCode, read) = DesktopCommandLine.Read(args);
+        if (read is not { } options)
+        {
+            return (exitCode, null);
+        }
+
         DataDirectory directory;
         try
         {
@@ -37,70 +94,38 @@ public static class DesktopApp
         catch (DataDirectoryException error)
         {
             Console.Error.WriteLine(error.Message);
-            return ExitCodes.DataDirectoryUnusable;
+            return (ExitCodes.DataDirectoryUnusable, null);
         }
 
         if (options.ListNotifications)
         {
             using var consoleOnly = EngineLogging.CreateFactory(null, LogLevel.Warning);
-            return NotificationListing.Print(directory, Console.Out, consoleOnly.CreateLogger("Mumblefin"));
+            return (NotificationListing.Print(directory, Console.Out, consoleOnly.CreateLogger("Mumblefin")), null);
         }
 
         var fontPath = options.FontPath ?? AssetPath(FontAsset);
         if (!File.Exists(fontPath))
         {
             Console.Error.WriteLine($"Mumblefin cannot start: the font '{fontPath}' is missing.");
-            return ExitCodes.MissingAsset;
+            return (ExitCodes.MissingAsset, null);
         }
 
-        // Start-up runs on several threads: workers rasterise the font's glyphs, set up logging, open
-        // the save store (its log lines wait for the logging) and read the deployment settings, and
-        // the main thread opens the window, hidden, meanwhile. The window is shown only once the save is open: a second copy of the game is
-        // refused before anything appears on screen.
-        var textCodepoints = Task.Run(() => GlyphSet.TextCodepoints(AssetPath(TableFolder), ExtraTexts(options.TestScene)));
-        var rasterization = Task.Run(async () => FontRasterization.Run(fontPath, GlyphSet.WithFixedRanges(await textCodepoints.ConfigureAwait(false))));
-        var logging = Task.Run(() => EngineLogging.CreateFactory(directory.Path, options.Debug ? LogLevel.Debug : LogLevel.Information));
-        var opening = Task.Run(() => SaveOpening.Open(directory, new DeferredLogger(logging, "Mumblefin")));
-        var settings = Task.Run(() => DeploymentSettings.Load(DeploymentSettings.DefaultPath));
-        try
-        {
-            return RunWindow(options, directory, fontPath, textCodepoints, rasterization, logging, opening, settings);
-        }
-        finally
-        {
-            // Whatever ended the run, the save is closed (a no-op if the game closed it) before the log is flushed.
-            opening.GetAwaiter().GetResult().Store?.Dispose();
-            logging.GetAwaiter().GetResult().Dispose();
-        }
+        return (ExitCodes.Success, PreparedRun.Begin(options, directory, fontPath));
     }
 
-    private static int RunWindow(
-        DesktopOptions options, DataDirectory directory, string fontPath, Task<int[]> textCodepoints,
-        Task<FontRasterization> rasterization, Task<ILoggerFactory> logging, Task<SaveOpening> opening,
-        Task<DeploymentSettings> settings)
+    private static int RunWindow(PreparedRun run, RaylibAudioBackend audio)
     {
+        var options = run.Options;
+        var directory = run.Directory;
         Raylib_cs.Raylib.SetTraceLogLevel(options.Debug ? Raylib_cs.TraceLogLevel.Info : Raylib_cs.TraceLogLevel.Warning);
-        var earlyLogger = new DeferredLogger(logging, "Mumblefin");
-        var placementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), earlyLogger);
-        GameWindow window;
-        try
-        {
-            window = GameWindow.Open(placementStore.Load(), options.WindowSize, AssetPath(IconAsset), earlyLogger);
-        }
-        catch (DisplayUnavailableException error)
-        {
-            Console.Error.WriteLine(error.Message);
-            return ExitCodes.NoDisplay;
-        }
-
         var windowOpen = MillisecondsSinceStart();
-        using (window)
+        using (var window = GameWindow.Open(run.Placement.GetAwaiter().GetResult(), options.WindowSize, run.Icon.GetAwaiter().GetResult(), run.Logger))
         {
-            var loggerFactory = logging.GetAwaiter().GetResult();
+            var loggerFactory = run.Logging.GetAwaiter().GetResult();
             var logger = loggerFactory.CreateLogger("Mumblefin");
             logger.LogDebug(
                 "Window open (hidden) {Window:0} ms after start, logging ready {Logging:0} ms", windowOpen, MillisecondsSinceStart());
-            var save = opening.GetAwaiter().GetResult();
+            var save = run.Save.GetAwaiter().GetResult();
             if (save.Store is not { } store)
             {
                 Console.Error.WriteLine(save.Refusal);
@@ -109,15 +134,12 @@ public static class DesktopApp
 
             logger.LogDebug("Save store {Path} open {Milliseconds:0} ms after start", directory.Path, MillisecondsSinceStart());
             window.Show(options.Fullscreen);
-            using var audio = new RaylibAudioBackend(logger);
             audio.SetMuted(options.Mute);
-            logger.LogDebug("Sound device probed {Milliseconds:0} ms after start", MillisecondsSinceStart());
 
             FontLibrary fonts;
             try
             {
-                using var glyphs = rasterization.GetAwaiter().GetResult();
-                fonts = FontLibrary.Load(glyphs);
+                fonts = run.Font.GetAwaiter().GetResult();
             }
             catch (Exception error) when (error is FileNotFoundException or InvalidDataException)
             {
@@ -125,27 +147,16 @@ public static class DesktopApp
                 return ExitCodes.MissingAsset;
             }
 
-            var missing = fonts.MissingGlyphs(textCodepoints.GetAwaiter().GetResult());
-            if (missing.Count > 0)
-            {
-                // Those characters would show as gaps: worth knowing at once, not on some screen later.
-                logger.LogWarning(
-                    "The font {Path} lacks {Count} characters the game shows: {Characters}",
-                    fontPath, missing.Count, string.Concat(missing.Take(40).Select(char.ConvertFromUtf32)));
-            }
-
             using (fonts)
             using (var textures = new TextureCache(logger))
             {
-                logger.LogDebug(
-                    "Font {Path}: {Count} glyphs in a {Width} x {Height} atlas, ready {Milliseconds:0} ms after start",
-                    fontPath, fonts.GlyphCount, fonts.Font.Texture.Width, fonts.Font.Texture.Height, MillisecondsSinceStart());
+                logger.LogDebug("Font {Path} ready {Milliseconds:0} ms after start", run.FontPath, MillisecondsSinceStart());
                 IWindowContent content;
                 try
                 {
                     content = options.TestScene == WindowCheckPage.Name
                         ? new WindowCheckPage(fonts, audio)
-                        : StartGame(options, directory, store, loggerFactory, settings.GetAwaiter().GetResult(), new WorldRenderer(textures, fonts), audio);
+                        : StartGame(options, directory, store, loggerFactory, run.Settings.GetAwaiter().GetResult(), new WorldRenderer(textures, fonts), audio);
                 }
                 catch (InvalidDataException error)
                 {
@@ -157,21 +168,17 @@ public static class DesktopApp
                 {
                     RunFrames(options, directory, window, audio, content, logger);
                 }
+
+                logger.LogDebug(
+                    "The font's atlas held {Count} characters in {Width} x {Height} at the end",
+                    fonts.Atlas.Count, fonts.Atlas.Size.Width, fonts.Atlas.Size.Height);
             }
 
-            placementStore.Save(window.WindowedPlacement);
+            run.PlacementStore.Save(window.WindowedPlacement);
         }
 
         return ExitCodes.Success;
     }
-
-    /// <summary>Texts a diagnostic page shows beyond the game's tables, for the font's glyph set.</summary>
-    private static IEnumerable<string> ExtraTexts(string? testScene) => testScene switch
-    {
-        WindowCheckPage.Name => WindowCheckPage.Texts,
-        BenchScene.Name => BenchScene.Labels,
-        _ => [],
-    };
 
     /// <summary>
     /// The engine's game on the real services, started in its boot scene; with

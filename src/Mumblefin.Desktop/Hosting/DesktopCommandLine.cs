@@ -8,7 +8,23 @@ namespace Mumblefin.Desktop.Hosting;
 /// <summary>The command line: options, their checks and help text.</summary>
 public static class DesktopCommandLine
 {
-    public static RootCommand Build(Func<DesktopOptions, int> run)
+    /// <summary>
+    /// The options of a run of the game; or, for --help, --version and mistakes, no options and
+    /// the exit code, once System.CommandLine has printed what it prints for them.
+    /// </summary>
+    public static (int ExitCode, DesktopOptions? Options) Read(string[] args, InvocationConfiguration? configuration = null)
+    {
+        DesktopOptions? options = null;
+        var parsed = Build(read =>
+        {
+            options = read;
+            return ExitCodes.Success;
+        }).Parse(args);
+        var exitCode = configuration is null ? parsed.Invoke() : parsed.Invoke(configuration);
+        return (exitCode, options);
+    }
+
+    private static RootCommand Build(Func<DesktopOptions, int> run)
     {
         var dataDir = new Option<string>("--data-dir")
         {

@@ -23,6 +23,7 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
 {
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<Canvas> canvases = [];
+    private readonly List<CanvasDrawItem> canvasItems = [];
     private readonly List<CanvasDrawItem> items = [];
     private readonly TextLayoutCache layouts = new(fonts);
 
@@ -42,23 +43,37 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
         }
 
         rendering.CollectCanvases(canvases);
+        items.Clear();
         foreach (var canvas in canvases)
         {
-            canvas.CollectDrawItems(items);
-            foreach (var item in items)
+            canvas.CollectDrawItems(canvasItems);
+            items.AddRange(canvasItems);
+        }
+
+        // Every text is laid out before anything is drawn, so the characters new this frame reach
+        // the font's texture in one upload instead of one per text.
+        foreach (var item in items)
+        {
+            if (item.element is EngineText text)
             {
-                switch (item.element)
-                {
-                    case Image image:
-                        DrawImage(image, item.groupAlpha, screenHeight);
-                        break;
-                    case EngineText text:
-                        DrawText(text, item.groupAlpha, screenHeight);
-                        break;
-                    case SpriteRenderer sprite:
-                        DrawSprite(sprite, item.groupAlpha, screenHeight);
-                        break;
-                }
+                LayOut(text);
+            }
+        }
+
+        fonts.Upload();
+        foreach (var item in items)
+        {
+            switch (item.element)
+            {
+                case Image image:
+                    DrawImage(image, item.groupAlpha, screenHeight);
+                    break;
+                case EngineText text:
+                    DrawText(text, item.groupAlpha, screenHeight);
+                    break;
+                case SpriteRenderer sprite:
+                    DrawSprite(sprite, item.groupAlpha, screenHeight);
+                    break;
             }
         }
 
@@ -146,21 +161,12 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
     private void DrawText(EngineText text, float alpha, float screenHeight)
     {
         var color = ColorConversion.ToRaylib(text.drawColor, alpha);
-        if (color.A == 0 || text.text.Length == 0)
-        {
-            return;
-        }
-
-        UiGeometry.TryGetCanvasFrame(text.transform, out _, out _, out var scale);
-        var size = text.fontSize * MathF.Abs(scale.Y);
-        if (size <= 0f)
+        if (color.A == 0 || LayOut(text) is not { } laid)
         {
             return;
         }
 
         var rect = text.GetScreenRect();
-        var maxWidth = text.horizontalOverflow == HorizontalWrapMode.Wrap ? rect.width : float.PositiveInfinity;
-        var laid = layouts.Get(text, size, maxWidth);
         TextOutline? outline = text.outlineWidth > 0f
             ? new TextOutline(ColorConversion.ToRaylib(text.outlineColor, alpha), text.outlineWidth)
             : null;
@@ -172,6 +178,25 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
             text.lineSpacing,
             outline,
             text.fontStyle == FontStyle.Bold);
+    }
+
+    /// <summary>The text's lines at its size on screen (cached), or null when it shows nothing.</summary>
+    private LaidOutText? LayOut(EngineText text)
+    {
+        if (text.text.Length == 0)
+        {
+            return null;
+        }
+
+        UiGeometry.TryGetCanvasFrame(text.transform, out _, out _, out var scale);
+        var size = text.fontSize * MathF.Abs(scale.Y);
+        if (size <= 0f)
+        {
+            return null;
+        }
+
+        var maxWidth = text.horizontalOverflow == HorizontalWrapMode.Wrap ? text.GetScreenRect().width : float.PositiveInfinity;
+        return layouts.Get(text, size, maxWidth);
     }
 
     private static TextAlignment ToAlignment(TextAnchor anchor) => anchor switch

@@ -1,21 +1,19 @@
 using System.Numerics;
-using System.Text;
+using Microsoft.Extensions.Logging;
 using Raylib_cs;
 
 namespace Mumblefin.Desktop.Text;
 
 /// <summary>
-/// The game's font, baked once at <see cref="BaseSize"/> px with exactly the codepoints it needs,
-/// and drawn at any size. The atlas has mipmaps and trilinear filtering so text stays crisp when
-/// the window (and with it the scale) is small. 48 px covers the game's text without
-/// magnification in the usual windows (the virtual screen is shown at about half its size), and
-/// keeps a thousand CJK glyphs in a 2048 × 2048 atlas. Drawing happens inside the virtual-screen
-/// transform, in virtual pixels with Raylib's orientation (top-left origin, y down).
-/// Needs an open window (the atlas is a GPU texture); main thread only.
+/// The game's font, drawn at any size from a <see cref="GlyphAtlas"/> that bakes each character
+/// the first time a text is laid out with it. A character the font lacks is logged once and
+/// left as a gap. Drawing happens inside the virtual-screen transform, in virtual pixels with
+/// Raylib's orientation (top-left origin, y down). Opened on any thread; used on the main
+/// thread with the window open.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
-    public const int BaseSize = 48;
+    public const int BaseSize = GlyphAtlas.BaseSize;
 
     /// <summary>Line distance as a multiple of the text size.</summary>
     public const float LineSpacing = 1.2f;
@@ -25,86 +23,43 @@ public sealed class FontLibrary : IDisposable
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
     ];
 
-    private readonly Dictionary<int, float> advances;
+    private readonly GlyphAtlas atlas;
+    private readonly ILogger logger;
     private readonly float fallbackAdvance;
 
-    private FontLibrary(Font font, Dictionary<int, float> advances)
+    private FontLibrary(GlyphAtlas atlas, ILogger logger)
     {
-        Font = font;
-        this.advances = advances;
-        fallbackAdvance = advances.TryGetValue('?', out var question) ? question : BaseSize / 2f;
+        this.atlas = atlas;
+        this.logger = logger;
+        fallbackAdvance = atlas.TryGet('?', out var question) ? question.Advance : BaseSize / 2f;
     }
 
-    public Font Font { get; }
+    /// <summary>The atlas behind the font: its size and how many characters it holds so far.</summary>
+    public GlyphAtlas Atlas => atlas;
 
-    /// <summary>Codepoints baked into the atlas.</summary>
-    public int GlyphCount => advances.Count;
+    /// <summary>Reads the font file and bakes ASCII. Any thread; no window needed.</summary>
+    /// <exception cref="FileNotFoundException">The font file does not exist.</exception>
+    /// <exception cref="InvalidDataException">The file is not a font Raylib can read.</exception>
+    public static FontLibrary Open(string fontPath, ILogger logger) => new(GlyphAtlas.Open(fontPath), logger);
 
-    /// <summary>
-    /// Uploads rasterised glyphs as the atlas texture, its mipmaps included. Main thread, with the window open.
-    /// </summary>
-    public static unsafe FontLibrary Load(FontRasterization rasterization)
-    {
-        var (glyphs, recs, atlas) = rasterization.Adopt();
-        var font = new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = rasterization.Count,
-            GlyphPadding = FontRasterization.Padding,
-            Glyphs = (GlyphInfo*)glyphs,
-            Recs = (Rectangle*)recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-        };
-        Raylib.UnloadImage(atlas);
-        if (font.Texture.Id == 0)
-        {
-            Raylib.UnloadFont(font);
-            throw new InvalidDataException($"The glyphs of '{rasterization.FontPath}' do not fit in a texture.");
-        }
-
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-
-        var advances = new Dictionary<int, float>(font.GlyphCount);
-        for (var index = 0; index < font.GlyphCount; index++)
-        {
-            var glyph = font.Glyphs[index];
-            advances[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
-        }
-
-        return new FontLibrary(font, advances);
-    }
-
-    /// <summary>
-    /// The codepoints among <paramref name="codepoints"/> that the font cannot draw. Raylib bakes
-    /// an empty glyph for a character the font lacks, so an entry in the atlas proves nothing;
-    /// an empty image for a character that is not white space does.
-    /// </summary>
-    public unsafe IReadOnlyList<int> MissingGlyphs(IEnumerable<int> codepoints)
-    {
-        var missing = new List<int>();
-        foreach (var codepoint in codepoints)
-        {
-            if (Rune.IsValid(codepoint) && Rune.IsWhiteSpace(new Rune(codepoint)))
-            {
-                continue;
-            }
-
-            var index = Raylib.GetGlyphIndex(Font, codepoint);
-            if (!advances.ContainsKey(codepoint) || Font.Glyphs[index].Image.Width == 0)
-            {
-                missing.Add(codepoint);
-            }
-        }
-
-        return missing;
-    }
-
-    /// <summary>Width of one codepoint at <paramref name="size"/> px, as Raylib advances when drawing.</summary>
+    /// <summary>Width of one codepoint at <paramref name="size"/> px (of a baked one; others as "?").</summary>
     public float Advance(int codepoint, float size) =>
-        (advances.TryGetValue(codepoint, out var advance) ? advance : fallbackAdvance) * size / BaseSize;
+        (atlas.TryGet(codepoint, out var glyph) ? glyph.Advance : fallbackAdvance) * size / BaseSize;
 
-    public IReadOnlyList<TextLine> Layout(string text, float size, float maxWidth = float.PositiveInfinity) =>
-        TextLayout.Lay(text, maxWidth, codepoint => Advance(codepoint, size));
+    /// <summary>Lines of <paramref name="text"/> at <paramref name="size"/> px; bakes its new characters first.</summary>
+    public IReadOnlyList<TextLine> Layout(string text, float size, float maxWidth = float.PositiveInfinity)
+    {
+        var missing = atlas.Include(text);
+        if (missing.Count > 0)
+        {
+            // Those characters show as gaps: worth a line in the log, once each.
+            logger.LogWarning(
+                "The font {Path} lacks {Count} characters of a text the game shows: {Characters}",
+                atlas.FontPath, missing.Count, string.Concat(missing.Take(40).Select(char.ConvertFromUtf32)));
+        }
+
+        return TextLayout.Lay(text, maxWidth, codepoint => Advance(codepoint, size));
+    }
 
     /// <summary>Size of the laid-out block: the widest line by the line count times the line distance.</summary>
     public Vector2 MeasureText(string text, float size, float maxWidth = float.PositiveInfinity)
@@ -139,19 +94,11 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// Draws text in a box (virtual pixels, top-left origin, y down), wrapped to the box's width
-    /// when <paramref name="wrap"/> is set and placed by <paramref name="alignment"/>. Lays the
-    /// text out on every call: for a diagnostic page, not for the game's frames.
+    /// Sends the characters baked since the last frame to the GPU. Lay out a frame's texts, then
+    /// call this before drawing any of them: one upload a frame. <see cref="Draw"/> uploads
+    /// itself if something was baked since. Main thread, window open.
     /// </summary>
-    public void DrawText(
-        string text,
-        Rectangle box,
-        float size,
-        Color color,
-        TextAlignment alignment = TextAlignment.TopLeft,
-        bool wrap = true,
-        TextOutline? outline = null) =>
-        Draw(Lay(text, size, wrap ? box.Width : float.PositiveInfinity), box, color, alignment, 1f, outline, bold: false);
+    public void Upload() => atlas.Upload();
 
     /// <summary>
     /// Draws laid-out text in a box (virtual pixels, top-left origin, y down), placed by
@@ -177,6 +124,7 @@ public sealed class FontLibrary : IDisposable
         var row = (int)alignment / 3;
         var top = box.Y + (row * (box.Height - blockHeight) / 2f);
         var boldStep = bold ? MathF.Max(1f, size / 28f) : 0f;
+        atlas.Upload();
 
         for (var index = 0; index < lines.Count; index++)
         {
@@ -199,13 +147,31 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    public void Dispose() => Raylib.UnloadFont(Font);
+    public void Dispose() => atlas.Dispose();
 
-    private unsafe void DrawCodepoints(int[] codepoints, Vector2 position, float size, Color color)
+    /// <summary>One line's glyphs from the pen position on, each a textured quad from its atlas cell.</summary>
+    private void DrawCodepoints(int[] codepoints, Vector2 position, float size, Color color)
     {
-        fixed (int* points = codepoints)
+        var scale = size / BaseSize;
+        var texture = atlas.Texture;
+        var pen = position.X;
+        foreach (var codepoint in codepoints)
         {
-            Raylib.DrawTextCodepoints(Font, points, codepoints.Length, position, size, 0f, color);
+            if (!atlas.TryGet(codepoint, out var glyph))
+            {
+                pen += fallbackAdvance * scale;
+                continue;
+            }
+
+            if (glyph.Drawn)
+            {
+                var source = glyph.Source;
+                var target = new Rectangle(
+                    pen + (glyph.Offset.X * scale), position.Y + (glyph.Offset.Y * scale), source.Width * scale, source.Height * scale);
+                Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
+            }
+
+            pen += glyph.Advance * scale;
         }
     }
 }

@@ -61,15 +61,12 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Opens the window, hidden, where the last run left it (<paramref name="remembered"/>, kept on
-    /// a monitor that exists now) or centred at the default size; <paramref name="size"/> (from
-    /// --window) wins over the remembered size. The icon is loaded when its file exists. It stays
-    /// hidden until <see cref="Show"/>, so the program can open it while it checks, in parallel,
-    /// whether it may run at all, and close it unseen if not.
+    /// Opens the window, hidden, at the default size. It is the slowest step of start-up and it
+    /// needs the main thread, so the program begins with it while workers read the command line
+    /// and prepare the rest; <see cref="Open"/> then sizes and places it.
     /// </summary>
     /// <exception cref="DisplayUnavailableException">No display, or the window did not come up.</exception>
-    public static GameWindow Open(
-        WindowPlacement? remembered, (int Width, int Height)? size, string? iconPath, ILogger logger)
+    public static void OpenHidden()
     {
         if (MissingDisplayReason() is { } reason)
         {
@@ -77,29 +74,51 @@ public sealed class GameWindow : IDisposable
                 $"Mumblefin needs a graphical display to open its window, and there is none: {reason}.");
         }
 
-        var (width, height) = size
-            ?? (remembered is { } last ? (last.Width, last.Height) : (WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight));
         // AlwaysRunWindow: Raylib would otherwise block in its event wait while minimised, and the
         // game would never hear that it was paused nor keep its music and timers going. No MSAA:
         // the game draws axis-aligned pictures whose own alpha smooths their edges, and on a
         // software OpenGL 4x MSAA costs more than everything else in a frame.
         Raylib.SetConfigFlags(
             ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, Title);
+        Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new DisplayUnavailableException(
                 "Mumblefin needs a graphical display to open its window, and the display refused one " +
                 "(no usable OpenGL 3.3 driver?). Run it on a desktop session.");
         }
+    }
+
+    /// <summary>
+    /// The window (opened hidden first if <see cref="OpenHidden"/> was not called), where the last
+    /// run left it (<paramref name="remembered"/>, kept on a monitor that exists now) or centred
+    /// at the default size; <paramref name="size"/> (from --window) wins over the remembered
+    /// size. It takes over <paramref name="icon"/> (from <see cref="DecodeIcon"/>). It stays hidden until <see cref="Show"/>,
+    /// so the program can check whether it may run at all and close it unseen if not.
+    /// </summary>
+    /// <exception cref="DisplayUnavailableException">No display, or the window did not come up.</exception>
+    public static GameWindow Open(
+        WindowPlacement? remembered, (int Width, int Height)? size, Image? icon, ILogger logger)
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            OpenHidden();
+        }
 
         // Esc is the game's "back", never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinimumSize, WindowPlacement.MinimumSize);
 
-        var window = new GameWindow(logger, new WindowPlacement(0, 0, width, height));
-        window.Place(remembered is { } position ? position with { Width = width, Height = height } : null);
-        window.LoadIcon(iconPath);
+        var (width, height) = size
+            ?? (remembered is { } last ? (last.Width, last.Height) : (WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight));
+        var window = new GameWindow(logger, new WindowPlacement(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        window.Place(remembered is { } position ? position with { Width = width, Height = height } : null, width, height);
+        if (icon is { } picture)
+        {
+            Raylib.SetWindowIcon(picture);
+            Raylib.UnloadImage(picture);
+        }
+
         return window;
     }
 
@@ -216,8 +235,8 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Restores a remembered position (kept on a monitor), or centres the window.</summary>
-    private void Place(WindowPlacement? requested)
+    /// <summary>Restores a remembered position (kept on a monitor), or centres the window at the size.</summary>
+    private void Place(WindowPlacement? requested, int width, int height)
     {
         var monitors = new List<MonitorArea>();
         for (var index = 0; index < Raylib.GetMonitorCount(); index++)
@@ -229,7 +248,7 @@ public sealed class GameWindow : IDisposable
 
         var placement = requested is { } remembered
             ? remembered.ClampTo(monitors)
-            : CentredOnFirst(windowedPlacement, monitors);
+            : CentredOnFirst(width, height, monitors);
         if (placement.Width != windowedPlacement.Width || placement.Height != windowedPlacement.Height)
         {
             Raylib.SetWindowSize(placement.Width, placement.Height);
@@ -240,25 +259,28 @@ public sealed class GameWindow : IDisposable
         Letterbox = Letterbox.Fit(placement.Width, placement.Height);
     }
 
-    private static WindowPlacement CentredOnFirst(WindowPlacement size, List<MonitorArea> monitors) =>
-        new WindowPlacement(int.MinValue / 2, int.MinValue / 2, size.Width, size.Height).ClampTo(monitors);
+    private static WindowPlacement CentredOnFirst(int width, int height, List<MonitorArea> monitors) =>
+        new WindowPlacement(int.MinValue / 2, int.MinValue / 2, width, height).ClampTo(monitors);
 
-    private void LoadIcon(string? iconPath)
+    /// <summary>
+    /// The window icon decoded from <paramref name="iconPath"/>, ready for <see cref="Open"/>;
+    /// null (after a warning if the file is there but unreadable) when there is none. Any thread.
+    /// </summary>
+    public static Image? DecodeIcon(string? iconPath, ILogger logger)
     {
         if (iconPath is null || !File.Exists(iconPath))
         {
-            return;
+            return null;
         }
 
         var icon = Raylib.LoadImage(iconPath);
         if (!Raylib.IsImageValid(icon))
         {
             logger.LogWarning("The window icon {Path} could not be decoded", iconPath);
-            return;
+            return null;
         }
 
         Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.SetWindowIcon(icon);
-        Raylib.UnloadImage(icon);
+        return icon;
     }
 }

@@ -1,6 +1,6 @@
 using System.Text;
-using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Audio;
+using Mumblefin.Desktop.Tests.Support;
 using Mumblefin.Engine.Audio;
 
 namespace Mumblefin.Desktop.Tests.Audio;
@@ -92,19 +92,5 @@ public sealed class RaylibAudioBackendTests : IDisposable
         writer.Write(samples);
         writer.Write(Enumerable.Repeat((byte)128, samples).ToArray());
         return path;
-    }
-
-    private sealed class RecordingLogger : ILogger
-    {
-        public List<string> Lines { get; } = [];
-
-        public IDisposable? BeginScope<TState>(TState state)
-            where TState : notnull => null;
-
-        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Information;
-
-        public void Log<TState>(
-            LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            Lines.Add($"{logLevel}: {formatter(state, exception)}");
     }
 }

@@ -5,17 +5,8 @@ namespace Mumblefin.Desktop.Tests.Hosting;
 
 public class DesktopCommandLineTests
 {
-    private static (int ExitCode, DesktopOptions? Options) Run(params string[] args)
-    {
-        DesktopOptions? seen = null;
-        var command = DesktopCommandLine.Build(options =>
-        {
-            seen = options;
-            return 0;
-        });
-        var exitCode = command.Parse(args).Invoke(new InvocationConfiguration { Output = TextWriter.Null, Error = TextWriter.Null });
-        return (exitCode, seen);
-    }
+    private static (int ExitCode, DesktopOptions? Options) Run(params string[] args) =>
+        DesktopCommandLine.Read(args, new InvocationConfiguration { Output = TextWriter.Null, Error = TextWriter.Null });
 
     [Fact]
     public void Parses_every_option()

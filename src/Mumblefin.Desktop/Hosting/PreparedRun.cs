@@ -1,0 +1,78 @@
+using Microsoft.Extensions.Logging;
+using Mumblefin.Desktop.Audio;
+using Mumblefin.Desktop.Text;
+using Mumblefin.Desktop.Windowing;
+using Mumblefin.Engine.Services;
+using Mumblefin.Game.Settings;
+
+namespace Mumblefin.Desktop.Hosting;
+
+/// <summary>
+/// A run of the game whose options are read and whose data directory is usable, with the
+/// start-up steps that need no window already going on workers: logging, the save store (whose
+/// lock refuses a second copy of the game; its log lines wait for the logging), the font, the
+/// deployment settings, the remembered window placement, the window icon and the sound device.
+/// </summary>
+internal sealed class PreparedRun
+{
+    private readonly Task<RaylibAudioBackend> sound;
+
+    private PreparedRun(DesktopOptions options, DataDirectory directory, string fontPath)
+    {
+        Options = options;
+        Directory = directory;
+        FontPath = fontPath;
+        Logging = Task.Run(() => EngineLogging.CreateFactory(directory.Path, options.Debug ? LogLevel.Debug : LogLevel.Information));
+        Logger = new DeferredLogger(Logging, "Mumblefin");
+        Save = Task.Run(() => SaveOpening.Open(directory, Logger));
+        Font = Task.Run(() => FontLibrary.Open(fontPath, Logger));
+        Settings = Task.Run(() => DeploymentSettings.Load(DeploymentSettings.DefaultPath));
+        PlacementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), Logger);
+        Placement = Task.Run(PlacementStore.Load);
+        Icon = Task.Run(() => GameWindow.DecodeIcon(Path.Combine(AppContext.BaseDirectory, DesktopApp.IconAsset), Logger));
+        sound = Task.Run(() => new RaylibAudioBackend(Logger, verbose: options.Debug));
+    }
+
+    public DesktopOptions Options { get; }
+
+    public DataDirectory Directory { get; }
+
+    public string FontPath { get; }
+
+    public Task<ILoggerFactory> Logging { get; }
+
+    /// <summary>The program's logger, usable before the logging is ready (it waits for it).</summary>
+    public ILogger Logger { get; }
+
+    public Task<SaveOpening> Save { get; }
+
+    public Task<FontLibrary> Font { get; }
+
+    public Task<DeploymentSettings> Settings { get; }
+
+    public WindowPlacementStore PlacementStore { get; }
+
+    public Task<WindowPlacement?> Placement { get; }
+
+    public Task<Raylib_cs.Image?> Icon { get; }
+
+    /// <summary>
+    /// The sound device, once probed. Wait for it before writing to the error stream: the probe
+    /// mutes it for a moment.
+    /// </summary>
+    public RaylibAudioBackend Sound => sound.GetAwaiter().GetResult();
+
+    public static PreparedRun Begin(DesktopOptions options, DataDirectory directory, string fontPath) =>
+        new(options, directory, fontPath);
+
+    /// <summary>
+    /// Whatever ended the run: closes the sound device, then the save (a no-op if the game
+    /// closed it), then flushes the log.
+    /// </summary>
+    public void Finish()
+    {
+        Sound.Dispose();
+        Save.GetAwaiter().GetResult().Store?.Dispose();
+        Logging.GetAwaiter().GetResult().Dispose();
+    }
+}

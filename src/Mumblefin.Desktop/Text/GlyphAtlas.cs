@@ -1,0 +1,342 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
+
+namespace Mumblefin.Desktop.Text;
+
+/// <summary>
+/// The font's glyphs at <see cref="BaseSize"/> px, rasterised the first time a text needs them
+/// and packed in rows into one grey-and-alpha atlas that grows downwards as it fills. Baking on
+/// demand keeps start-up short and memory small: a screen shows a few dozen of the thousand-odd
+/// characters the three languages use. The texture (with mipmaps and trilinear filtering, so
+/// small windows stay crisp) is rebuilt from the memory copy by <see cref="Upload"/> whenever
+/// glyphs were added. Everything but <see cref="Upload"/> and <see cref="Texture"/> works
+/// without a window, on any one thread at a time.
+/// </summary>
+public sealed unsafe class GlyphAtlas : IDisposable
+{
+    public const int BaseSize = 48;
+
+    /// <summary>Space around each glyph, so the smaller mipmap levels do not bleed neighbours together.</summary>
+    public const int Padding = 4;
+
+    public const int Width = 1024;
+
+    public const int FirstHeight = 512;
+
+    /// <summary>Room for every character of the game's three languages several times over.</summary>
+    public const int MaxHeight = 8192;
+
+    private const int BytesPerPixel = 2;
+
+    private readonly byte* fontData;
+    private readonly int fontDataLength;
+    private readonly Dictionary<int, AtlasGlyph> glyphs = [];
+    private byte* pixels;
+    private byte* mipmaps;
+    private nuint mipmapsLength;
+    private int height;
+    private int penX;
+    private int penY;
+    private int rowHeight;
+    private Texture2D texture;
+    private bool textureStale = true;
+
+    private GlyphAtlas(string fontPath, byte[] file)
+    {
+        FontPath = fontPath;
+        fontDataLength = file.Length;
+        fontData = (byte*)NativeMemory.Alloc((nuint)file.Length);
+        file.CopyTo(new Span<byte>(fontData, file.Length));
+        height = FirstHeight;
+        pixels = AllocateBlank(height);
+    }
+
+    public string FontPath { get; }
+
+    /// <summary>Codepoints baked so far, those the font lacks included.</summary>
+    public int Count => glyphs.Count;
+
+    /// <summary>The atlas's size in pixels now.</summary>
+    public (int Width, int Height) Size => (Width, height);
+
+    /// <summary>The uploaded atlas; call <see cref="Upload"/> first in a frame that added glyphs.</summary>
+    public Texture2D Texture => texture;
+
+    /// <summary>
+    /// Reads the font and bakes printable ASCII, which every screen uses (and which proves the
+    /// file is a font). Any thread; no window needed.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">The font file does not exist.</exception>
+    /// <exception cref="InvalidDataException">The file is not a font Raylib can read.</exception>
+    public static GlyphAtlas Open(string fontPath)
+    {
+        if (!File.Exists(fontPath))
+        {
+            throw new FileNotFoundException($"The font '{fontPath}' is missing.", fontPath);
+        }
+
+        var file = File.ReadAllBytes(fontPath);
+        if (FontFileCheck.FindProblem(file) is { } problem)
+        {
+            throw new InvalidDataException($"'{fontPath}' cannot be used as a font: {problem}.");
+        }
+
+        var atlas = new GlyphAtlas(fontPath, file);
+        try
+        {
+            Span<int> ascii = stackalloc int[0x7F - 0x20];
+            for (var index = 0; index < ascii.Length; index++)
+            {
+                ascii[index] = 0x20 + index;
+            }
+
+            atlas.Add(ascii);
+            return atlas;
+        }
+        catch
+        {
+            atlas.Dispose();
+            throw;
+        }
+    }
+
+    public bool TryGet(int codepoint, out AtlasGlyph glyph) => glyphs.TryGetValue(codepoint, out glyph);
+
+    /// <summary>
+    /// Bakes the codepoints of <paramref name="text"/> not baked yet; returns those the font
+    /// lacks among them (white space and controls are never missing). Allocates only when
+    /// something new is baked.
+    /// </summary>
+    public IReadOnlyList<int> Include(string text)
+    {
+        List<int>? fresh = null;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!Rune.IsControl(rune) && !glyphs.ContainsKey(rune.Value) && !(fresh?.Contains(rune.Value) ?? false))
+            {
+                (fresh ??= []).Add(rune.Value);
+            }
+        }
+
+        return fresh is null ? [] : Add(CollectionsMarshal.AsSpan(fresh));
+    }
+
+    /// <summary>
+    /// Sends the atlas to the GPU if glyphs were added since the last upload, with its mipmaps
+    /// built here on the CPU: a software OpenGL would build them far slower, and the atlas's grey
+    /// is white everywhere, so averaging alpha alone is exact. The texture is made anew (the
+    /// pending draws are flushed first, as they still refer to the old one). Main thread, window open.
+    /// </summary>
+    public void Upload()
+    {
+        if (!textureStale)
+        {
+            return;
+        }
+
+        var levels = BuildMipmaps();
+        if (texture.Id != 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(texture);
+        }
+
+        var image = new Image { Data = mipmaps, Width = Width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
+        texture = Raylib.LoadTextureFromImage(image);
+        if (texture.Id == 0)
+        {
+            throw new InvalidOperationException($"The glyph atlas ({Width} x {height}) could not be made a texture.");
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        textureStale = false;
+    }
+
+    /// <summary>The alpha of one atlas pixel (0 where nothing is drawn), for tests and checks.</summary>
+    public byte AlphaAt(int x, int y) => pixels[(((y * Width) + x) * BytesPerPixel) + 1];
+
+    public void Dispose()
+    {
+        if (texture.Id != 0)
+        {
+            Raylib.UnloadTexture(texture);
+            texture = default;
+        }
+
+        if (pixels is not null)
+        {
+            NativeMemory.Free(pixels);
+            NativeMemory.Free(mipmaps);
+            NativeMemory.Free(fontData);
+            pixels = null;
+            mipmaps = null;
+        }
+    }
+
+    private List<int> Add(ReadOnlySpan<int> codepoints)
+    {
+        GlyphInfo* baked;
+        fixed (int* points = codepoints)
+        {
+            baked = Raylib.LoadFontData(fontData, fontDataLength, BaseSize, points, codepoints.Length, FontType.Default);
+        }
+
+        if (baked is null)
+        {
+            throw new InvalidDataException($"'{FontPath}' could not be read as a font.");
+        }
+
+        var missing = new List<int>();
+        try
+        {
+            for (var index = 0; index < codepoints.Length; index++)
+            {
+                var codepoint = codepoints[index];
+                var glyph = baked[index];
+                var blank = Rune.IsValid(codepoint) && Rune.IsWhiteSpace(new Rune(codepoint));
+                if (glyph.Image.Width == 0 || glyph.Image.Data is null || blank)
+                {
+                    if (!blank)
+                    {
+                        missing.Add(codepoint);
+                    }
+
+                    // Drawn as a gap: a space keeps its width, a character the font lacks gets half the size.
+                    var advance = blank && glyph.AdvanceX != 0 ? glyph.AdvanceX : BaseSize / 2f;
+                    glyphs[codepoint] = new AtlasGlyph(default, Vector2.Zero, advance, Drawn: false);
+                    continue;
+                }
+
+                glyphs[codepoint] = Place(glyph);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(baked, codepoints.Length);
+        }
+
+        textureStale = true;
+        return missing;
+    }
+
+    /// <summary>Copies one rasterised glyph into the next free cell (growing the atlas when full).</summary>
+    private AtlasGlyph Place(GlyphInfo glyph)
+    {
+        var cellWidth = glyph.Image.Width + (2 * Padding);
+        var cellHeight = glyph.Image.Height + (2 * Padding);
+        if (penX + cellWidth > Width)
+        {
+            penX = 0;
+            penY += rowHeight;
+            rowHeight = 0;
+        }
+
+        while (penY + cellHeight > height)
+        {
+            if (height >= MaxHeight)
+            {
+                throw new InvalidOperationException($"The glyph atlas is full at {Width} x {height}.");
+            }
+
+            Grow();
+        }
+
+        var source = (byte*)glyph.Image.Data;
+        for (var row = 0; row < glyph.Image.Height; row++)
+        {
+            var target = pixels + ((((penY + Padding + row) * Width) + penX + Padding) * BytesPerPixel) + 1;
+            for (var column = 0; column < glyph.Image.Width; column++)
+            {
+                target[column * BytesPerPixel] = source[(row * glyph.Image.Width) + column];
+            }
+        }
+
+        var placed = new AtlasGlyph(
+            new Rectangle(penX, penY, cellWidth, cellHeight),
+            new Vector2(glyph.OffsetX - Padding, glyph.OffsetY - Padding),
+            glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width,
+            Drawn: true);
+        penX += cellWidth;
+        rowHeight = Math.Max(rowHeight, cellHeight);
+        return placed;
+    }
+
+    /// <summary>Doubles the height; rows keep their place, so every glyph's cell stays valid.</summary>
+    private void Grow()
+    {
+        var grown = AllocateBlank(height * 2);
+        Buffer.MemoryCopy(pixels, grown, (long)Width * height * 2 * BytesPerPixel, (long)Width * height * BytesPerPixel);
+        NativeMemory.Free(pixels);
+        pixels = grown;
+        height *= 2;
+    }
+
+    /// <summary>
+    /// The atlas followed by each smaller level down to 1 × 1, every pixel the mean of the four
+    /// below it, in the one buffer Raylib uploads as a texture with mipmaps. Returns the level count.
+    /// </summary>
+    private int BuildMipmaps()
+    {
+        var length = (nuint)0;
+        var levels = 0;
+        for (int levelWidth = Width, levelHeight = height; ; levelWidth = Math.Max(1, levelWidth / 2), levelHeight = Math.Max(1, levelHeight / 2))
+        {
+            length += (nuint)(levelWidth * levelHeight * BytesPerPixel);
+            levels++;
+            if (levelWidth == 1 && levelHeight == 1)
+            {
+                break;
+            }
+        }
+
+        if (length != mipmapsLength)
+        {
+            NativeMemory.Free(mipmaps);
+            mipmaps = (byte*)NativeMemory.Alloc(length);
+            mipmapsLength = length;
+        }
+
+        Buffer.MemoryCopy(pixels, mipmaps, (long)length, (long)Width * height * BytesPerPixel);
+        var source = mipmaps;
+        int sourceWidth = Width, sourceHeight = height;
+        for (var level = 1; level < levels; level++)
+        {
+            var target = source + (sourceWidth * sourceHeight * BytesPerPixel);
+            int targetWidth = Math.Max(1, sourceWidth / 2), targetHeight = Math.Max(1, sourceHeight / 2);
+            for (var y = 0; y < targetHeight; y++)
+            {
+                var top = Math.Min(2 * y, sourceHeight - 1);
+                var bottom = Math.Min((2 * y) + 1, sourceHeight - 1);
+                for (var x = 0; x < targetWidth; x++)
+                {
+                    var left = Math.Min(2 * x, sourceWidth - 1);
+                    var right = Math.Min((2 * x) + 1, sourceWidth - 1);
+                    var sum = source[(((top * sourceWidth) + left) * BytesPerPixel) + 1]
+                        + source[(((top * sourceWidth) + right) * BytesPerPixel) + 1]
+                        + source[(((bottom * sourceWidth) + left) * BytesPerPixel) + 1]
+                        + source[(((bottom * sourceWidth) + right) * BytesPerPixel) + 1];
+                    var pixel = target + (((y * targetWidth) + x) * BytesPerPixel);
+                    pixel[0] = 0xFF;
+                    pixel[1] = (byte)((sum + 2) / 4);
+                }
+            }
+
+            source = target;
+            sourceWidth = targetWidth;
+            sourceHeight = targetHeight;
+        }
+
+        return levels;
+    }
+
+    /// <summary>White, fully transparent pixels: glyph edges then blend towards white, not black.</summary>
+    private static byte* AllocateBlank(int rows)
+    {
+        var length = Width * rows * BytesPerPixel;
+        var memory = (byte*)NativeMemory.Alloc((nuint)length);
+        new Span<ushort>(memory, length / BytesPerPixel).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
+        return memory;
+    }
+}

@@ -1,0 +1,141 @@
+using Mumblefin.Desktop.Hosting;
+using Mumblefin.Desktop.Tests.Support;
+using Mumblefin.Desktop.Text;
+
+namespace Mumblefin.Desktop.Tests.Text;
+
+/// <summary>The atlas on the game's own font, without a window: baking, packing and growing happen in memory.</summary>
+public sealed class GlyphAtlasTests : IDisposable
+{
+    private static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, DesktopApp.FontAsset);
+
+    private readonly GlyphAtlas atlas = GlyphAtlas.Open(FontPath);
+
+    public void Dispose() => atlas.Dispose();
+
+    [Fact]
+    public void Opens_with_ascii_and_bakes_other_characters_only_when_a_text_needs_them()
+    {
+        Assert.Equal(0x7F - 0x20, atlas.Count);
+        Assert.False(atlas.TryGet('鱼', out _));
+
+        Assert.Empty(atlas.Include("你好，鱼先生 Mr. Fish"));
+        var count = atlas.Count;
+        Assert.Empty(atlas.Include("鱼先生"));
+
+        Assert.Equal(0x7F - 0x20 + 6, count);
+        Assert.Equal(count, atlas.Count);
+        Assert.True(atlas.TryGet('鱼', out var fish));
+        Assert.True(fish.Drawn);
+        Assert.True(atlas.TryGet('a', out var latin));
+        Assert.True(fish.Advance > latin.Advance, "a CJK character is wider than a Latin letter");
+        Assert.True(HasInk(fish), "the character's cell holds its shape");
+        Assert.True(atlas.TryGet(' ', out var space));
+        Assert.False(space.Drawn);
+        Assert.True(space.Advance > 0f);
+    }
+
+    [Fact]
+    public void Reports_a_character_the_font_lacks_once_and_keeps_it_as_a_gap()
+    {
+        Assert.Equal(['龘', 0x1F41F], atlas.Include("A龘🐟龘"));
+        Assert.Empty(atlas.Include("龘🐟"));
+
+        Assert.True(atlas.TryGet('龘', out var missing));
+        Assert.False(missing.Drawn);
+        Assert.Equal(GlyphAtlas.BaseSize / 2f, missing.Advance);
+    }
+
+    [Fact]
+    public void Grows_as_it_fills_without_moving_or_overlapping_any_cell()
+    {
+        atlas.Include("鱼");
+        atlas.TryGet('鱼', out var first);
+
+        // Every CJK character the font has (about six hundred) is far more than the first page holds.
+        var everyIdeograph = string.Concat(Enumerable.Range(0x4E00, 0xA000 - 0x4E00).Select(char.ConvertFromUtf32));
+        atlas.Include(everyIdeograph);
+
+        Assert.True(atlas.Size.Height > GlyphAtlas.FirstHeight);
+        Assert.True(atlas.TryGet('鱼', out var after));
+        Assert.Equal(first, after);
+        Assert.True(HasInk(after), "a cell keeps its pixels when the atlas grows");
+        var cells = Enumerable.Range(0x20, 0x7F - 0x20).Concat(Enumerable.Range(0x4E00, 0xA000 - 0x4E00))
+            .Select(codepoint => atlas.TryGet(codepoint, out var glyph) ? glyph : default)
+            .Where(glyph => glyph.Drawn)
+            .Select(glyph => glyph.Source)
+            .ToList();
+        Assert.True(cells.Count > 600);
+        Assert.All(cells, cell => Assert.True(cell.X >= 0 && cell.Y >= 0 && cell.X + cell.Width <= atlas.Size.Width && cell.Y + cell.Height <= atlas.Size.Height));
+        for (var one = 0; one < cells.Count; one++)
+        {
+            for (var other = one + 1; other < cells.Count; other++)
+            {
+                var (a, b) = (cells[one], cells[other]);
+                var overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+                Assert.False(overlap, $"cells {a} and {b} overlap");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("text", "does not start like")]
+    [InlineData("empty", "too short")]
+    [InlineData("first 4 KiB", "beyond the end")]
+    [InlineData("directory only", "cut short")]
+    public void A_file_that_is_not_a_whole_font_is_refused_at_open_before_the_rasteriser_reads_it(string kind, string reason)
+    {
+        var font = File.ReadAllBytes(FontPath);
+        byte[] data = kind switch
+        {
+            "text" => "not a font, just some words"u8.ToArray(),
+            "empty" => [],
+            "first 4 KiB" => font[..4096],
+            _ => font[..20],
+        };
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(path, data);
+
+            var error = Assert.Throws<InvalidDataException>(() => GlyphAtlas.Open(path));
+            Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+            Assert.Null(FontFileCheck.FindProblem(font));
+            Assert.Throws<FileNotFoundException>(() => GlyphAtlas.Open(path + ".missing"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void The_font_library_logs_each_missing_character_once()
+    {
+        var logger = new RecordingLogger();
+        using var fonts = FontLibrary.Open(FontPath, logger);
+
+        fonts.Layout("鱼龘", 40f);
+        fonts.Layout("龘龘", 40f);
+
+        var line = Assert.Single(logger.Lines);
+        Assert.StartsWith("Warning: ", line, StringComparison.Ordinal);
+        Assert.Contains("龘", line, StringComparison.Ordinal);
+    }
+
+    private bool HasInk(AtlasGlyph glyph)
+    {
+        for (var y = (int)glyph.Source.Y; y < glyph.Source.Y + glyph.Source.Height; y++)
+        {
+            for (var x = (int)glyph.Source.X; x < glyph.Source.X + glyph.Source.Width; x++)
+            {
+                if (atlas.AlphaAt(x, y) > 128)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}

@@ -121,10 +121,9 @@ public static class DesktopApp
         var windowOpen = MillisecondsSinceStart();
         using (var window = GameWindow.Open(run.Placement.GetAwaiter().GetResult(), options.WindowSize, run.Icon.GetAwaiter().GetResult(), run.Logger))
         {
-            var loggerFactory = run.Logging.GetAwaiter().GetResult();
-            var logger = loggerFactory.CreateLogger("Mumblefin");
-            logger.LogDebug(
-                "Window open (hidden) {Window:0} ms after start, logging ready {Logging:0} ms", windowOpen, MillisecondsSinceStart());
+            var loggerFactory = run.LoggerFactory;
+            var logger = run.Logger;
+            logger.LogDebug("Window open (hidden) {Window:0} ms after start", windowOpen);
             var save = run.Save.GetAwaiter().GetResult();
             if (save.Store is not { } store)
             {

@@ -22,8 +22,9 @@ internal sealed class PreparedRun
         Options = options;
         Directory = directory;
         FontPath = fontPath;
-        Logging = Task.Run(() => EngineLogging.CreateFactory(directory.Path, options.Debug ? LogLevel.Debug : LogLevel.Information));
-        Logger = new DeferredLogger(Logging, "Mumblefin");
+        LoggerFactory = new DeferredLoggerFactory(
+            Task.Run(() => EngineLogging.CreateFactory(directory.Path, options.Debug ? LogLevel.Debug : LogLevel.Information)));
+        Logger = LoggerFactory.CreateLogger("Mumblefin");
         Save = Task.Run(() => SaveOpening.Open(directory, Logger));
         Font = Task.Run(() => FontLibrary.Open(fontPath, Logger));
         Settings = Task.Run(() => DeploymentSettings.Load(DeploymentSettings.DefaultPath));
@@ -39,9 +40,10 @@ internal sealed class PreparedRun
 
     public string FontPath { get; }
 
-    public Task<ILoggerFactory> Logging { get; }
+    /// <summary>Loggers usable before the logging is ready: they keep their lines until it is.</summary>
+    public DeferredLoggerFactory LoggerFactory { get; }
 
-    /// <summary>The program's logger, usable before the logging is ready (it waits for it).</summary>
+    /// <summary>The program's own logger, from <see cref="LoggerFactory"/>.</summary>
     public ILogger Logger { get; }
 
     public Task<SaveOpening> Save { get; }
@@ -73,6 +75,6 @@ internal sealed class PreparedRun
     {
         Sound.Dispose();
         Save.GetAwaiter().GetResult().Store?.Dispose();
-        Logging.GetAwaiter().GetResult().Dispose();
+        LoggerFactory.Complete().Dispose();
     }
 }

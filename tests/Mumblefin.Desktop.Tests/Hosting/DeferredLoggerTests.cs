@@ -11,7 +11,7 @@ public class DeferredLoggerTests
     {
         var target = new RecordingLogger();
         var ready = new TaskCompletionSource<ILoggerFactory>();
-        var logger = new DeferredLogger(ready.Task, "Mumblefin");
+        var logger = new DeferredLoggerFactory(ready.Task).CreateLogger("Mumblefin");
 
         logger.LogInformation("first {Number}", 1);
         logger.LogDebug("below the target's level");
@@ -28,11 +28,32 @@ public class DeferredLoggerTests
     public void A_logging_that_failed_to_start_drops_the_lines_instead_of_blocking()
     {
         var failed = Task.FromException<ILoggerFactory>(new IOException("log directory gone"));
-        var logger = new DeferredLogger(failed, "Mumblefin");
+        var factory = new DeferredLoggerFactory(failed);
+        var logger = factory.CreateLogger("Mumblefin");
 
         logger.LogWarning("nowhere to go");
 
         Assert.False(logger.IsEnabled(LogLevel.Critical));
+        Assert.Throws<IOException>(() => factory.Complete());
+    }
+
+    [Fact]
+    public void Complete_writes_every_kept_line_of_every_logger_in_order_before_it_returns()
+    {
+        var target = new RecordingLogger();
+        var ready = new TaskCompletionSource<ILoggerFactory>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var factory = new DeferredLoggerFactory(ready.Task);
+        var save = factory.CreateLogger("Save");
+        var app = factory.CreateLogger("App");
+        save.LogInformation("save open");
+        app.LogInformation("first frame");
+
+        // The continuation that writes the lines runs on another thread, possibly late: the
+        // program disposes the real factory right after Complete, so Complete must not leave them to it.
+        ready.SetResult(new SingleLoggerFactory(target));
+        factory.Complete();
+
+        Assert.Equal(["Information: save open", "Information: first frame"], target.Lines);
     }
 
     private sealed class SingleLoggerFactory(ILogger logger) : ILoggerFactory

@@ -8,7 +8,6 @@ using Mumblefin.Desktop.Textures;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Services;
-using Mumblefin.Engine.Storage;
 using Mumblefin.Game;
 using Mumblefin.Game.Settings;
 
@@ -121,11 +120,10 @@ public static class DesktopApp
         var windowOpen = MillisecondsSinceStart();
         using (var window = GameWindow.Open(run.Placement.GetAwaiter().GetResult(), options.WindowSize, run.Icon.GetAwaiter().GetResult(), run.Logger))
         {
-            var loggerFactory = run.LoggerFactory;
             var logger = run.Logger;
             logger.LogDebug("Window open (hidden) {Window:0} ms after start", windowOpen);
             var save = run.Save.GetAwaiter().GetResult();
-            if (save.Store is not { } store)
+            if (save.Store is null)
             {
                 Console.Error.WriteLine(save.Refusal);
                 return save.RefusalExitCode;
@@ -155,7 +153,7 @@ public static class DesktopApp
                 {
                     content = options.TestScene == WindowCheckPage.Name
                         ? new WindowCheckPage(fonts, audio)
-                        : StartGame(options, directory, store, loggerFactory, run.Settings.GetAwaiter().GetResult(), new WorldRenderer(textures, fonts), audio);
+                        : StartGame(options, run.Services.GetAwaiter().GetResult()!, run.Settings.GetAwaiter().GetResult(), new WorldRenderer(textures, fonts), audio);
                 }
                 catch (InvalidDataException error)
                 {
@@ -184,11 +182,9 @@ public static class DesktopApp
     /// <c>--test-scene bench-scene</c>, the renderer's benchmark scene instead of the game.
     /// </summary>
     private static GameContent StartGame(
-        DesktopOptions options, DataDirectory directory, SqliteKeyValueStore store, ILoggerFactory loggerFactory,
-        DeploymentSettings settings, WorldRenderer renderer, RaylibAudioBackend audio)
+        DesktopOptions options, EngineServices services, DeploymentSettings settings, WorldRenderer renderer, RaylibAudioBackend audio)
     {
         var bench = options.TestScene == BenchScene.Name;
-        var services = DesktopServices.Create(directory, store, loggerFactory, settings.HouseAds);
         var host = new GameHost(
             services,
             world =>

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Audio;
+using Mumblefin.Desktop.Diagnostics;
 using Mumblefin.Desktop.Text;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Services;
@@ -11,7 +12,7 @@ namespace Mumblefin.Desktop.Hosting;
 /// A run of the game whose options are read and whose data directory is usable, with the
 /// start-up steps that need no window already going on workers: logging, the save store (whose
 /// lock refuses a second copy of the game; its log lines wait for the logging), the font, the
-/// deployment settings, the remembered window placement, the window icon and the sound device.
+/// deployment settings, the remembered window placement, the window icon, the sound device and the engine's services.
 /// </summary>
 internal sealed class PreparedRun
 {
@@ -32,6 +33,7 @@ internal sealed class PreparedRun
         Placement = Task.Run(PlacementStore.Load);
         Icon = Task.Run(() => GameWindow.DecodeIcon(Path.Combine(AppContext.BaseDirectory, DesktopApp.IconAsset), Logger));
         sound = Task.Run(() => new RaylibAudioBackend(Logger, verbose: options.Debug));
+        Services = options.TestScene == WindowCheckPage.Name ? Task.FromResult<EngineServices?>(null) : Task.Run(CreateServices);
     }
 
     public DesktopOptions Options { get; }
@@ -64,8 +66,18 @@ internal sealed class PreparedRun
     /// </summary>
     public RaylibAudioBackend Sound => sound.GetAwaiter().GetResult();
 
+    /// <summary>The engine's services on the open save store; null for the window-check page, or when the save was refused.</summary>
+    public Task<EngineServices?> Services { get; }
+
     public static PreparedRun Begin(DesktopOptions options, DataDirectory directory, string fontPath) =>
         new(options, directory, fontPath);
+
+    private async Task<EngineServices?> CreateServices()
+    {
+        var save = await Save.ConfigureAwait(false);
+        var settings = await Settings.ConfigureAwait(false);
+        return save.Store is { } store ? DesktopServices.Create(Directory, store, LoggerFactory, settings.HouseAds) : null;
+    }
 
     /// <summary>
     /// Whatever ended the run: closes the sound device, then the save (a no-op if the game

@@ -54,12 +54,15 @@ public sealed class FileNotificationKit : ILocalNotificationKit
 
     private NotificationFile Load()
     {
+        // The file's serialisation metadata costs some 15 ms on first use: resolved here, where
+        // the kit is made, it is ready for the writes, which happen during the game's frames.
+        var format = NotificationJsonContext.Default.NotificationFile;
         try
         {
             if (File.Exists(path))
             {
                 using var stream = File.OpenRead(path);
-                if (JsonSerializer.Deserialize(stream, NotificationJsonContext.Default.NotificationFile) is { } loaded)
+                if (JsonSerializer.Deserialize(stream, format) is { } loaded)
                 {
                     return new NotificationFile(loaded.Channels ?? [], loaded.Scheduled ?? []);
                 }

@@ -37,11 +37,6 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
         Raylib.ClearBackground(ColorConversion.ToRaylib(background));
 
         rendering.CollectSprites(sprites);
-        foreach (var sprite in sprites)
-        {
-            DrawSprite(sprite, 1f, screenHeight);
-        }
-
         rendering.CollectCanvases(canvases);
         items.Clear();
         foreach (var canvas in canvases)
@@ -50,17 +45,36 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
             items.AddRange(canvasItems);
         }
 
-        // Every text is laid out before anything is drawn, so the characters new this frame reach
-        // the font's texture in one upload instead of one per text.
+        // Before anything is drawn: the pictures new this frame start decoding on workers, all at
+        // once, and every text is laid out, so the characters new this frame reach the font's
+        // texture in one upload instead of one per text.
+        foreach (var sprite in sprites)
+        {
+            Prefetch(sprite.sprite);
+        }
+
         foreach (var item in items)
         {
-            if (item.element is EngineText text)
+            switch (item.element)
             {
-                LayOut(text);
+                case EngineText text:
+                    LayOut(text);
+                    break;
+                case Image image:
+                    Prefetch(image.activeSprite);
+                    break;
+                case SpriteRenderer sprite:
+                    Prefetch(sprite.sprite);
+                    break;
             }
         }
 
         fonts.Upload();
+        foreach (var sprite in sprites)
+        {
+            DrawSprite(sprite, 1f, screenHeight);
+        }
+
         foreach (var item in items)
         {
             switch (item.element)
@@ -84,6 +98,14 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
 
         items.Clear();
         layouts.EndFrame();
+    }
+
+    private void Prefetch(Sprite? sprite)
+    {
+        if (sprite is not null)
+        {
+            textures.Prefetch(sprite.texture);
+        }
     }
 
     private void DrawSprite(SpriteRenderer renderer, float alpha, float screenHeight)

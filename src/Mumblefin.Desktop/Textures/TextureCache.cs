@@ -7,23 +7,41 @@ namespace Mumblefin.Desktop.Textures;
 /// <summary>
 /// The GPU textures of the engine's pictures, loaded on first draw and kept for the run, with
 /// mipmaps and trilinear filtering so sprites drawn far below their size (a small window) stay
-/// smooth instead of shimmering. A picture that cannot be loaded is reported once and then drawn
-/// as nothing. Lookups are by the engine's texture object, so a frame allocates nothing. Needs an
-/// open window; main thread only.
+/// smooth instead of shimmering. Decoding a picture and building its mipmaps is CPU work (a
+/// software OpenGL would build the mipmaps far slower, on the main thread), so it runs on
+/// workers: <see cref="Prefetch"/> starts it for every picture a frame is about to draw, and
+/// <see cref="Get"/> then only waits for it and uploads. A picture that cannot be loaded is
+/// reported once and then drawn as nothing. Lookups are by the engine's texture object, so a
+/// frame allocates nothing. Needs an open window; main thread only.
 /// </summary>
 public sealed class TextureCache(ILogger logger) : IDisposable
 {
     private readonly Dictionary<Asset, Texture2D?> textures = [];
+    private readonly Dictionary<Asset, Task<Image?>> decoding = [];
 
     /// <summary>Pictures loaded so far (failed ones included).</summary>
     public int Count => textures.Count;
+
+    /// <summary>Starts decoding <paramref name="asset"/> on a worker unless it is loaded or under way already.</summary>
+    public void Prefetch(Asset asset)
+    {
+        if (!textures.ContainsKey(asset) && !decoding.ContainsKey(asset))
+        {
+            decoding[asset] = Task.Run(() => Decode(asset));
+        }
+    }
 
     /// <summary>The texture of <paramref name="asset"/>, or null when its file cannot be loaded.</summary>
     public Texture2D? Get(Asset asset)
     {
         if (!textures.TryGetValue(asset, out var texture))
         {
-            texture = Load(asset);
+            if (!decoding.Remove(asset, out var decoded))
+            {
+                decoded = Task.FromResult(Decode(asset));
+            }
+
+            texture = Upload(asset, decoded.GetAwaiter().GetResult());
             textures[asset] = texture;
         }
 
@@ -40,10 +58,20 @@ public sealed class TextureCache(ILogger logger) : IDisposable
             }
         }
 
+        foreach (var decoded in decoding.Values)
+        {
+            if (decoded.GetAwaiter().GetResult() is { } image)
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+
         textures.Clear();
+        decoding.Clear();
     }
 
-    private Texture2D? Load(Asset asset)
+    /// <summary>The picture's pixels with every mipmap level, or null (after a warning) when there are none to be had. Any thread.</summary>
+    private Image? Decode(Asset asset)
     {
         if (asset.FilePath.Length == 0 || !File.Exists(asset.FilePath))
         {
@@ -51,14 +79,32 @@ public sealed class TextureCache(ILogger logger) : IDisposable
             return null;
         }
 
-        var texture = Raylib.LoadTexture(asset.FilePath);
-        if (!Raylib.IsTextureValid(texture))
+        var image = Raylib.LoadImage(asset.FilePath);
+        if (!Raylib.IsImageValid(image))
         {
             logger.LogWarning("The picture {Path} could not be decoded", asset.FilePath);
             return null;
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.ImageMipmaps(ref image);
+        return image;
+    }
+
+    private Texture2D? Upload(Asset asset, Image? decoded)
+    {
+        if (decoded is not { } image)
+        {
+            return null;
+        }
+
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (!Raylib.IsTextureValid(texture))
+        {
+            logger.LogWarning("The picture {Path} could not be made a texture", asset.FilePath);
+            return null;
+        }
+
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

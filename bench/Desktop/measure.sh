@@ -7,16 +7,23 @@ cd "$(dirname "$0")/../.."
 font=assets/Fonts/Mumblefin-Regular.ttf
 runs=${RUNS:-15}
 
+data=$(mktemp -d)
+# Each program twice: as `dotnet build -c Release` leaves it (what `dotnet run` starts, compiled
+# as it runs) and as the release package (`dotnet publish -r linux-x64`, precompiled ReadyToRun).
 dotnet build -c Release src/Mumblefin.Desktop >/dev/null
 dotnet build -c Release bench/Desktop/BareWindow >/dev/null
 dotnet build -c Release bench/Desktop/BareScene >/dev/null
+dotnet publish src/Mumblefin.Desktop -c Release -r linux-x64 -o "$data/package" >/dev/null
+dotnet publish bench/Desktop/BareWindow -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$data/bare-package" >/dev/null
 game="dotnet src/Mumblefin.Desktop/bin/Release/net10.0/Mumblefin.dll"
+packaged="dotnet $data/package/Mumblefin.dll"
 bare="dotnet bench/Desktop/BareWindow/bin/Release/net10.0/BareWindow.dll"
+bare_packaged="dotnet $data/bare-package/BareWindow.dll"
 scene="dotnet bench/Desktop/BareScene/bin/Release/net10.0/BareScene.dll"
-data=$(mktemp -d)
 page="$game --test-scene window-check --data-dir $data --window 540x960"
+page_packaged="$packaged --test-scene window-check --data-dir $data --window 540x960"
 # The real game on a fresh save each run (its first start: a new save and its first backup).
-title() { local fresh; fresh=$(mktemp -d); $game --data-dir "$fresh" --window 540x960 "$@"; rm -rf "$fresh"; }
+title() { local fresh; fresh=$(mktemp -d); $1 --data-dir "$fresh" --window 540x960 "${@:2}"; rm -rf "$fresh"; }
 
 # A plain display (as CI has) for start-up and memory; a second one with a window manager,
 # which minimising and focus changes need.
@@ -30,26 +37,37 @@ sleep 1
 median() { sort -n | awk '{a[NR]=$1} END {print (NR%2 ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2)}'; }
 
 echo "== (a) cold start to the first presented frame, $runs runs each, alternating"
+first_frame() { grep -o 'presented [0-9]* ms' | cut -d' ' -f2; }
 for _ in $(seq "$runs"); do
     DISPLAY=:91 $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare.ms"
-    DISPLAY=:91 $page --frames 1 | grep -o 'presented [0-9]* ms' | cut -d' ' -f2 >>"$data/game.ms"
-    DISPLAY=:91 title --frames 1 | grep -o 'presented [0-9]* ms' | cut -d' ' -f2 >>"$data/title.ms"
+    DISPLAY=:91 $bare_packaged 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare-packaged.ms"
+    DISPLAY=:91 $page --frames 1 | first_frame >>"$data/page.ms"
+    DISPLAY=:91 $page_packaged --frames 1 | first_frame >>"$data/page-packaged.ms"
+    DISPLAY=:91 title "$game" --frames 1 | first_frame >>"$data/title.ms"
+    DISPLAY=:91 title "$packaged" --frames 1 | first_frame >>"$data/title-packaged.ms"
 done
-echo "bare Raylib-cs window: median $(median <"$data/bare.ms") ms"
-echo "Mumblefin window-check: median $(median <"$data/game.ms") ms"
-echo "Mumblefin title scene (fresh save): median $(median <"$data/title.ms") ms"
-DISPLAY=:91 hyperfine -N --warmup 2 --runs "$runs" "$bare 540 960" "$page --frames 1" --export-markdown "$data/hyperfine.md" >/dev/null
+for name in bare page title; do
+    echo "$name: build median $(median <"$data/$name.ms") ms, package median $(median <"$data/$name-packaged.ms") ms"
+done
+DISPLAY=:91 hyperfine -N --warmup 2 --runs "$runs" "$bare 540 960" "$page --frames 1" "$page_packaged --frames 1" \
+    --export-markdown "$data/hyperfine.md" >/dev/null
 cat "$data/hyperfine.md"
 
 echo "== (d) peak memory (max RSS), $runs runs each"
+peak() { /usr/bin/time -f %M "$@" 2>&1 >/dev/null | tail -1; }
 for _ in $(seq "$runs"); do
-    DISPLAY=:91 /usr/bin/time -f %M $bare 540 960 2>&1 >/dev/null | tail -1 >>"$data/bare.kb"
-    DISPLAY=:91 /usr/bin/time -f %M $page --frames 1 2>&1 >/dev/null | tail -1 >>"$data/game1.kb"
-    DISPLAY=:91 /usr/bin/time -f %M $page --frames 120 2>&1 >/dev/null | tail -1 >>"$data/game120.kb"
+    DISPLAY=:91 peak $bare 540 960 >>"$data/bare.kb"
+    DISPLAY=:91 peak $page --frames 1 >>"$data/page1.kb"
+    DISPLAY=:91 peak $page_packaged --frames 1 >>"$data/page1-packaged.kb"
+    DISPLAY=:91 peak $page --frames 120 >>"$data/page120.kb"
+    DISPLAY=:91 peak $scene assets "$font" 120 >>"$data/scene.kb"
+    DISPLAY=:91 peak $game --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench.kb"
 done
 echo "bare Raylib-cs window, 1 frame: median $(median <"$data/bare.kb") KiB"
-echo "Mumblefin window-check, 1 frame: median $(median <"$data/game1.kb") KiB"
-echo "Mumblefin window-check, 120 frames: median $(median <"$data/game120.kb") KiB"
+echo "Mumblefin window-check, 1 frame: build median $(median <"$data/page1.kb") KiB, package median $(median <"$data/page1-packaged.kb") KiB"
+echo "Mumblefin window-check, 120 frames: median $(median <"$data/page120.kb") KiB"
+echo "bare Raylib-cs scene, 120 frames: median $(median <"$data/scene.kb") KiB"
+echo "Mumblefin bench-scene, 120 frames: median $(median <"$data/bench.kb") KiB"
 
 echo "== (c) CPU share of one core (window-check page, 540 x 960, openbox on Xvfb)"
 cpu_ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }

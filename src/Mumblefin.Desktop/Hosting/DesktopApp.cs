@@ -30,6 +30,7 @@ public static class DesktopApp
 
     public static int Run(string[] args)
     {
+        MallocTuning.Apply();
         // Raylib's own lines are held back until the options say how much to show: a failed window
         // or sound device is explained by the program itself, in one line.
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);

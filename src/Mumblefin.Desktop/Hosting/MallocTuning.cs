@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace Mumblefin.Desktop.Hosting;
+
+/// <summary>
+/// Keeps glibc from holding on to freed picture memory. A decoded picture and its mipmaps are
+/// megabytes that live only until they are uploaded; glibc would hand such blocks out of its heaps
+/// once a first one has been freed (it raises its own threshold for mapping them separately), and
+/// heaps do not shrink, so every scene's pictures would stay in the process's memory. A fixed
+/// threshold keeps them mapped on their own and returned to the system when freed.
+/// </summary>
+internal static partial class MallocTuning
+{
+    private const int MmapThreshold = -3;
+    private const int MmapThresholdBytes = 128 * 1024;
+
+    /// <summary>Sets the threshold on Linux with glibc; elsewhere, or without glibc's mallopt, does nothing.</summary>
+    public static void Apply()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            Mallopt(MmapThreshold, MmapThresholdBytes);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its own allocator's habits apply.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int Mallopt(int parameter, int value);
+}

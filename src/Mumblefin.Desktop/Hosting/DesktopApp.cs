@@ -229,11 +229,18 @@ public static class DesktopApp
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         var allocatedBefore = 0L;
         var delta = 0.0;
+        var presented = false;
         void Present()
         {
             window.BeginDraw();
             content.Draw();
             window.EndDraw();
+            if (!presented)
+            {
+                // Timed at the swap: the frame's later steps (a scene loading at its end) come after the player saw it.
+                presented = true;
+                logger.LogInformation("First frame presented {Milliseconds:0} ms after start", MillisecondsSinceStart());
+            }
         }
 
         Action present = Present;
@@ -260,11 +267,7 @@ public static class DesktopApp
                 GameWindow.SkipDraw();
             }
 
-            if (frame == 1)
-            {
-                logger.LogInformation("First frame presented {Milliseconds:0} ms after start", MillisecondsSinceStart());
-            }
-            else if (frame == SettledFrame)
+            if (frame == SettledFrame)
             {
                 allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             }

@@ -14,13 +14,6 @@ internal sealed class SpriteSettings
 {
     public const string SidecarExtension = ".sprite.json";
 
-    private static readonly JsonSerializerOptions Options = new(JsonSerializerDefaults.Web)
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     [JsonPropertyName("pivot")]
     public float[]? Pivot { get; set; }
 
@@ -36,7 +29,7 @@ internal sealed class SpriteSettings
         SpriteSettings? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<SpriteSettings>(File.ReadAllText(file), Options);
+            settings = JsonSerializer.Deserialize(File.ReadAllText(file), SpriteSettingsJsonContext.Default.SpriteSettings);
         }
         catch (JsonException ex)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Mumblefin.Engine.Physics;
 using Mumblefin.Engine.Timing;
 
@@ -19,8 +20,16 @@ namespace Mumblefin.Engine.Objects;
 /// </list>
 /// An exception thrown by a step is logged with the object's name and the frame goes on.
 /// </summary>
+[DynamicallyAccessedMembers(CalledByName)]
 public abstract class Behaviour : Component
 {
+    /// <summary>
+    /// The methods the engine finds by name on a behaviour's class (its steps, and the calls
+    /// scheduled by name): kept with every behaviour class when the program is compiled ahead of time.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes CalledByName =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
 
     /// <summary>A disabled behaviour gets no frame or physics steps; its creation step still runs.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Mumblefin.Engine.Objects;
@@ -11,7 +12,7 @@ internal sealed class BehaviourTraits
 {
     private static readonly ConcurrentDictionary<Type, BehaviourTraits> Cache = new();
 
-    private BehaviourTraits(Type type)
+    private BehaviourTraits([DynamicallyAccessedMembers(Behaviour.CalledByName)] Type type)
     {
         HasUpdate = Overrides(type, nameof(Behaviour.Update));
         HasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate));
@@ -21,9 +22,17 @@ internal sealed class BehaviourTraits
 
     public bool HasFixedUpdate { get; }
 
-    public static BehaviourTraits For(Type type) => Cache.GetOrAdd(type, static t => new BehaviourTraits(t));
+    public static BehaviourTraits For([DynamicallyAccessedMembers(Behaviour.CalledByName)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var traits))
+        {
+            traits = Cache.GetOrAdd(type, new BehaviourTraits(type));
+        }
 
-    private static bool Overrides(Type type, string method)
+        return traits;
+    }
+
+    private static bool Overrides([DynamicallyAccessedMembers(Behaviour.CalledByName)] Type type, string method)
     {
         var found = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return found is not null && found.DeclaringType != typeof(Behaviour);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Hosting;
@@ -109,25 +110,36 @@ internal sealed class NamedCallScheduler
         }
     }
 
-    private static MethodInfo Resolve(Type type, string methodName)
+    private static MethodInfo Resolve([DynamicallyAccessedMembers(Behaviour.CalledByName)] Type type, string methodName)
     {
-        var method = Methods.GetOrAdd((type, methodName), static key =>
+        if (!Methods.TryGetValue((type, methodName), out var method))
         {
-            for (var current = key.Type; current is not null; current = current.BaseType)
-            {
-                var found = current.GetMethod(
-                    key.Name,
-                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                    Type.EmptyTypes);
-                if (found is not null && found.ReturnType == typeof(void))
-                {
-                    return found;
-                }
-            }
+            method = Methods.GetOrAdd((type, methodName), Find(type, methodName));
+        }
 
-            return null;
-        });
         return method ?? throw new MissingMethodException(
             $"{type.Name} has no parameterless operation named '{methodName}' to call by name.");
+    }
+
+    /// <summary>The nearest parameterless void method of that name, the class's own or a base class's.</summary>
+    [UnconditionalSuppressMessage(
+        "Trimming",
+        "IL2075",
+        Justification = "Every class from a behaviour's up to Behaviour carries Behaviour's annotation, so their methods are kept; above it are the engine's own classes.")]
+    private static MethodInfo? Find([DynamicallyAccessedMembers(Behaviour.CalledByName)] Type type, string methodName)
+    {
+        for (var current = type; current is not null; current = current.BaseType)
+        {
+            var found = current.GetMethod(
+                methodName,
+                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                Type.EmptyTypes);
+            if (found is not null && found.ReturnType == typeof(void))
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 }

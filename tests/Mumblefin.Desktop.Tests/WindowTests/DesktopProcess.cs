@@ -4,8 +4,9 @@ using System.Diagnostics;
 namespace Mumblefin.Desktop.Tests.WindowTests;
 
 /// <summary>
-/// The real program (the Mumblefin.dll built beside the tests) run as a separate process on a
-/// display, with its console output collected line by line.
+/// The real program (the Mumblefin.dll built beside the tests, or the program MUMBLEFIN_PROGRAM
+/// names, such as the release package's) run as a separate process on a display, with its
+/// console output collected line by line.
 /// </summary>
 internal sealed class DesktopProcess : IDisposable
 {
@@ -22,13 +23,17 @@ internal sealed class DesktopProcess : IDisposable
     /// <summary>Starts the program with <paramref name="args"/> on <paramref name="display"/> (null: no display at all).</summary>
     public static DesktopProcess Start(string? display, params string[] args)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Mumblefin.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        // MUMBLEFIN_PROGRAM names another build to test, such as the release package's native program.
+        var package = Environment.GetEnvironmentVariable("MUMBLEFIN_PROGRAM");
+        var start = new ProcessStartInfo(package ?? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        start.ArgumentList.Add(program);
+        if (package is null)
+        {
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mumblefin.dll"));
+        }
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

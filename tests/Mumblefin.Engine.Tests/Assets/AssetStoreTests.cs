@@ -37,6 +37,20 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Equal(new Vector4(1, 2, 3, 4), body.border);
     }
 
+    [Theory]
+    [InlineData("""{ "pixelsPerUnit": 50, /* hand-edited */ }""", 50f)]
+    [InlineData("""{ "pixelsPerUnit": 50, "pivott": [0, 0] }""", 192f)]
+    [InlineData("""{ "pivot": [0.5] }""", 192f)]
+    public void A_sidecar_may_hold_comments_and_trailing_commas_but_an_unknown_or_malformed_field_is_refused_with_a_warning(
+        string sidecar, float pixelsPerUnit)
+    {
+        _content.WritePng("Images/Fish/body.png", 64, 32);
+        _content.WriteText("Images/Fish/body.sprite.json", sidecar);
+
+        Assert.Equal(pixelsPerUnit, _store.RequireSprite("Images/Fish/body").pixelsPerUnit);
+        Assert.Equal(pixelsPerUnit == 50f, _log.Warnings.Count == 0);
+    }
+
     [Fact]
     public void Interface_sprites_take_nine_slice_borders_from_the_slice_table_unless_their_sidecar_gives_one()
     {

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Whole-process measurements of the desktop host beside bare Raylib-cs programs, all in one run.
-# Needs: Xvfb, openbox, xdotool, xmessage (x11-utils), hyperfine, GNU time (/usr/bin/time), bc.
+# Needs: Xvfb, openbox, xdotool, xmessage (x11-utils), hyperfine, GNU time (/usr/bin/time), bc,
+# and clang or gcc for the Native AOT builds.
 # Usage: bench/Desktop/measure.sh      (RUNS=N sets the runs per measurement, default 15)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -22,6 +23,13 @@ bare_packaged="dotnet $data/bare-package/BareWindow.dll"
 scene="dotnet bench/Desktop/BareScene/bin/Release/net10.0/BareScene.dll"
 page="$game --test-scene window-check --data-dir $data --window 540x960"
 page_packaged="$packaged --test-scene window-check --data-dir $data --window 540x960"
+# And both as Native AOT programs (one native executable each; needs a C toolchain to make).
+linker=$(command -v clang >/dev/null && echo clang || echo gcc)
+dotnet publish src/Mumblefin.Desktop -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$data/native" >/dev/null
+dotnet publish bench/Desktop/BareWindow -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$data/bare-native" >/dev/null
+native="$data/native/Mumblefin"
+bare_native="$data/bare-native/BareWindow"
+page_native="$native --test-scene window-check --data-dir $data --window 540x960"
 # The real game on a fresh save each run (its first start: a new save and its first backup).
 title() { local fresh; fresh=$(mktemp -d); $1 --data-dir "$fresh" --window 540x960 "${@:2}"; rm -rf "$fresh"; }
 
@@ -45,9 +53,12 @@ for _ in $(seq "$runs"); do
     DISPLAY=:91 $page_packaged --frames 1 | first_frame >>"$data/page-packaged.ms"
     DISPLAY=:91 title "$game" --frames 1 | first_frame >>"$data/title.ms"
     DISPLAY=:91 title "$packaged" --frames 1 | first_frame >>"$data/title-packaged.ms"
+    DISPLAY=:91 $bare_native 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare-native.ms"
+    DISPLAY=:91 $page_native --frames 1 | first_frame >>"$data/page-native.ms"
+    DISPLAY=:91 title "$native" --frames 1 | first_frame >>"$data/title-native.ms"
 done
 for name in bare page title; do
-    echo "$name: build median $(median <"$data/$name.ms") ms, package median $(median <"$data/$name-packaged.ms") ms"
+    echo "$name: build median $(median <"$data/$name.ms") ms, ReadyToRun package median $(median <"$data/$name-packaged.ms") ms, Native AOT median $(median <"$data/$name-native.ms") ms"
 done
 DISPLAY=:91 hyperfine -N --warmup 2 --runs "$runs" "$bare 540 960" "$page --frames 1" "$page_packaged --frames 1" \
     --export-markdown "$data/hyperfine.md" >/dev/null
@@ -59,12 +70,17 @@ for _ in $(seq "$runs"); do
     DISPLAY=:91 peak $bare 540 960 >>"$data/bare.kb"
     DISPLAY=:91 peak $page --frames 1 >>"$data/page1.kb"
     DISPLAY=:91 peak $page_packaged --frames 1 >>"$data/page1-packaged.kb"
+    DISPLAY=:91 peak $bare_native 540 960 >>"$data/bare-native.kb"
+    DISPLAY=:91 peak $page_native --frames 1 >>"$data/page1-native.kb"
+    DISPLAY=:91 peak $native --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-native.kb"
     DISPLAY=:91 peak $page --frames 120 >>"$data/page120.kb"
     DISPLAY=:91 peak $scene assets "$font" 120 >>"$data/scene.kb"
     DISPLAY=:91 peak $game --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench.kb"
 done
 echo "bare Raylib-cs window, 1 frame: median $(median <"$data/bare.kb") KiB"
-echo "Mumblefin window-check, 1 frame: build median $(median <"$data/page1.kb") KiB, package median $(median <"$data/page1-packaged.kb") KiB"
+echo "Mumblefin window-check, 1 frame: build median $(median <"$data/page1.kb") KiB, ReadyToRun package median $(median <"$data/page1-packaged.kb") KiB"
+echo "Native AOT, 1 frame: bare window median $(median <"$data/bare-native.kb") KiB, window-check median $(median <"$data/page1-native.kb") KiB"
+echo "Native AOT bench-scene, 120 frames: median $(median <"$data/bench-native.kb") KiB"
 echo "Mumblefin window-check, 120 frames: median $(median <"$data/page120.kb") KiB"
 echo "bare Raylib-cs scene, 120 frames: median $(median <"$data/scene.kb") KiB"
 echo "Mumblefin bench-scene, 120 frames: median $(median <"$data/bench.kb") KiB"

@@ -60,6 +60,23 @@ public sealed class LocalPushNotificationTests : IDisposable
     }
 
     [Fact]
+    public void Registering_the_same_channel_again_or_clearing_nothing_leaves_the_file_alone()
+    {
+        var kit = new FileNotificationKit(directory.Path, NullLogger.Instance);
+        var channel = new NotificationChannel("channelId", "Mumblefin", "HaHaHa", NotificationImportance.High);
+        kit.RegisterChannel(channel);
+        var file = Path.Combine(directory.Path, FileNotificationKit.FileName);
+        File.Delete(file);
+
+        kit.RegisterChannel(channel with { });
+        kit.CancelAll();
+        Assert.False(File.Exists(file));
+
+        kit.RegisterChannel(channel with { Title = "Mumblefin-泡吹き紳士" });
+        Assert.True(File.Exists(file));
+    }
+
+    [Fact]
     public void An_unreadable_schedule_file_is_a_warning_and_an_empty_list()
     {
         File.WriteAllText(Path.Combine(directory.Path, FileNotificationKit.FileName), "{ \"scheduled\": [ {");

@@ -7,7 +7,8 @@ namespace Mumblefin.Engine.Kits.Notifications;
 /// The desktop's notification kit: there is no notification service to hand the schedules to, so
 /// they are kept in "notifications.json" in the data directory, where the desktop's
 /// --list-notifications option reads them. Every change rewrites the file through a temporary
-/// file and a rename, so a crash leaves the old list or the new one, never half of one. A file
+/// file and a rename, so a crash leaves the old list or the new one, never half of one; a call
+/// that changes nothing writes nothing. A file
 /// that cannot be read or written is logged and treated as empty; notifications never stop the game.
 /// </summary>
 public sealed class FileNotificationKit : ILocalNotificationKit
@@ -32,6 +33,12 @@ public sealed class FileNotificationKit : ILocalNotificationKit
     public void RegisterChannel(NotificationChannel channel)
     {
         ArgumentNullException.ThrowIfNull(channel);
+        if (contents.Channels.Contains(channel))
+        {
+            // The game registers its channel at every start: the file already says so.
+            return;
+        }
+
         contents.Channels.RemoveAll(c => c.Id == channel.Id);
         contents.Channels.Add(channel);
         Write();
@@ -39,6 +46,11 @@ public sealed class FileNotificationKit : ILocalNotificationKit
 
     public void CancelAll()
     {
+        if (contents.Scheduled.Count == 0)
+        {
+            return;
+        }
+
         contents.Scheduled.Clear();
         Write();
     }

@@ -48,8 +48,10 @@ public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio)
             // The page has no scenes to pause or go back from.
         }
 
-        foreach (var pointerEvent in window.Pointer.FrameEvents)
+        var events = window.Pointer.FrameEvents;
+        for (var index = 0; index < events.Count; index++)
         {
+            var pointerEvent = events[index];
             var onButton = pointerEvent.Kind != PointerEventKind.Cancel && IsOnButton(pointerEvent.Position);
             switch (pointerEvent.Kind)
             {

@@ -248,7 +248,8 @@ public static class DesktopApp
         {
             var keys = window.Poll();
             var lastFrame = frame == options.Frames;
-            if (GameWindow.CloseRequested || keys.HasFlag(HotKeyAction.Quit))
+            // Bit tests, not HasFlag: this loop runs as on-stack-replaced code, which boxes for HasFlag every frame.
+            if (GameWindow.CloseRequested || (keys & HotKeyAction.Quit) != 0)
             {
                 return;
             }
@@ -274,6 +275,8 @@ public static class DesktopApp
 
             if (lastFrame)
             {
+                // Read before the report itself allocates (the process query and the log lines).
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
                 logger.LogInformation(
                     "Ran {Frames} frames in {Seconds:0.00} s, CPU {Milliseconds:0.00} ms per frame",
@@ -283,7 +286,7 @@ public static class DesktopApp
                     // Steady frames should allocate nothing; what they do shows up here.
                     logger.LogDebug(
                         "Main thread allocated {Bytes:0} bytes per frame after frame {Settled}",
-                        (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(frame - SettledFrame), SettledFrame);
+                        allocated / (double)(frame - SettledFrame), SettledFrame);
                 }
                 return;
             }
@@ -295,22 +298,22 @@ public static class DesktopApp
     private static void HandleKeys(
         HotKeyAction keys, DataDirectory directory, GameWindow window, IWindowContent content, ILogger logger)
     {
-        if (keys.HasFlag(HotKeyAction.ToggleFullscreen))
+        if ((keys & HotKeyAction.ToggleFullscreen) != 0)
         {
             window.ToggleFullscreen();
         }
 
-        if (keys.HasFlag(HotKeyAction.ToggleMute))
+        if ((keys & HotKeyAction.ToggleMute) != 0)
         {
             logger.LogInformation(content.ToggleMute() ? "Sound muted" : "Sound on");
         }
 
-        if (keys.HasFlag(HotKeyAction.Screenshot))
+        if ((keys & HotKeyAction.Screenshot) != 0)
         {
             window.RequestScreenshot(directory.NewScreenshotPath(DateTime.Now));
         }
 
-        if (keys.HasFlag(HotKeyAction.Back))
+        if ((keys & HotKeyAction.Back) != 0)
         {
             window.Events.Raise(new WindowEvent(WindowEventKind.Back));
         }

@@ -27,7 +27,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     {
         if (!textures.ContainsKey(asset) && !decoding.ContainsKey(asset))
         {
-            decoding[asset] = Task.Run(() => Decode(asset));
+            decoding[asset] = StartDecoding(asset);
         }
     }
 
@@ -69,6 +69,9 @@ public sealed class TextureCache(ILogger logger) : IDisposable
         textures.Clear();
         decoding.Clear();
     }
+
+    // Apart from Prefetch, whose every call would otherwise allocate the lambda's closure.
+    private Task<Image?> StartDecoding(Asset asset) => Task.Run(() => Decode(asset));
 
     /// <summary>The picture's pixels with every mipmap level, or null (after a warning) when there are none to be had. Any thread.</summary>
     private Image? Decode(Asset asset)

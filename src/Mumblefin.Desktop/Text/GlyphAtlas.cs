@@ -34,8 +34,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private readonly int fontDataLength;
     private readonly Dictionary<int, AtlasGlyph> glyphs = [];
     private byte* pixels;
-    private byte* mipmaps;
-    private nuint mipmapsLength;
     private int height;
     private int penX;
     private int penY;
@@ -136,15 +134,17 @@ public sealed unsafe class GlyphAtlas : IDisposable
             return;
         }
 
-        var levels = BuildMipmaps();
         if (texture.Id != 0)
         {
             Rlgl.DrawRenderBatchActive();
             Raylib.UnloadTexture(texture);
         }
 
-        var image = new Image { Data = mipmaps, Width = Width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
+        // The levels live only until the GPU has its copy: uploads are rare, memory is not free.
+        var chain = BuildMipmaps(out var levels);
+        var image = new Image { Data = chain, Width = Width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
         texture = Raylib.LoadTextureFromImage(image);
+        NativeMemory.Free(chain);
         if (texture.Id == 0)
         {
             throw new InvalidOperationException($"The glyph atlas ({Width} x {height}) could not be made a texture.");
@@ -168,10 +168,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
         if (pixels is not null)
         {
             NativeMemory.Free(pixels);
-            NativeMemory.Free(mipmaps);
             NativeMemory.Free(fontData);
             pixels = null;
-            mipmaps = null;
         }
     }
 
@@ -275,12 +273,13 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     /// <summary>
     /// The atlas followed by each smaller level down to 1 × 1, every pixel the mean of the four
-    /// below it, in the one buffer Raylib uploads as a texture with mipmaps. Returns the level count.
+    /// below it, in one new buffer (the caller frees it) laid out as Raylib uploads a texture with
+    /// <paramref name="levels"/> mipmap levels.
     /// </summary>
-    private int BuildMipmaps()
+    private byte* BuildMipmaps(out int levels)
     {
         var length = (nuint)0;
-        var levels = 0;
+        levels = 0;
         for (int levelWidth = Width, levelHeight = height; ; levelWidth = Math.Max(1, levelWidth / 2), levelHeight = Math.Max(1, levelHeight / 2))
         {
             length += (nuint)(levelWidth * levelHeight * BytesPerPixel);
@@ -291,15 +290,9 @@ public sealed unsafe class GlyphAtlas : IDisposable
             }
         }
 
-        if (length != mipmapsLength)
-        {
-            NativeMemory.Free(mipmaps);
-            mipmaps = (byte*)NativeMemory.Alloc(length);
-            mipmapsLength = length;
-        }
-
-        Buffer.MemoryCopy(pixels, mipmaps, (long)length, (long)Width * height * BytesPerPixel);
-        var source = mipmaps;
+        var chain = (byte*)NativeMemory.Alloc(length);
+        Buffer.MemoryCopy(pixels, chain, (long)length, (long)Width * height * BytesPerPixel);
+        var source = chain;
         int sourceWidth = Width, sourceHeight = height;
         for (var level = 1; level < levels; level++)
         {
@@ -328,7 +321,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
             sourceHeight = targetHeight;
         }
 
-        return levels;
+        return chain;
     }
 
     /// <summary>White, fully transparent pixels: glyph edges then blend towards white, not black.</summary>

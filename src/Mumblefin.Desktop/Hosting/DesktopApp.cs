@@ -334,5 +334,6 @@ public static class DesktopApp
     private static double MillisecondsSinceStart() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    private static string AssetPath(string relative) => Path.Combine(AppContext.BaseDirectory, relative);
+    /// <summary>A file of the content that travels with the program.</summary>
+    internal static string AssetPath(string relative) => Path.Combine(AppContext.BaseDirectory, relative);
 }

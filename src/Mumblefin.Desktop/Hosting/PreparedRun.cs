@@ -31,7 +31,7 @@ internal sealed class PreparedRun
         Settings = Task.Run(() => DeploymentSettings.Load(DeploymentSettings.DefaultPath));
         PlacementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), Logger);
         Placement = Task.Run(PlacementStore.Load);
-        Icon = Task.Run(() => GameWindow.DecodeIcon(Path.Combine(AppContext.BaseDirectory, DesktopApp.IconAsset), Logger));
+        Icon = Task.Run(() => GameWindow.DecodeIcon(DesktopApp.AssetPath(DesktopApp.IconAsset), Logger));
         sound = Task.Run(() => new RaylibAudioBackend(Logger, verbose: options.Debug));
         Services = options.TestScene == WindowCheckPage.Name ? Task.FromResult<EngineServices?>(null) : Task.Run(CreateServices);
     }

@@ -36,12 +36,8 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     {
         if (!textures.TryGetValue(asset, out var texture))
         {
-            if (!decoding.Remove(asset, out var decoded))
-            {
-                decoded = Task.FromResult(Decode(asset));
-            }
-
-            texture = Upload(asset, decoded.GetAwaiter().GetResult());
+            var decoded = decoding.Remove(asset, out var pending) ? pending.GetAwaiter().GetResult() : Decode(asset);
+            texture = Upload(asset, decoded);
             textures[asset] = texture;
         }
 

@@ -9,17 +9,19 @@ font=assets/Fonts/Mumblefin-Regular.ttf
 runs=${RUNS:-15}
 
 data=$(mktemp -d)
-# Each program twice: as `dotnet build -c Release` leaves it (what `dotnet run` starts, compiled
-# as it runs) and as the release package (`dotnet publish -r linux-x64`, precompiled ReadyToRun).
+# Each program as `dotnet build -c Release` leaves it (what `dotnet run` starts, compiled as it
+# runs) and as the release package (`dotnet publish -r linux-x64`: its own trimmed runtime, one
+# composite ReadyToRun image); the bare window is packaged the same way.
 dotnet build -c Release src/Mumblefin.Desktop >/dev/null
 dotnet build -c Release bench/Desktop/BareWindow >/dev/null
 dotnet build -c Release bench/Desktop/BareScene >/dev/null
 dotnet publish src/Mumblefin.Desktop -c Release -r linux-x64 -o "$data/package" >/dev/null
-dotnet publish bench/Desktop/BareWindow -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$data/bare-package" >/dev/null
+dotnet publish bench/Desktop/BareWindow -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true \
+    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$data/bare-package" >/dev/null
 game="dotnet src/Mumblefin.Desktop/bin/Release/net10.0/Mumblefin.dll"
-packaged="dotnet $data/package/Mumblefin.dll"
+packaged="$data/package/Mumblefin"
 bare="dotnet bench/Desktop/BareWindow/bin/Release/net10.0/BareWindow.dll"
-bare_packaged="dotnet $data/bare-package/BareWindow.dll"
+bare_packaged="$data/bare-package/BareWindow"
 scene="dotnet bench/Desktop/BareScene/bin/Release/net10.0/BareScene.dll"
 page="$game --test-scene window-check --data-dir $data --window 540x960"
 page_packaged="$packaged --test-scene window-check --data-dir $data --window 540x960"
@@ -65,25 +67,30 @@ DISPLAY=:91 hyperfine -N --warmup 2 --runs "$runs" "$bare 540 960" "$page --fram
 cat "$data/hyperfine.md"
 
 echo "== (d) peak memory (max RSS), $runs runs each"
+# Each build beside the bare window built the same way, and beside the bare window drawing one
+# line of text (on llvmpipe the first draw call compiles shaders: the floor for any program that
+# draws); the bench scene beside BareScene, which loads the same pictures and glyphs.
 peak() { /usr/bin/time -f %M "$@" 2>&1 >/dev/null | tail -1; }
 for _ in $(seq "$runs"); do
     DISPLAY=:91 peak $bare 540 960 >>"$data/bare.kb"
+    DISPLAY=:91 peak $bare 540 960 text >>"$data/bare-text.kb"
     DISPLAY=:91 peak $page --frames 1 >>"$data/page1.kb"
+    DISPLAY=:91 peak $bare_packaged 540 960 >>"$data/bare-packaged.kb"
+    DISPLAY=:91 peak $bare_packaged 540 960 text >>"$data/bare-text-packaged.kb"
     DISPLAY=:91 peak $page_packaged --frames 1 >>"$data/page1-packaged.kb"
     DISPLAY=:91 peak $bare_native 540 960 >>"$data/bare-native.kb"
+    DISPLAY=:91 peak $bare_native 540 960 text >>"$data/bare-text-native.kb"
     DISPLAY=:91 peak $page_native --frames 1 >>"$data/page1-native.kb"
-    DISPLAY=:91 peak $native --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-native.kb"
-    DISPLAY=:91 peak $page --frames 120 >>"$data/page120.kb"
     DISPLAY=:91 peak $scene assets "$font" 120 >>"$data/scene.kb"
     DISPLAY=:91 peak $game --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench.kb"
+    DISPLAY=:91 peak $packaged --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-packaged.kb"
+    DISPLAY=:91 peak $native --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-native.kb"
 done
-echo "bare Raylib-cs window, 1 frame: median $(median <"$data/bare.kb") KiB"
-echo "Mumblefin window-check, 1 frame: build median $(median <"$data/page1.kb") KiB, ReadyToRun package median $(median <"$data/page1-packaged.kb") KiB"
-echo "Native AOT, 1 frame: bare window median $(median <"$data/bare-native.kb") KiB, window-check median $(median <"$data/page1-native.kb") KiB"
-echo "Native AOT bench-scene, 120 frames: median $(median <"$data/bench-native.kb") KiB"
-echo "Mumblefin window-check, 120 frames: median $(median <"$data/page120.kb") KiB"
-echo "bare Raylib-cs scene, 120 frames: median $(median <"$data/scene.kb") KiB"
-echo "Mumblefin bench-scene, 120 frames: median $(median <"$data/bench.kb") KiB"
+for build in "" -packaged -native; do
+    case $build in "") name="dotnet build" ;; -packaged) name="release package" ;; *) name="Native AOT" ;; esac
+    echo "$name: bare window $(median <"$data/bare$build.kb") KiB, bare window with text $(median <"$data/bare-text$build.kb") KiB, window-check page $(median <"$data/page1$build.kb") KiB, bench scene $(median <"$data/bench$build.kb") KiB"
+done
+echo "bare Raylib-cs scene (dotnet build), 120 frames: median $(median <"$data/scene.kb") KiB"
 
 echo "== (c) CPU share of one core (window-check page, 540 x 960, openbox on Xvfb)"
 cpu_ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }

@@ -60,7 +60,7 @@ for _ in $(seq "$runs"); do
     DISPLAY=:91 title "$native" --frames 1 | first_frame >>"$data/title-native.ms"
 done
 for name in bare page title; do
-    echo "$name: build median $(median <"$data/$name.ms") ms, ReadyToRun package median $(median <"$data/$name-packaged.ms") ms, Native AOT median $(median <"$data/$name-native.ms") ms"
+    echo "$name: build median $(median <"$data/$name.ms") ms, release package median $(median <"$data/$name-packaged.ms") ms, Native AOT median $(median <"$data/$name-native.ms") ms"
 done
 DISPLAY=:91 hyperfine -N --warmup 2 --runs "$runs" "$bare 540 960" "$page --frames 1" "$page_packaged --frames 1" \
     --export-markdown "$data/hyperfine.md" >/dev/null

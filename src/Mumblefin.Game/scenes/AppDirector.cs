@@ -1,10 +1,7 @@
-using System.Collections;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
-using Mumblefin.Engine.Timing;
-using Mumblefin.Engine.UI;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Master;
 using Mumblefin.Game.Services;
@@ -20,19 +17,10 @@ namespace Mumblefin.Game.Scenes;
 /// its start step starts the analytics client. Subclasses that have steps of their own call
 /// <c>base.Awake()</c> / <c>base.Start()</c> first where the director's step should run.
 /// </summary>
-public class AppDirector : Behaviour
+public partial class AppDirector : Behaviour
 {
     public const string BaitAtlasPath = "SpriteAtlas/Baits_SpriteAtlas";
     public const string DateFormat = "yyyy/MM/dd";
-
-    /// <summary>Reward-ad load status copy (polled by the ad-gated actions).</summary>
-    public int rewardLoadStatus { get; set; }
-
-    /// <summary>Reward-ad watch status copy.</summary>
-    public int rewardWatchStatus { get; set; }
-
-    /// <summary>The last load status the reward poll saw.</summary>
-    public int nowRewardLoadStatus { get; set; }
 
     public static AppSound AppSoundClass
     {
@@ -176,81 +164,6 @@ public class AppDirector : Behaviour
         }
 
         renderer.sprite = SpriteAtlas_Baits?.GetSprite("Bait_" + index.ToString("00", CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>
-    /// Shows the loading panel and loads <paramref name="SceneName"/> in place of the current scene.
-    /// A scene the game does not have is logged and the player stays, without a loading panel
-    /// that nothing would ever hide.
-    /// </summary>
-    public static void TransitionScene(string SceneName)
-    {
-        var scenes = GameContext.World.Scenes;
-        if (scenes.IsRegistered(SceneName))
-        {
-            staticGameController.ShowLoading();
-        }
-
-        scenes.LoadScene(SceneName);
-    }
-
-    public static string GetActiveSceneName() => GameContext.World.Scenes.activeSceneName;
-
-    /// <summary>Button handler: the player's button sound, then the scene change once it has finished.</summary>
-    public void PushBtnTransitionScene(string SceneName)
-    {
-        BtnSeOnClick(AppUser.uSelectedSeId);
-        StartCoroutine(AppSoundClass.SoundChecking(AppSound.EffectChannel, () => TransitionScene(SceneName)));
-    }
-
-    public static void BtnSeOnClick(int seIndex) => AppSoundClass.PlaySe(seIndex);
-
-    public static void BtnVoiceOnClick(int voiceIndex) => AppSoundClass.PlaySettingVoice(voiceIndex);
-
-    public static void BtnBgmOnClick(int bgmIndex) => AppSoundClass.PlayBgm(bgmIndex);
-
-    public void PushBtnSoundOnly() => BtnSeOnClick(AppUser.uSelectedSeId);
-
-    public void PushBtnVoiceOnly(int voiceIndex) => BtnVoiceOnClick(voiceIndex);
-
-    public void Debug_PushButton() => BtnSeOnClick(AppUser.uSelectedSeId);
-
-    /// <summary>Wires a click on <paramref name="obj"/> to <paramref name="action"/> through a pointer-click entry.</summary>
-    public static void BtnActionOnClick(GameObject obj, Action action) => AddClick(obj, _ => action());
-
-    /// <summary>Wires a click on <paramref name="obj"/> to <paramref name="action"/> called with <paramref name="index"/>.</summary>
-    public static void BtnActionOnClick(GameObject obj, Action<int> action, int index) => AddClick(obj, _ => action(index));
-
-    /// <summary>
-    /// A routine to start on this object: forever, wait <paramref name="loopTime"/> seconds, then
-    /// call the operation <paramref name="methodName"/> after <paramref name="time"/> seconds.
-    /// </summary>
-    public IEnumerator LoopMethod(float loopTime, string methodName, float time)
-    {
-        while (true)
-        {
-            yield return new WaitForSeconds(loopTime);
-            Invoke(methodName, time);
-        }
-    }
-
-    /// <summary>Called when a requested rewarded ad has loaded.</summary>
-    public virtual void ActionAfterRewardLoaded()
-    {
-    }
-
-    /// <summary>Called when the player has watched a rewarded ad to its reward.</summary>
-    public virtual void ActionAfterRewardWatched()
-    {
-    }
-
-    private static void AddClick(GameObject obj, Action<PointerEventData> callback)
-    {
-        obj.AddComponent<EventTrigger>();
-        var trigger = obj.GetComponent<EventTrigger>()!;
-        var entry = new EventTrigger.Entry { eventID = EventTriggerType.PointerClick };
-        entry.callback.AddListener(callback);
-        trigger.triggers.Add(entry);
     }
 
     private static string TodayText() => AppDateTime.Now.ToString(DateFormat, CultureInfo.InvariantCulture);

@@ -128,6 +128,13 @@ internal sealed class RoutineScheduler
                 return;
             }
 
+            // The step hid or destroyed the routine's own object, which ended the routine: what
+            // it yielded, or that it finished, no longer matters.
+            if (coroutine.IsDone)
+            {
+                return;
+            }
+
             if (!moved)
             {
                 coroutine.Frames.Pop();

@@ -99,6 +99,46 @@ public class RoutineTests
         Assert.Equal(how == "destroy" ? ticks + 1 : ticks, host.Log.Count);
     }
 
+    [Theory]
+    [InlineData("hide", false)]
+    [InlineData("hide", true)]
+    [InlineData("destroy", false)]
+    [InlineData("destroy", true)]
+    public void ARoutineThatHidesOrDestroysItsOwnObjectEndsCleanly(string how, bool waitsAfter)
+    {
+        // A bait's eaten routine: hide itself, score, destroy itself, then end in the same step.
+        var t = new TestWorld();
+        var host = t.World.CreateGameObject("Host").AddComponent<Host>();
+        var routine = host.StartCoroutine(EndsItself());
+
+        t.RunFrames(4);
+
+        Assert.True(routine.IsDone);
+        Assert.Equal(new[] { "before", "after" }, host.Log);
+        Assert.Empty(t.Logs.Errors());
+
+        IEnumerator EndsItself()
+        {
+            yield return null;
+            host.Log.Add("before");
+            if (how == "hide")
+            {
+                host.gameObject.SetActive(false);
+            }
+            else
+            {
+                t.World.Destroy(host.gameObject);
+            }
+
+            host.Log.Add("after");
+            if (waitsAfter)
+            {
+                yield return null;
+                host.Log.Add("never");
+            }
+        }
+    }
+
     [Fact]
     public void ARoutineCanWaitForAnotherAndAFailingRoutineEndsAlone()
     {

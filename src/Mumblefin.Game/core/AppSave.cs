@@ -72,7 +72,8 @@ public static class AppSave
         return stored;
     }
 
-    internal static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+    /// <summary>The value held at the 32-bit limits; 128 bits so no product of 32-bit numbers wraps first.</summary>
+    internal static int Saturate(Int128 value) => (int)Int128.Clamp(value, int.MinValue, int.MaxValue);
 
     private static void LogWrite(string key, string value, bool logFlag)
     {

@@ -4,8 +4,9 @@ namespace Mumblefin.Game.Master;
 
 /// <summary>
 /// The game's fixed data: the master tables, the counts and caps of the economy and its four
-/// formulas. The tables load at first use. All arithmetic is 32-bit; prices that would pass the
-/// 32-bit range stop at its maximum rather than wrapping to a negative price.
+/// formulas. The tables load at first use. All arithmetic is 32-bit; results that would pass the
+/// 32-bit range stop at its limit rather than wrapping round (products are taken in 128 bits, which
+/// hold every one exactly, so even the largest or most negative level cannot wrap).
 /// </summary>
 public static class AppMst
 {
@@ -36,14 +37,14 @@ public static class AppMst
         Mst_Voices.Find(targetName)?.In(language ?? AppUser.selectedLangName) ?? string.Empty;
 
     /// <summary>Price of raising a bait kind from level L to L + 1: 30 × L × L.</summary>
-    public static int NeedBaitPointForEvolution(int evolutionLevel) => AppSave.Saturate(30L * evolutionLevel * evolutionLevel);
+    public static int NeedBaitPointForEvolution(int evolutionLevel) => AppSave.Saturate((Int128)30 * evolutionLevel * evolutionLevel);
 
     /// <summary>Price of raising the baker from level L to L + 1: 100 × L × L.</summary>
-    public static int NeedBaitPointForBakerUpgrade(int bakerLevel) => AppSave.Saturate(100L * bakerLevel * bakerLevel);
+    public static int NeedBaitPointForBakerUpgrade(int bakerLevel) => AppSave.Saturate((Int128)100 * bakerLevel * bakerLevel);
 
     /// <summary>Price of raising the network from level L to L + 1: 100 × L.</summary>
-    public static int NeedBaitPointForNetworkUpgrade(int networkLevel) => AppSave.Saturate(100L * networkLevel);
+    public static int NeedBaitPointForNetworkUpgrade(int networkLevel) => AppSave.Saturate((Int128)100 * networkLevel);
 
     /// <summary>Bait points earned per whole hour away at network level L: 3 × L + 3.</summary>
-    public static int PointPerHour(int networkLevel) => AppSave.Saturate((3L * networkLevel) + 3);
+    public static int PointPerHour(int networkLevel) => AppSave.Saturate(((Int128)3 * networkLevel) + 3);
 }

@@ -48,6 +48,16 @@ public class AppMstTests
     [InlineData(nameof(AppMst.NeedBaitPointForEvolution), 1, 30)]
     [InlineData(nameof(AppMst.NeedBaitPointForEvolution), 8460, 2147148000)]
     [InlineData(nameof(AppMst.NeedBaitPointForEvolution), 8461, int.MaxValue)]
+    [InlineData(nameof(AppMst.NeedBaitPointForEvolution), int.MaxValue, int.MaxValue)]
+    [InlineData(nameof(AppMst.NeedBaitPointForEvolution), int.MinValue, int.MaxValue)]
+    [InlineData(nameof(AppMst.NeedBaitPointForEvolution), -3, 270)]
+    [InlineData(nameof(AppMst.NeedBaitPointForBakerUpgrade), int.MaxValue, int.MaxValue)]
+    [InlineData(nameof(AppMst.NeedBaitPointForBakerUpgrade), int.MinValue, int.MaxValue)]
+    [InlineData(nameof(AppMst.NeedBaitPointForNetworkUpgrade), int.MaxValue, int.MaxValue)]
+    [InlineData(nameof(AppMst.NeedBaitPointForNetworkUpgrade), int.MinValue, int.MinValue)]
+    [InlineData(nameof(AppMst.NeedBaitPointForNetworkUpgrade), -5, -500)]
+    [InlineData(nameof(AppMst.PointPerHour), int.MaxValue, int.MaxValue)]
+    [InlineData(nameof(AppMst.PointPerHour), int.MinValue, int.MinValue)]
     public void TheEconomyFormulas(string formula, int level, int expected)
     {
         Func<int, int> f = formula switch

@@ -11,13 +11,19 @@ namespace Mumblefin.Game.Services;
 /// and puts the banner at the bottom for the whole run; it loads and shows interstitials and
 /// rewarded ads. The network raises its events on its own threads, so the handlers only store a
 /// status code (one whole 32-bit write) and compose a log line; the scenes poll the codes.
-/// Everything but the handlers runs on the main thread.
+/// A rewarded handler acts only for the current ad: an event of a dropped ad that was already on
+/// its way when a new cycle began is ignored. Everything but the handlers runs on the main thread.
 /// </summary>
 public sealed class AdMobController
 {
     private readonly IAdNetwork network;
     private int rewardedLoadStatus;
     private int rewardedWatchedStatus;
+
+    // Held while a new rewarded cycle replaces the ad and while a handler checks its sender and
+    // stores its code, so a late event of the dropped ad can never land after the reset.
+    private readonly Lock rewardedCycle = new();
+    private IRewardedAd? currentRewardedAd;
 
     private AdMobController()
     {
@@ -52,7 +58,7 @@ public sealed class AdMobController
 
     public IInterstitialAd? interstitial { get; private set; }
 
-    public IRewardedAd? rewardedAd { get; private set; }
+    public IRewardedAd? rewardedAd => Volatile.Read(ref currentRewardedAd);
 
     public string adBannerUnitId { get; }
 
@@ -148,21 +154,26 @@ public sealed class AdMobController
     /// <summary>Starts a fresh rewarded cycle: both codes to 0, a new ad loading. The old ad is dropped and its late events ignored.</summary>
     public IRewardedAd RequestRewardedAd()
     {
-        rewarded_watched_status = 0;
-        if (rewardedAd is { } old)
+        IRewardedAd ad;
+        lock (rewardedCycle)
         {
-            DetachRewardedHandlers(old);
+            rewarded_watched_status = 0;
+            if (rewardedAd is { } old)
+            {
+                DetachRewardedHandlers(old);
+            }
+
+            ad = network.CreateRewarded(adRewardUnitId);
+            Volatile.Write(ref currentRewardedAd, ad);
+            ad.Loaded += HandleRewardedAdLoaded;
+            ad.FailedToLoad += HandleRewardedAdFailedToLoad;
+            ad.Opening += HandleRewardedAdOpening;
+            ad.FailedToShow += HandleRewardedAdFailedToShow;
+            ad.UserEarnedReward += HandleUserEarnedReward;
+            ad.Closed += HandleRewardedAdClosed;
+            rewarded_load_status = 0;
         }
 
-        var ad = network.CreateRewarded(adRewardUnitId);
-        rewardedAd = ad;
-        ad.Loaded += HandleRewardedAdLoaded;
-        ad.FailedToLoad += HandleRewardedAdFailedToLoad;
-        ad.Opening += HandleRewardedAdOpening;
-        ad.FailedToShow += HandleRewardedAdFailedToShow;
-        ad.UserEarnedReward += HandleUserEarnedReward;
-        ad.Closed += HandleRewardedAdClosed;
-        rewarded_load_status = 0;
         ad.Load(CreateAdRequest());
         return ad;
     }
@@ -218,46 +229,101 @@ public sealed class AdMobController
     {
     }
 
-    public void HandleRewardedAdLoaded(object? sender, EventArgs args) => rewarded_load_status = 1;
+    public void HandleRewardedAdLoaded(object? sender, EventArgs args)
+    {
+        lock (rewardedCycle)
+        {
+            if (IsCurrent(sender))
+            {
+                rewarded_load_status = 1;
+            }
+        }
+    }
 
     public void HandleRewardedAdFailedToLoad(object? sender, AdFailedEventArgs args)
     {
-        rewarded_load_status = 2;
+        lock (rewardedCycle)
+        {
+            if (!IsCurrent(sender))
+            {
+                return;
+            }
+
+            rewarded_load_status = 2;
+        }
+
         App.Log("■HandleRewardedAdFailedToLoad event received with message: " + args.Message);
     }
 
     public void HandleRewardedAdOpening(object? sender, EventArgs args)
     {
-        rewarded_watched_status = 1;
+        lock (rewardedCycle)
+        {
+            if (!IsCurrent(sender))
+            {
+                return;
+            }
+
+            rewarded_watched_status = 1;
+        }
+
         App.Log("■HandleRewardedAdOpening event received" + sender + "   " + args);
     }
 
     public void HandleRewardedAdFailedToShow(object? sender, AdFailedEventArgs args)
     {
-        rewarded_watched_status = 3;
+        lock (rewardedCycle)
+        {
+            if (!IsCurrent(sender))
+            {
+                return;
+            }
+
+            rewarded_watched_status = 3;
+        }
+
         App.Log("■HandleRewardedAdFailedToShow event received with message: " + args.Message);
     }
 
     public void HandleUserEarnedReward(object? sender, AdRewardEventArgs args)
     {
-        rewarded_watched_status = 9;
+        lock (rewardedCycle)
+        {
+            if (!IsCurrent(sender))
+            {
+                return;
+            }
+
+            rewarded_watched_status = 9;
+        }
+
         App.Log("■■■■■HandleRewardedAdRewarded event received for "
             + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
     }
 
-    // A close after the reward must not take the reward back: 9 stays, even if the reward lands
-    // on another thread while the close is being handled.
+    // A close after the reward must not take the reward back: 9 stays, even if the main thread
+    // writes the code while the close is being handled.
     public void HandleRewardedAdClosed(object? sender, EventArgs args)
     {
-        int seen;
-        do
+        lock (rewardedCycle)
         {
-            seen = Volatile.Read(ref rewardedWatchedStatus);
+            if (!IsCurrent(sender))
+            {
+                return;
+            }
+
+            int seen;
+            do
+            {
+                seen = Volatile.Read(ref rewardedWatchedStatus);
+            }
+            while (seen != 9 && Interlocked.CompareExchange(ref rewardedWatchedStatus, 2, seen) != seen);
         }
-        while (seen != 9 && Interlocked.CompareExchange(ref rewardedWatchedStatus, 2, seen) != seen);
 
         App.Log("■HandleRewardedAdClosed event received with message:" + args);
     }
+
+    private bool IsCurrent(object? sender) => sender is not null && ReferenceEquals(sender, rewardedAd);
 
     private void DetachRewardedHandlers(IRewardedAd ad)
     {

@@ -140,6 +140,34 @@ public sealed class AdMobControllerTests : IDisposable
         Assert.Equal((0, 0), (controller.rewarded_load_status, controller.rewarded_watched_status));
     }
 
+    [Theory]
+    [InlineData("loaded")]
+    [InlineData("failed to load")]
+    [InlineData("opening")]
+    [InlineData("failed to show")]
+    [InlineData("reward")]
+    [InlineData("closed")]
+    public void An_event_of_a_dropped_ad_already_on_its_way_changes_nothing_in_the_new_cycle(string step)
+    {
+        var controller = AdMobController.Instance;
+        var old = LoadedRewarded(controller);
+        controller.ShowRewardedAd();
+        controller.RequestRewardedAd();
+
+        // Delivered on another thread after the handlers were detached: the handler runs anyway.
+        switch (step)
+        {
+            case "loaded": controller.HandleRewardedAdLoaded(old, EventArgs.Empty); break;
+            case "failed to load": controller.HandleRewardedAdFailedToLoad(old, new AdFailedEventArgs("late")); break;
+            case "opening": controller.HandleRewardedAdOpening(old, EventArgs.Empty); break;
+            case "failed to show": controller.HandleRewardedAdFailedToShow(old, new AdFailedEventArgs("late")); break;
+            case "reward": controller.HandleUserEarnedReward(old, new AdRewardEventArgs(1, "fever")); break;
+            default: controller.HandleRewardedAdClosed(old, EventArgs.Empty); break;
+        }
+
+        Assert.Equal((0, 0), (controller.rewarded_load_status, controller.rewarded_watched_status));
+    }
+
     [Fact]
     public void Showing_a_rewarded_ad_that_has_not_loaded_shows_nothing_and_returns_the_current_code()
     {

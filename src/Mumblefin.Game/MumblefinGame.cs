@@ -1,6 +1,7 @@
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Game.Layouts;
+using Mumblefin.Game.Master;
 using Mumblefin.Game.Services;
 
 namespace Mumblefin.Game;
@@ -12,11 +13,14 @@ public static class MumblefinGame
     public const string BootScene = "BootScene";
 
     /// <summary>
-    /// Registers every scene layout and object template in <paramref name="world"/>; on the
-    /// desktop's house-ad network, also puts up the canvas that draws its banner and cards.
+    /// Loads the master tables, so a damaged one stops the game before its first scene (an
+    /// <see cref="InvalidDataException"/> naming the file); registers every scene layout and
+    /// object template in <paramref name="world"/>; on the desktop's house-ad network, also puts
+    /// up the canvas that draws its banner and cards.
     /// </summary>
     public static void Install(World world)
     {
+        _ = AppMst.Mst_Evolution;
         SceneCatalog.Register(world);
         if (world.Services.Ads is HouseAdNetwork houseAds)
         {

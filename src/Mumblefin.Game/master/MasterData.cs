@@ -27,7 +27,7 @@ public sealed class MasterData
         // Texts, evolution, voices: the order the tables are documented in. All three are needed
         // to start, so a missing one is a clear error naming its path.
         var texts = MasterTableReader.ReadTexts(assets.RequireText(TextsPath), log);
-        var evolution = MasterTableReader.ReadEvolution(assets.RequireText(EvolutionPath), log);
+        var evolution = MasterTableReader.ReadEvolution(assets.RequireText(EvolutionPath), Path.Combine(assets.ContentRoot, EvolutionPath + ".csv"), log);
         var voices = MasterTableReader.ReadVoices(assets.RequireText(VoicesPath), log);
         return new Loaded(texts, evolution, voices);
     }

@@ -7,21 +7,23 @@ namespace Mumblefin.Game.Master;
 
 /// <summary>
 /// Reads the master tables from their CSV text (UTF-8, a header row, cells quoted where they hold
-/// commas or line breaks). A row whose number cells do not parse is skipped with a warning, so a
-/// bad edit to the spreadsheet costs one row, never the game.
+/// commas or line breaks). A text or caption row whose number cells do not parse is skipped with a
+/// warning, so a bad edit to the spreadsheet costs one line of text, never the game. The evolution
+/// table must hold one row per level, so a bad row there is an error naming the file and the row.
 /// </summary>
 public static class MasterTableReader
 {
     public static MstTextList_Texts ReadTexts(string csv, ILogger log) =>
-        new(Read(csv, "Texts", log, static r => new MstTextList_Texts.Param(
+        new(Read(csv, "Texts", null, log, static r => new MstTextList_Texts.Param(
             Int(r, "Id"), Text(r, "TargetName"), Text(r, "Japanese"), Text(r, "English"), Text(r, "Chinese"))));
 
     public static MstVoiceList_Voices ReadVoices(string csv, ILogger log) =>
-        new(Read(csv, "Voices", log, static r => new MstVoiceList_Voices.Param(
+        new(Read(csv, "Voices", null, log, static r => new MstVoiceList_Voices.Param(
             Int(r, "Id"), Text(r, "Type"), Text(r, "TargetName"), Text(r, "Japanese"), Text(r, "English"), Text(r, "Chinese"))));
 
-    public static MstEvolutionList_Evolution ReadEvolution(string csv, ILogger log) =>
-        new(Read(csv, "Evolution", log, static r => new MstEvolutionList_Evolution.Param(
+    /// <exception cref="InvalidDataException">A row's number cell does not parse; the message names <paramref name="file"/> and the row.</exception>
+    public static MstEvolutionList_Evolution ReadEvolution(string csv, string file, ILogger log) =>
+        new(Read(csv, "Evolution", file, log, static r => new MstEvolutionList_Evolution.Param(
             Int(r, "ID"),
             Text(r, "CharaName"),
             Text(r, "CharaName_Japanese"),
@@ -33,7 +35,8 @@ public static class MasterTableReader
             Text(r, "Description_English"),
             Text(r, "Description_Chinese"))));
 
-    private static List<T> Read<T>(string csv, string table, ILogger log, Func<CsvReader, T> map)
+    // fatalIn: the file to name when a bad row must stop the game; null to skip bad rows.
+    private static List<T> Read<T>(string csv, string table, string? fatalIn, ILogger log, Func<CsvReader, T> map)
     {
         var config = new CsvConfiguration(CultureInfo.InvariantCulture)
         {
@@ -56,6 +59,11 @@ public static class MasterTableReader
             try
             {
                 rows.Add(map(parser));
+            }
+            catch (FormatException ex) when (fatalIn is not null)
+            {
+                throw new InvalidDataException(
+                    $"The {table.ToLowerInvariant()} table {fatalIn} has a bad row {parser.Parser.Row}: {ex.Message} It needs one good row for every level.", ex);
             }
             catch (FormatException ex)
             {

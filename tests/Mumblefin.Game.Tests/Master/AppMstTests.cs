@@ -41,6 +41,26 @@ public class AppMstTests
     }
 
     [Theory]
+    [InlineData("2,Elder,長老,Elder,长老,two,30,説明,About,说明")]
+    [InlineData("2,Elder,長老,Elder,长老,2,,説明,About,说明")]
+    [InlineData("x,Elder,長老,Elder,长老,2,30,説明,About,说明")]
+    public void AnEvolutionRowWithABadNumberRefusesTheStartNamingTheFileAndRow(string badRow)
+    {
+        using var content = ContentFixture.SmallTables().With("Scriptableobject/Evolution.csv", $"""
+            ID,CharaName,CharaName_Japanese,CharaName_English,CharaName_Chinese,Level,Exp,Description_Japanese,Description_English,Description_Chinese
+            1,Fry,稚魚,Fry,鱼苗,1,0,説明,About,说明
+            {badRow}
+            3,Sage,賢者,Sage,贤者,3,60,説明,About,说明
+            """);
+        using var game = new GameScope(contentRoot: content.Root);
+
+        var error = Assert.Throws<InvalidDataException>(() => MumblefinGame.Install(game.World));
+
+        Assert.Contains(Path.Combine("Scriptableobject", "Evolution.csv"), error.Message, StringComparison.Ordinal);
+        Assert.Contains("row 3", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(nameof(AppMst.PointPerHour), 1, 6)]
     [InlineData(nameof(AppMst.PointPerHour), 999, 3000)]
     [InlineData(nameof(AppMst.NeedBaitPointForBakerUpgrade), 20, 40000)]

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game.Core;
@@ -47,17 +48,26 @@ public class AppDirectorTests
     }
 
     [Theory]
-    [InlineData("2,4,6,8", 3, 8)]
-    [InlineData("2,4,6,8", 0, 2)]
-    [InlineData("2,4,6,8", 4, 0)]
-    [InlineData("2,4,6,8", -1, 0)]
-    [InlineData("1,x,1,1", 1, 0)]
-    public void BaitLevelsComeFromTheSavedList(string list, int index, int expected)
+    [InlineData("2,4,6,8", 3, 8, false)]
+    [InlineData("2,4,6,8", 0, 2, false)]
+    [InlineData("2,4,6,8", 4, 0, false)]
+    [InlineData("2,4,6,8", -1, 0, false)]
+    [InlineData("1, 5,1,1", 1, 5, false)]
+    [InlineData("1,x,1,1", 1, 1, true)]
+    [InlineData("1,,1,1", 1, 1, true)]
+    [InlineData("1,0,1,1", 1, 1, true)]
+    [InlineData("1,-7,1,1", 1, 1, true)]
+    [InlineData("1,99999999999,1,1", 1, 1, true)]
+    [InlineData("", 0, 1, true)]
+    public void BaitLevelsComeFromTheSavedListAndADamagedPieceReadsAsOne(string list, int index, int expected, bool warned)
     {
         using var game = new GameScope();
         AppUser.uBaitLvString = list;
 
         Assert.Equal(expected, AppDirector.GetBaitLv(index));
+        Assert.Equal(expected, AppDirector.GetBaitLv(index));
+        var warnings = game.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("bait levels", StringComparison.Ordinal));
+        Assert.Equal(warned ? 1 : 0, warnings);
     }
 
     [Fact]

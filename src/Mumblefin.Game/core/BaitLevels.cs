@@ -1,0 +1,48 @@
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+
+namespace Mumblefin.Game.Core;
+
+/// <summary>
+/// Reads the saved bait-level list ("uBaitLv": one decimal level per bait kind, joined with ",").
+/// Every reader goes through <see cref="At"/>, so a damaged piece reads the same everywhere.
+/// </summary>
+public static class BaitLevels
+{
+    /// <summary>What a piece that is not a level reads as: the first-start level.</summary>
+    public const int Fallback = 1;
+
+    /// <summary>
+    /// The level at 0-based <paramref name="index"/> of <paramref name="list"/>; 0 outside the
+    /// list. A piece that does not parse, or is below 1, reads as 1 (a bait worth nothing, or a
+    /// price of nothing, would follow from it), with one warning per damaged list.
+    /// </summary>
+    public static int At(string list, int index)
+    {
+        var pieces = list.Split(',');
+        if (index < 0 || index >= pieces.Length)
+        {
+            return 0;
+        }
+
+        if (int.TryParse(pieces[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level >= 1)
+        {
+            return level;
+        }
+
+        if (GameContext.State<WarnedLists>().Texts.Add(list))
+        {
+            GameContext.World.Log.LogWarning(
+                "The saved bait levels '{List}' hold '{Piece}' at position {Index}, which is not a level; reading it as {Fallback}.",
+                list, pieces[index], index, Fallback);
+        }
+
+        return Fallback;
+    }
+
+    /// <summary>The damaged lists already warned about in this run.</summary>
+    public sealed class WarnedLists
+    {
+        public HashSet<string> Texts { get; } = new(StringComparer.Ordinal);
+    }
+}

@@ -15,9 +15,10 @@ namespace Mumblefin.Desktop.Hosting;
 
 /// <summary>
 /// Starts the desktop program. The window is the slowest thing to open and needs the main
-/// thread, so the main thread opens it, hidden, at once, while a worker reads the command line,
-/// opens the data directory and starts the other steps (<see cref="PreparedRun"/>). A run that
-/// needs no window (help, version, a mistake, the reminder list) closes it unseen. The window
+/// thread, so the main thread probes the display and opens the window, hidden, at once, while a
+/// worker reads the command line, opens the data directory and starts the other steps
+/// (<see cref="PreparedRun"/>). Help, version and the reminder list are seen in the arguments
+/// first and never touch the display; a mistake closes the window unseen. The window
 /// is shown only once the save is open: a second copy of the game is refused before anything
 /// appears on screen. Exit codes: <see cref="ExitCodes"/>. Each frame: window events and keys,
 /// then the content's frame, which draws at its drawing step (nothing is drawn while
@@ -34,21 +35,40 @@ public static class DesktopApp
         // Raylib's own lines are held back until the options say how much to show: a failed window
         // or sound device is explained by the program itself, in one line.
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-        var preparing = Task.Run(() => Prepare(args));
+        int exitCode;
+        PreparedRun? run;
         DisplayUnavailableException? noWindow = null;
-        try
+        var windowOpened = false;
+        if (DesktopCommandLine.MayNeedNoWindow(args))
         {
-            GameWindow.OpenHidden();
+            // Help, version and the reminder list never touch the display: it is probed only if
+            // the options turn out to be a run of the game after all.
+            (exitCode, run) = Prepare(args, DisplayProbe.FindProblem);
         }
-        catch (DisplayUnavailableException error)
+        else
         {
-            noWindow = error;
+            // The probe takes a millisecond; without it Raylib crashes on a display it cannot reach.
+            var displayProblem = DisplayProbe.FindProblem();
+            var preparing = Task.Run(() => Prepare(args, () => displayProblem));
+            if (displayProblem is null)
+            {
+                try
+                {
+                    GameWindow.OpenHidden();
+                    windowOpened = true;
+                }
+                catch (DisplayUnavailableException error)
+                {
+                    noWindow = error;
+                }
+            }
+
+            (exitCode, run) = preparing.GetAwaiter().GetResult();
         }
 
-        var (exitCode, run) = preparing.GetAwaiter().GetResult();
         if (run is null)
         {
-            if (noWindow is null)
+            if (windowOpened)
             {
                 Raylib_cs.Raylib.CloseWindow();
             }
@@ -75,15 +95,22 @@ public static class DesktopApp
 
     /// <summary>
     /// Everything before the window is needed, on a worker: the command line (help, version and
-    /// mistakes end here, with System.CommandLine's output), the data directory, the reminder
+    /// mistakes end here, with System.CommandLine's output), the display (a run without one ends
+    /// here, before the data directory is created or touched), the data directory, the reminder
     /// list, the font's presence; then the start-up steps of a run of the game begin.
     /// </summary>
-    private static (int ExitCode, PreparedRun? Run) Prepare(string[] args)
+    private static (int ExitCode, PreparedRun? Run) Prepare(string[] args, Func<string?> displayProblem)
     {
         var (exitCode, read) = DesktopCommandLine.Read(args);
         if (read is not { } options)
         {
             return (exitCode, null);
+        }
+
+        if (!options.ListNotifications && displayProblem() is { } problem)
+        {
+            Console.Error.WriteLine(DisplayUnavailableException.Missing(problem).Message);
+            return (ExitCodes.NoDisplay, null);
         }
 
         DataDirectory directory;

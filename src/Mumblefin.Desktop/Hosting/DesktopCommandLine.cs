@@ -24,6 +24,14 @@ public static class DesktopCommandLine
         return (exitCode, options);
     }
 
+    /// <summary>
+    /// True when the arguments name an option that needs no window (help, version, the reminder
+    /// list): a cheap look before parsing, so those never wait for nor touch the display. An
+    /// option's value that merely looks like one is sorted out by the real parse.
+    /// </summary>
+    public static bool MayNeedNoWindow(string[] args) =>
+        args.Any(arg => arg is "--help" or "-h" or "-?" or "/h" or "/?" or "--version" or "--list-notifications");
+
     private static RootCommand Build(Func<DesktopOptions, int> run)
     {
         var dataDir = new Option<string>("--data-dir")

@@ -43,37 +43,15 @@ public sealed class GameWindow : IDisposable
     public WindowPlacement WindowedPlacement => windowedPlacement;
 
     /// <summary>
-    /// Why no window can be opened here, found before trying: on Linux, neither an X11 nor a
-    /// Wayland display is named in the environment. Null when a display may be there.
-    /// </summary>
-    public static string? MissingDisplayReason()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return null;
-        }
-
-        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        return string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland)
-            ? "neither DISPLAY nor WAYLAND_DISPLAY is set"
-            : null;
-    }
-
-    /// <summary>
     /// Opens the window, hidden, at the default size. It is the slowest step of start-up and it
     /// needs the main thread, so the program begins with it while workers read the command line
     /// and prepare the rest; <see cref="Open"/> then sizes and places it.
+    /// Only once <see cref="DisplayProbe"/> found the display answering: Raylib crashes the
+    /// process on a display it cannot reach.
     /// </summary>
-    /// <exception cref="DisplayUnavailableException">No display, or the window did not come up.</exception>
+    /// <exception cref="DisplayUnavailableException">The window did not come up.</exception>
     public static void OpenHidden()
     {
-        if (MissingDisplayReason() is { } reason)
-        {
-            throw new DisplayUnavailableException(
-                $"Mumblefin needs a graphical display to open its window, and there is none: {reason}.");
-        }
-
         // AlwaysRunWindow: Raylib would otherwise block in its event wait while minimised, and the
         // game would never hear that it was paused nor keep its music and timers going. No MSAA:
         // the game draws axis-aligned pictures whose own alpha smooths their edges, and on a
@@ -90,13 +68,14 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The window (opened hidden first if <see cref="OpenHidden"/> was not called), where the last
+    /// The window (opened hidden first if <see cref="OpenHidden"/> was not called: the display
+    /// must have been probed), where the last
     /// run left it (<paramref name="remembered"/>, kept on a monitor that exists now) or centred
     /// at the default size; <paramref name="size"/> (from --window) wins over the remembered
     /// size. It takes over <paramref name="icon"/> (from <see cref="DecodeIcon"/>). It stays hidden until <see cref="Show"/>,
     /// so the program can check whether it may run at all and close it unseen if not.
     /// </summary>
-    /// <exception cref="DisplayUnavailableException">No display, or the window did not come up.</exception>
+    /// <exception cref="DisplayUnavailableException">The window did not come up.</exception>
     public static GameWindow Open(
         WindowPlacement? remembered, (int Width, int Height)? size, Image? icon, ILogger logger)
     {

@@ -21,7 +21,11 @@ internal sealed class DesktopProcess : IDisposable
     public int ExitCode => process.ExitCode;
 
     /// <summary>Starts the program with <paramref name="args"/> on <paramref name="display"/> (null: no display at all).</summary>
-    public static DesktopProcess Start(string? display, params string[] args)
+    public static DesktopProcess Start(string? display, params string[] args) =>
+        StartWithEnvironment(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, args);
+
+    /// <summary>Starts the program with <paramref name="args"/>, these environment variables set (null: removed) and no Wayland display unless named.</summary>
+    public static DesktopProcess StartWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         // MUMBLEFIN_PROGRAM names another build to test, such as the release package's native program.
         var package = Environment.GetEnvironmentVariable("MUMBLEFIN_PROGRAM");
@@ -40,13 +44,16 @@ internal sealed class DesktopProcess : IDisposable
         }
 
         start.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is null)
+        foreach (var (name, value) in environment)
         {
-            start.Environment.Remove("DISPLAY");
-        }
-        else
-        {
-            start.Environment["DISPLAY"] = display;
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         var desktop = new DesktopProcess(Process.Start(start)!);

@@ -18,6 +18,8 @@ namespace Mumblefin.Desktop.Diagnostics;
 public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio) : IWindowContent
 {
     public const string Name = "window-check";
+
+    public string Showing => Name;
     public const string JapaneseLabel = "こんにちは";
     public const string ChineseLabel = "你好，鱼先生";
     public const string Heading = "Mumblefin window check";

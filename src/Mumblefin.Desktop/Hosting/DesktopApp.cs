@@ -2,14 +2,9 @@ using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Diagnostics;
-using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Text;
-using Mumblefin.Desktop.Textures;
 using Mumblefin.Desktop.Windowing;
-using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Services;
-using Mumblefin.Game;
-using Mumblefin.Game.Settings;
 
 namespace Mumblefin.Desktop.Hosting;
 
@@ -173,7 +168,7 @@ public static class DesktopApp
             }
 
             using (fonts)
-            using (var textures = new TextureCache(logger))
+            using (run.Textures)
             {
                 logger.LogDebug("Font {Path} ready {Milliseconds:0} ms after start", run.FontPath, MillisecondsSinceStart());
                 IWindowContent content;
@@ -181,7 +176,7 @@ public static class DesktopApp
                 {
                     content = options.TestScene == WindowCheckPage.Name
                         ? new WindowCheckPage(fonts, audio)
-                        : StartGame(options, run.Services.GetAwaiter().GetResult()!, run.Settings.GetAwaiter().GetResult(), new WorldRenderer(textures, fonts), audio);
+                        : run.Game.GetAwaiter().GetResult()!;
                 }
                 catch (InvalidDataException error)
                 {
@@ -203,45 +198,6 @@ public static class DesktopApp
         }
 
         return ExitCodes.Success;
-    }
-
-    /// <summary>
-    /// The engine's game on the real services, started in its boot scene; with
-    /// <c>--test-scene bench-scene</c>, the renderer's benchmark scene instead of the game.
-    /// </summary>
-    private static GameContent StartGame(
-        DesktopOptions options, EngineServices services, DeploymentSettings settings, WorldRenderer renderer, RaylibAudioBackend audio)
-    {
-        var bench = options.TestScene == BenchScene.Name;
-        var host = new GameHost(
-            services,
-            world =>
-            {
-                DeploymentSettings.Install(settings);
-                if (bench)
-                {
-                    BenchScene.Register(world);
-                }
-                else
-                {
-                    MumblefinGame.Install(world);
-                }
-            },
-            new LaunchOptions { DebugMode = options.Debug });
-        var content = new GameContent(host, renderer, audio, options.Mute);
-        try
-        {
-            host.World.Log.LogDebug("Game installed {Milliseconds:0} ms after start", MillisecondsSinceStart());
-            host.Start(bench ? BenchScene.Name : FirstScene(host.World, options.Scene));
-            host.World.Log.LogDebug("First scene built {Milliseconds:0} ms after start", MillisecondsSinceStart());
-        }
-        catch
-        {
-            content.Dispose();
-            throw;
-        }
-
-        return content;
     }
 
     /// <summary>The frame after which a scene counts as settled: its pictures and texts are loaded.</summary>
@@ -266,7 +222,8 @@ public static class DesktopApp
             {
                 // Timed at the swap: the frame's later steps (a scene loading at its end) come after the player saw it.
                 presented = true;
-                logger.LogInformation("First frame presented {Milliseconds:0} ms after start", MillisecondsSinceStart());
+                logger.LogInformation(
+                    "First frame presented {Milliseconds:0} ms after start ({Content})", MillisecondsSinceStart(), content.Showing);
             }
         }
 
@@ -346,19 +303,7 @@ public static class DesktopApp
         }
     }
 
-    /// <summary>The boot scene, or the scene asked for with --scene when the game has it.</summary>
-    private static string FirstScene(World world, string? asked)
-    {
-        if (asked is null || world.Scenes.IsRegistered(asked))
-        {
-            return asked ?? MumblefinGame.BootScene;
-        }
-
-        world.Log.LogError("There is no scene named '{Scene}'; starting as usual. Scenes: {Names}.", asked, string.Join(", ", world.Scenes.RegisteredNames));
-        return MumblefinGame.BootScene;
-    }
-
-    private static double MillisecondsSinceStart() =>
+    internal static double MillisecondsSinceStart() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>A file of the content that travels with the program.</summary>

@@ -1,7 +1,12 @@
+using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Audio;
+using Mumblefin.Desktop.Diagnostics;
 using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Services;
+using Mumblefin.Game;
+using Mumblefin.Game.Settings;
 
 namespace Mumblefin.Desktop.Hosting;
 
@@ -9,7 +14,8 @@ namespace Mumblefin.Desktop.Hosting;
 /// The engine's game in the window. Each frame: the window's events and the pointer go to the
 /// frame loop through <see cref="GameInputBridge"/>, then the host runs the frame and draws it
 /// through the <see cref="WorldRenderer"/> at the loop's drawing step. Disposing it quits the game (quit
-/// notice, final commit, store closed). Main thread only.
+/// notice, final commit, store closed). <see cref="Start"/> runs on any thread, once; everything
+/// else on the main thread.
 /// </summary>
 public sealed class GameContent : IWindowContent
 {
@@ -25,6 +31,55 @@ public sealed class GameContent : IWindowContent
         host.World.Audio.muted = muted;
     }
 
+    /// <summary>
+    /// The engine's game on the real services, ready for its first drawn frame: the boot scene
+    /// (or, with --scene, the scene asked for) is built and its first frame is run undrawn, so
+    /// the title it opens is built too; the pictures of the scene now current start decoding
+    /// and its texts are laid out. Needs no window: it runs on a worker while the window opens,
+    /// and the first frame the player sees is the title, not an empty boot frame. With
+    /// <c>--test-scene bench-scene</c>, the renderer's benchmark scene instead of the game.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A table or picture of the game's content is unusable.</exception>
+    public static GameContent Start(
+        DesktopOptions options, EngineServices services, DeploymentSettings settings, WorldRenderer renderer, RaylibAudioBackend audio)
+    {
+        var bench = options.TestScene == BenchScene.Name;
+        var host = new GameHost(
+            services,
+            world =>
+            {
+                DeploymentSettings.Install(settings);
+                if (bench)
+                {
+                    BenchScene.Register(world);
+                }
+                else
+                {
+                    MumblefinGame.Install(world);
+                }
+            },
+            new LaunchOptions { DebugMode = options.Debug });
+        var content = new GameContent(host, renderer, audio, options.Mute);
+        try
+        {
+            host.World.Log.LogDebug("Game installed {Milliseconds:0} ms after start", DesktopApp.MillisecondsSinceStart());
+            host.Start(bench ? BenchScene.Name : FirstScene(host.World, options.Scene));
+            host.RunFrame(0.0);
+            renderer.Prepare(host.World);
+            host.World.Log.LogDebug(
+                "{Scene} built {Milliseconds:0} ms after start", host.World.Scenes.activeSceneName, DesktopApp.MillisecondsSinceStart());
+        }
+        catch
+        {
+            content.Dispose();
+            throw;
+        }
+
+        return content;
+    }
+
+    public string Showing => host.World.Scenes.activeSceneName;
+
     public void RunFrame(GameWindow window, double deltaSeconds, Action? present)
     {
         GameInputBridge.Forward(window.Events, window.Pointer.FrameEvents, host.Loop);
@@ -36,4 +91,16 @@ public sealed class GameContent : IWindowContent
     public bool ToggleMute() => host.World.Audio.muted = !host.World.Audio.muted;
 
     public void Dispose() => host.Dispose();
+
+    /// <summary>The boot scene, or the scene asked for with --scene when the game has it.</summary>
+    private static string FirstScene(World world, string? asked)
+    {
+        if (asked is null || world.Scenes.IsRegistered(asked))
+        {
+            return asked ?? MumblefinGame.BootScene;
+        }
+
+        world.Log.LogError("There is no scene named '{Scene}'; starting as usual. Scenes: {Names}.", asked, string.Join(", ", world.Scenes.RegisteredNames));
+        return MumblefinGame.BootScene;
+    }
 }

@@ -8,6 +8,9 @@ namespace Mumblefin.Desktop.Hosting;
 /// </summary>
 public interface IWindowContent : IDisposable
 {
+    /// <summary>What is showing (the game's scene, or the page's name), for the log.</summary>
+    string Showing { get; }
+
     /// <summary>
     /// Runs one frame, also while minimised, <paramref name="deltaSeconds"/> of wall time after the
     /// previous one. The window's events (focus, pause, back) wait on <paramref name="window"/>.Events;

@@ -1,7 +1,9 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Diagnostics;
+using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Text;
+using Mumblefin.Desktop.Textures;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game.Settings;
@@ -12,7 +14,8 @@ namespace Mumblefin.Desktop.Hosting;
 /// A run of the game whose options are read and whose data directory is usable, with the
 /// start-up steps that need no window already going on workers: logging, the save store (whose
 /// lock refuses a second copy of the game; its log lines wait for the logging), the font, the
-/// deployment settings, the remembered window placement, the window icon, the sound device and the engine's services.
+/// deployment settings, the remembered window placement, the window icon, the sound device, the engine's services
+/// and the game itself up to its first drawn frame (<see cref="GameContent.Start"/>).
 /// </summary>
 internal sealed class PreparedRun
 {
@@ -34,6 +37,8 @@ internal sealed class PreparedRun
         Icon = Task.Run(() => GameWindow.DecodeIcon(DesktopApp.AssetPath(DesktopApp.IconAsset), Logger));
         sound = Task.Run(() => new RaylibAudioBackend(Logger, verbose: options.Debug));
         Services = options.TestScene == WindowCheckPage.Name ? Task.FromResult<EngineServices?>(null) : Task.Run(CreateServices);
+        Textures = new TextureCache(Logger);
+        Game = Task.Run(StartGame);
     }
 
     public DesktopOptions Options { get; }
@@ -69,6 +74,15 @@ internal sealed class PreparedRun
     /// <summary>The engine's services on the open save store; null for the window-check page, or when the save was refused.</summary>
     public Task<EngineServices?> Services { get; }
 
+    /// <summary>The pictures' textures; the game's first pictures start decoding before the window is up.</summary>
+    public TextureCache Textures { get; }
+
+    /// <summary>
+    /// The game, its first scene built and its first frame's pictures decoding; null for the
+    /// window-check page, or when the save was refused. Faults with the font's or the content's error.
+    /// </summary>
+    public Task<GameContent?> Game { get; }
+
     public static PreparedRun Begin(DesktopOptions options, DataDirectory directory, string fontPath) =>
         new(options, directory, fontPath);
 
@@ -79,12 +93,31 @@ internal sealed class PreparedRun
         return save.Store is { } store ? DesktopServices.Create(Directory, store, LoggerFactory, settings.HouseAds) : null;
     }
 
+    private async Task<GameContent?> StartGame()
+    {
+        if (await Services.ConfigureAwait(false) is not { } services)
+        {
+            return null;
+        }
+
+        var settings = await Settings.ConfigureAwait(false);
+        var fonts = await Font.ConfigureAwait(false);
+        var audio = await sound.ConfigureAwait(false);
+        return GameContent.Start(Options, services, settings, new WorldRenderer(Textures, fonts), audio);
+    }
+
     /// <summary>
-    /// Whatever ended the run: closes the sound device, then the save (a no-op if the game
-    /// closed it), then flushes the log.
+    /// Whatever ended the run: quits the game if the window never ran it (quit notice, final
+    /// commit), closes the sound device, then the save (a no-op if the game closed it), then
+    /// flushes the log.
     /// </summary>
     public void Finish()
     {
+        if (Game.Exception is null && Game.GetAwaiter().GetResult() is { } game)
+        {
+            game.Dispose();
+        }
+
         Sound.Dispose();
         Save.GetAwaiter().GetResult().Store?.Dispose();
         LoggerFactory.Complete().Dispose();

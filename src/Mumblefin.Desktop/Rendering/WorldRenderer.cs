@@ -27,15 +27,16 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
     private readonly List<CanvasDrawItem> items = [];
     private readonly TextLayoutCache layouts = new(fonts);
 
-    public void Draw(World world)
+    /// <summary>
+    /// Everything of a frame that needs no window: the lists of what to draw are collected, the
+    /// pictures new this frame start decoding on workers, all at once, and every text is laid
+    /// out, so the characters new this frame reach the font's texture in one upload instead of
+    /// one per text. <see cref="Draw"/> does it first; called alone (on any one thread, before
+    /// the window is up) it gets the first frame's pictures and characters ready early.
+    /// </summary>
+    public void Prepare(World world)
     {
-        var screenHeight = world.Screen.height;
         var rendering = world.Rendering;
-        var background = rendering.MainCamera?.backgroundColor ?? Mumblefin.Engine.Rendering.Color.black;
-        // A clear, not a filled rectangle: the window's scissor keeps it to the virtual screen, and
-        // a software OpenGL clears far faster than it fills.
-        Raylib.ClearBackground(ColorConversion.ToRaylib(background));
-
         rendering.CollectSprites(sprites);
         rendering.CollectCanvases(canvases);
         items.Clear();
@@ -45,9 +46,6 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
             items.AddRange(canvasItems);
         }
 
-        // Before anything is drawn: the pictures new this frame start decoding on workers, all at
-        // once, and every text is laid out, so the characters new this frame reach the font's
-        // texture in one upload instead of one per text.
         foreach (var sprite in sprites)
         {
             Prefetch(sprite.sprite);
@@ -57,8 +55,8 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
         {
             switch (item.element)
             {
-                case EngineText text:
-                    LayOut(text);
+                case EngineText text when LayOut(text) is { } laid && text.outlineWidth > 0f:
+                    fonts.IncludeOutline(laid, text.outlineWidth);
                     break;
                 case Image image:
                     Prefetch(image.activeSprite);
@@ -68,7 +66,18 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
                     break;
             }
         }
+    }
 
+    public void Draw(World world)
+    {
+        var screenHeight = world.Screen.height;
+        var rendering = world.Rendering;
+        var background = rendering.MainCamera?.backgroundColor ?? Mumblefin.Engine.Rendering.Color.black;
+        // A clear, not a filled rectangle: the window's scissor keeps it to the virtual screen, and
+        // a software OpenGL clears far faster than it fills.
+        Raylib.ClearBackground(ColorConversion.ToRaylib(background));
+
+        Prepare(world);
         fonts.Upload();
         foreach (var sprite in sprites)
         {

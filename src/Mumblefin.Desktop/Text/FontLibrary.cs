@@ -18,11 +18,6 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Line distance as a multiple of the text size.</summary>
     public const float LineSpacing = 1.2f;
 
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
-
     private readonly GlyphAtlas atlas;
     private readonly ILogger logger;
     private readonly float fallbackAdvance;
@@ -94,6 +89,20 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>
+    /// Bakes the rims of <paramref name="text"/>'s characters for an outline of
+    /// <paramref name="outlineWidth"/> virtual pixels, ahead of drawing it (<see cref="Draw"/>
+    /// bakes what is missing itself, at the cost of an upload mid-frame). Allocates nothing once baked.
+    /// </summary>
+    public void IncludeOutline(LaidOutText text, float outlineWidth)
+    {
+        var key = OutlineKey(text.Size, outlineWidth);
+        foreach (var line in text.Lines)
+        {
+            atlas.IncludeOutline(line.Codepoints, key);
+        }
+    }
+
+    /// <summary>
     /// Sends the characters baked since the last frame to the GPU. Lay out a frame's texts, then
     /// call this before drawing any of them: one upload a frame. <see cref="Draw"/> uploads
     /// itself if something was baked since. Main thread, window open.
@@ -103,8 +112,8 @@ public sealed class FontLibrary : IDisposable
     /// <summary>
     /// Draws laid-out text in a box (virtual pixels, top-left origin, y down), placed by
     /// <paramref name="alignment"/>, lines <paramref name="lineSpacing"/> × the font's line
-    /// distance apart. With an outline, the text is first drawn in the outline colour at eight
-    /// offsets, then filled. Bold is drawn as a second fill a small step to the right: the font
+    /// distance apart. With an outline, each character's rim (<see cref="GlyphAtlas.IncludeOutline"/>)
+    /// is drawn in the outline colour, then the text is filled over it. Bold is drawn as a second fill a small step to the right: the font
     /// atlas holds the regular weight only, which keeps start-up short. Allocates nothing.
     /// </summary>
     public void Draw(
@@ -124,6 +133,12 @@ public sealed class FontLibrary : IDisposable
         var row = (int)alignment / 3;
         var top = box.Y + (row * (box.Height - blockHeight) / 2f);
         var boldStep = bold ? MathF.Max(1f, size / 28f) : 0f;
+        var outlineKey = outline is { } baked ? OutlineKey(size, baked.Width) : 0;
+        if (outlineKey > 0)
+        {
+            IncludeOutline(text, outline!.Value.Width);
+        }
+
         atlas.Upload();
 
         for (var index = 0; index < lines.Count; index++)
@@ -131,26 +146,29 @@ public sealed class FontLibrary : IDisposable
             var line = lines[index];
             var left = box.X + (column * (box.Width - line.Width - boldStep) / 2f);
             var position = new Vector2(left, top + (index * lineHeight) + ((lineHeight - size) / 2f));
-            if (outline is { } rim)
+            if (outlineKey > 0)
             {
-                foreach (var direction in OutlineDirections)
-                {
-                    DrawCodepoints(line.Codepoints, position + (direction * rim.Width) + new Vector2(boldStep * 0.5f, 0f), size, rim.Color);
-                }
+                DrawCodepoints(line.Codepoints, position + new Vector2(boldStep * 0.5f, 0f), size, outline!.Value.Color, outlineKey);
             }
 
-            DrawCodepoints(line.Codepoints, position, size, color);
+            DrawCodepoints(line.Codepoints, position, size, color, 0);
             if (bold)
             {
-                DrawCodepoints(line.Codepoints, position + new Vector2(boldStep, 0f), size, color);
+                DrawCodepoints(line.Codepoints, position + new Vector2(boldStep, 0f), size, color, 0);
             }
         }
     }
 
     public void Dispose() => atlas.Dispose();
 
-    /// <summary>One line's glyphs from the pen position on, each a textured quad from its atlas cell.</summary>
-    private void DrawCodepoints(int[] codepoints, Vector2 position, float size, Color color)
+    /// <summary>An outline's width in virtual pixels as the atlas's key for text of <paramref name="size"/> px.</summary>
+    private static int OutlineKey(float size, float outlineWidth) => GlyphAtlas.OutlineKey(outlineWidth * BaseSize / size);
+
+    /// <summary>
+    /// One line's glyphs from the pen position on, each a textured quad from its atlas cell: the
+    /// glyph itself, or with an <paramref name="outlineKey"/> above 0 its rim.
+    /// </summary>
+    private void DrawCodepoints(int[] codepoints, Vector2 position, float size, Color color, int outlineKey)
     {
         var scale = size / BaseSize;
         var texture = atlas.Texture;
@@ -161,6 +179,18 @@ public sealed class FontLibrary : IDisposable
             {
                 pen += fallbackAdvance * scale;
                 continue;
+            }
+
+            if (outlineKey > 0)
+            {
+                if (!atlas.TryGetOutline(codepoint, outlineKey, out var rim))
+                {
+                    // White space has no rim.
+                    pen += glyph.Advance * scale;
+                    continue;
+                }
+
+                glyph = rim;
             }
 
             if (glyph.Drawn)

@@ -33,6 +33,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private readonly byte* fontData;
     private readonly int fontDataLength;
     private readonly Dictionary<int, AtlasGlyph> glyphs = [];
+    private readonly Dictionary<long, AtlasGlyph> outlines = [];
     private byte* pixels;
     private int height;
     private int penX;
@@ -101,6 +102,41 @@ public sealed unsafe class GlyphAtlas : IDisposable
     }
 
     public bool TryGet(int codepoint, out AtlasGlyph glyph) => glyphs.TryGetValue(codepoint, out glyph);
+
+    /// <summary>
+    /// An outline's width in atlas pixels as the key its rims are baked under: eighths of a
+    /// pixel, finer than any window shows, so each text size does not bake rims of its own.
+    /// </summary>
+    public static int OutlineKey(float width) => (int)MathF.Round(width * 8f);
+
+    /// <summary>The rim of a baked, drawn codepoint at an outline key (<see cref="OutlineKey"/>), once <see cref="IncludeOutline"/> made it.</summary>
+    public bool TryGetOutline(int codepoint, int outlineKey, out AtlasGlyph rim) =>
+        outlines.TryGetValue(RimKey(codepoint, outlineKey), out rim);
+
+    /// <summary>
+    /// Bakes the rims of <paramref name="codepoints"/> (baked already) at <paramref name="outlineKey"/>
+    /// that are not baked yet. A rim is the glyph drawn at the eight compass offsets of the
+    /// outline's width, as a plain program outlines text with eight draws, composed once here so
+    /// an outlined character costs one quad under its fill instead of eight. Allocates nothing
+    /// when all are baked.
+    /// </summary>
+    public void IncludeOutline(ReadOnlySpan<int> codepoints, int outlineKey)
+    {
+        if (outlineKey <= 0)
+        {
+            return;
+        }
+
+        foreach (var codepoint in codepoints)
+        {
+            var key = RimKey(codepoint, outlineKey);
+            if (!outlines.ContainsKey(key) && glyphs.TryGetValue(codepoint, out var glyph) && glyph.Drawn)
+            {
+                outlines[key] = PlaceRim(glyph, outlineKey / 8f);
+                textureStale = true;
+            }
+        }
+    }
 
     /// <summary>
     /// Bakes the codepoints of <paramref name="text"/> not baked yet; returns those the font
@@ -224,6 +260,94 @@ public sealed unsafe class GlyphAtlas : IDisposable
     {
         var cellWidth = glyph.Image.Width + (2 * Padding);
         var cellHeight = glyph.Image.Height + (2 * Padding);
+        var (cellX, cellY) = Reserve(cellWidth, cellHeight);
+        var source = (byte*)glyph.Image.Data;
+        for (var row = 0; row < glyph.Image.Height; row++)
+        {
+            var target = pixels + ((((cellY + Padding + row) * Width) + cellX + Padding) * BytesPerPixel) + 1;
+            for (var column = 0; column < glyph.Image.Width; column++)
+            {
+                target[column * BytesPerPixel] = source[(row * glyph.Image.Width) + column];
+            }
+        }
+
+        return new AtlasGlyph(
+            new Rectangle(cellX, cellY, cellWidth, cellHeight),
+            new Vector2(glyph.OffsetX - Padding, glyph.OffsetY - Padding),
+            glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width,
+            Drawn: true);
+    }
+
+    /// <summary>
+    /// The rim of <paramref name="glyph"/> at <paramref name="width"/> atlas pixels in a cell of its
+    /// own, larger by the width on each side: the coverage of the glyph's eight copies shifted by the
+    /// width along each compass direction (sampled between pixels, as a filtered draw would), laid
+    /// over each other as blending would.
+    /// </summary>
+    private AtlasGlyph PlaceRim(AtlasGlyph glyph, float width)
+    {
+        var margin = (int)MathF.Ceiling(width);
+        var sourceX = (int)glyph.Source.X;
+        var sourceY = (int)glyph.Source.Y;
+        var sourceWidth = (int)glyph.Source.Width;
+        var sourceHeight = (int)glyph.Source.Height;
+        var cellWidth = sourceWidth + (2 * margin);
+        var cellHeight = sourceHeight + (2 * margin);
+        // Reserved first: growing moves the pixels, not the glyph's cell.
+        var (cellX, cellY) = Reserve(cellWidth, cellHeight);
+
+        float Coverage(float x, float y)
+        {
+            var left = (int)MathF.Floor(x);
+            var top = (int)MathF.Floor(y);
+            var fractionX = x - left;
+            var fractionY = y - top;
+            return Lerp(
+                Lerp(SourceAlpha(left, top), SourceAlpha(left + 1, top), fractionX),
+                Lerp(SourceAlpha(left, top + 1), SourceAlpha(left + 1, top + 1), fractionX),
+                fractionY);
+        }
+
+        float SourceAlpha(int x, int y) =>
+            x < 0 || y < 0 || x >= sourceWidth || y >= sourceHeight
+                ? 0f
+                : pixels[((((sourceY + y) * Width) + sourceX + x) * BytesPerPixel) + 1] / 255f;
+
+        for (var y = 0; y < cellHeight; y++)
+        {
+            var target = pixels + ((((cellY + y) * Width) + cellX) * BytesPerPixel) + 1;
+            for (var x = 0; x < cellWidth; x++)
+            {
+                var clear = 1f;
+                for (var dy = -1; dy <= 1; dy++)
+                {
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        if (dx != 0 || dy != 0)
+                        {
+                            clear *= 1f - Coverage(x - margin - (dx * width), y - margin - (dy * width));
+                        }
+                    }
+                }
+
+                target[x * BytesPerPixel] = (byte)MathF.Round((1f - clear) * 255f);
+            }
+        }
+
+        return new AtlasGlyph(
+            new Rectangle(cellX, cellY, cellWidth, cellHeight),
+            glyph.Offset - new Vector2(margin, margin),
+            glyph.Advance,
+            Drawn: true);
+    }
+
+    private static float Lerp(float from, float to, float amount) => from + ((to - from) * amount);
+
+    private static long RimKey(int codepoint, int outlineKey) => ((long)outlineKey << 32) | (uint)codepoint;
+
+    /// <summary>The top-left of the next free cell of this size, in the current row or a new one (growing the atlas when full).</summary>
+    private (int X, int Y) Reserve(int cellWidth, int cellHeight)
+    {
         if (penX + cellWidth > Width)
         {
             penX = 0;
@@ -241,24 +365,10 @@ public sealed unsafe class GlyphAtlas : IDisposable
             Grow();
         }
 
-        var source = (byte*)glyph.Image.Data;
-        for (var row = 0; row < glyph.Image.Height; row++)
-        {
-            var target = pixels + ((((penY + Padding + row) * Width) + penX + Padding) * BytesPerPixel) + 1;
-            for (var column = 0; column < glyph.Image.Width; column++)
-            {
-                target[column * BytesPerPixel] = source[(row * glyph.Image.Width) + column];
-            }
-        }
-
-        var placed = new AtlasGlyph(
-            new Rectangle(penX, penY, cellWidth, cellHeight),
-            new Vector2(glyph.OffsetX - Padding, glyph.OffsetY - Padding),
-            glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width,
-            Drawn: true);
+        var cell = (penX, penY);
         penX += cellWidth;
         rowHeight = Math.Max(rowHeight, cellHeight);
-        return placed;
+        return cell;
     }
 
     /// <summary>Doubles the height; rows keep their place, so every glyph's cell stays valid.</summary>

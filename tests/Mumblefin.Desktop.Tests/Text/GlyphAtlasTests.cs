@@ -78,6 +78,34 @@ public sealed class GlyphAtlasTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_rim_is_the_glyph_widened_by_the_outline_width_baked_once_per_width()
+    {
+        const int Width = 3;
+        var key = GlyphAtlas.OutlineKey(Width);
+        atlas.IncludeOutline(['I', ' '], key);
+        var (_, heightBefore) = atlas.Size;
+        Assert.True(atlas.TryGet('I', out var glyph));
+        Assert.True(atlas.TryGetOutline('I', key, out var rim));
+        Assert.False(atlas.TryGetOutline(' ', key, out _), "white space has no rim");
+        Assert.False(atlas.TryGetOutline('I', GlyphAtlas.OutlineKey(2), out _), "each width has rims of its own");
+
+        Assert.Equal(glyph.Source.Width + (2 * Width), rim.Source.Width);
+        Assert.Equal(glyph.Offset - new System.Numerics.Vector2(Width, Width), rim.Offset);
+        // Across the middle of the bar, the rim's ink reaches the outline width further on each side.
+        var middle = (int)(glyph.Source.Height / 2);
+        var (inkLeft, inkRight) = InkSpan(glyph, middle);
+        var (rimLeft, rimRight) = InkSpan(rim, middle + Width);
+        Assert.InRange(rimLeft, inkLeft, inkLeft + 1);
+        // A half-covered edge pixel counts three times on its side (the side and two diagonal copies).
+        Assert.InRange(rimRight, inkRight + (2 * Width) - 1, inkRight + (2 * Width) + 1);
+
+        atlas.IncludeOutline(['I'], key);
+        Assert.True(atlas.TryGetOutline('I', key, out var again));
+        Assert.Equal(rim, again);
+        Assert.Equal(heightBefore, atlas.Size.Height);
+    }
+
     [Theory]
     [InlineData("text", "does not start like")]
     [InlineData("empty", "too short")]
@@ -121,6 +149,15 @@ public sealed class GlyphAtlasTests : IDisposable
         var line = Assert.Single(logger.Lines);
         Assert.StartsWith("Warning: ", line, StringComparison.Ordinal);
         Assert.Contains("龘", line, StringComparison.Ordinal);
+    }
+
+    /// <summary>The first and last column (from the cell's left) of one row of a cell that is more than half covered.</summary>
+    private (int Left, int Right) InkSpan(AtlasGlyph glyph, int row)
+    {
+        var covered = Enumerable.Range(0, (int)glyph.Source.Width)
+            .Where(column => atlas.AlphaAt((int)glyph.Source.X + column, (int)glyph.Source.Y + row) > 128)
+            .ToList();
+        return (covered.Min(), covered.Max());
     }
 
     private bool HasInk(AtlasGlyph glyph)

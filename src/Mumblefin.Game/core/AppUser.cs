@@ -9,6 +9,11 @@ public static class AppUser
 {
     public const int DefaultRecoveryTimePerStamina = 30;
 
+    // Where a date first began anywhere (UTC+14): the game wrote no stamp before 1 January 2026
+    // there, nor before the first-login date.
+    private static readonly TimeSpan EarliestOffset = TimeSpan.FromHours(14);
+    private static readonly DateTimeOffset FirstStampYear = new(2026, 1, 1, 0, 0, 0, EarliestOffset);
+
     public static string firstLoginDate { get => Record.firstLoginDate; set => Record.firstLoginDate = value; }
 
     /// <summary>Whole hours since the last clock stamp (memory only).</summary>
@@ -86,15 +91,24 @@ public static class AppUser
 
     /// <summary>
     /// Decodes the stamp under <paramref name="playerPrefsString"/>. An absent stamp reads as now;
-    /// so does one that is not a number (a hand-edited or damaged save), rather than crashing.
+    /// so does one that is not a number (a hand-edited or damaged save), rather than crashing, and
+    /// one earlier than the game could have written it (year 1, the smallest 64-bit value), which
+    /// would otherwise count as centuries away.
     /// </summary>
     private static DateTimeOffset DateTime_FromBinaryConvertToInt(string playerPrefsString)
     {
         var text = AppSave.Get(playerPrefsString, string.Empty);
         var clock = GameContext.Clock;
+        var now = clock.GetLocalNow();
         if (text.Length > 0 && DateStamp.TryDecode(text, clock.LocalTimeZone, out var moment))
         {
-            return moment;
+            if (moment >= EarliestPossibleStamp(now))
+            {
+                return moment;
+            }
+
+            App.Log($"Date stamp under {playerPrefsString} names {moment:O}, before the game could have written it; reading it as now.", "yellow");
+            return now;
         }
 
         if (text.Length > 0)
@@ -102,6 +116,24 @@ public static class AppUser
             App.Log($"Unreadable date stamp under {playerPrefsString}: '{text}'; reading it as now.", "yellow");
         }
 
-        return clock.GetLocalNow();
+        return now;
+    }
+
+    /// <summary>
+    /// The start of the first-login date, or of 2026 if later. A first-login date still ahead of
+    /// <paramref name="now"/> was written with the clock set ahead and is no bound.
+    /// </summary>
+    private static DateTimeOffset EarliestPossibleStamp(DateTimeOffset now)
+    {
+        if (Scenes.AppDirector.ParseDate(AppSave.Get(SaveKeys.firstLoginDate, string.Empty)) is { } firstLogin)
+        {
+            var start = new DateTimeOffset(firstLogin, EarliestOffset);
+            if (start > FirstStampYear && start <= now)
+            {
+                return start;
+            }
+        }
+
+        return FirstStampYear;
     }
 }

@@ -7,7 +7,9 @@ namespace Mumblefin.Game.Core;
 /// time and whose bits 0 to 61 hold the moment in UTC as 100-ns ticks since 0001-01-01 (a
 /// negative UTC count is stored plus 2^62). Stamps written by the game are therefore the UTC tick
 /// count minus 2^63, a negative number. A value with bit 63 clear is a plain tick count (bit 62
-/// set: UTC; clear: a local wall time). Reading gives the same instant in the reader's time zone.
+/// set: UTC; clear: a local wall time). Reading gives the same instant in the reader's time zone;
+/// a local wall time that the clocks skipped (a daylight-saving gap) reads as the first instant
+/// after the gap.
 /// </summary>
 public static class DateStamp
 {
@@ -67,11 +69,40 @@ public static class DateStamp
 
             utc = (value & UtcMarker) != 0
                 ? new DateTime(ticks, DateTimeKind.Utc)
-                : TimeZoneInfo.ConvertTimeToUtc(new DateTime(ticks, DateTimeKind.Unspecified), zone);
+                : WallTimeToUtc(new DateTime(ticks, DateTimeKind.Unspecified), zone);
         }
 
         moment = TimeZoneInfo.ConvertTime(new DateTimeOffset(utc), zone);
         return true;
+    }
+
+    private static DateTime WallTimeToUtc(DateTime wallTime, TimeZoneInfo zone) =>
+        zone.IsInvalidTime(wallTime) ? FirstInstantAfter(wallTime, zone) : TimeZoneInfo.ConvertTimeToUtc(wallTime, zone);
+
+    /// <summary>
+    /// The first UTC instant whose local time in <paramref name="zone"/> lies after
+    /// <paramref name="wallTime"/>, a wall time inside a gap: the instant the clocks jumped. No
+    /// zone is more than 15 hours from UTC, so the jump lies within that distance either side.
+    /// </summary>
+    private static DateTime FirstInstantAfter(DateTime wallTime, TimeZoneInfo zone)
+    {
+        var reach = TimeSpan.FromHours(15).Ticks;
+        var low = Math.Max(DateTime.MinValue.Ticks, wallTime.Ticks - reach);
+        var high = Math.Min(DateTime.MaxValue.Ticks, wallTime.Ticks + reach);
+        while (low < high)
+        {
+            var middle = low + ((high - low) / 2);
+            if (TimeZoneInfo.ConvertTimeFromUtc(new DateTime(middle, DateTimeKind.Utc), zone) > wallTime)
+            {
+                high = middle;
+            }
+            else
+            {
+                low = middle + 1;
+            }
+        }
+
+        return new DateTime(low, DateTimeKind.Utc);
     }
 
     private static bool InRange(long ticks) => ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks;

@@ -125,18 +125,28 @@ public sealed class StaticGameController : Behaviour
 
     public void HideLoading() => LoadingPanel?.SetActive(false);
 
-    /// <summary>The once-a-second tick: whole hours since the last stamp, the income for them, a new stamp.</summary>
+    /// <summary>
+    /// The once-a-second tick: whole hours since the last stamp, the income for them, a new stamp.
+    /// The stamp never moves backwards: while the clock reads earlier than it (a clock set back),
+    /// nothing is credited and the stamp is kept, so putting the clock right pays nothing twice.
+    /// </summary>
     public void CheckLoginDialogDisp()
     {
         var away = AppDateTime.DifferenceSubtractDateTimePast(AppUser.LastDateTime);
-        AppUser.uTotalPeriod = (int)Math.Clamp(Math.Truncate(away.TotalHours), int.MinValue, int.MaxValue);
+        if (away < TimeSpan.Zero)
+        {
+            AppUser.uTotalPeriod = 0;
+            return;
+        }
+
+        AppUser.uTotalPeriod = (int)Math.Min(Math.Truncate(away.TotalHours), int.MaxValue);
         DisplayLoginDialog();
         DateCounter();
     }
 
     /// <summary>
-    /// Credits hours away × the network's points per hour and shows the return dialog. A clock set
-    /// back gives a negative count of hours: nothing is credited then, so the balance never drops.
+    /// Credits hours away × the network's points per hour and shows the return dialog. A negative
+    /// count of hours (set by hand) credits nothing, so the balance never drops.
     /// </summary>
     public void DisplayLoginDialog()
     {

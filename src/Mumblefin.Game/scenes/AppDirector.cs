@@ -159,6 +159,7 @@ public partial class AppDirector : Behaviour
 
     private static string TodayText() => AppDateTime.Now.ToString(DateFormat, CultureInfo.InvariantCulture);
 
-    private static DateTime? ParseDate(string text) =>
+    /// <summary>A date in the first-login form ("yyyy/MM/dd"), or null when the text is not one.</summary>
+    internal static DateTime? ParseDate(string text) =>
         DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : null;
 }

@@ -76,6 +76,64 @@ public class ResidentControllerTests
         }
     }
 
+    /// <summary>
+    /// Clock changes while the game runs: each step moves the wall clock by the hours given, then
+    /// the game runs 5 s. Setting the clock ahead pays (it cannot be told from time away); setting
+    /// it back pays nothing, and neither does putting it right again.
+    /// </summary>
+    public static TheoryData<double[], int> ClockChanges => new()
+    {
+        { [3], 18 },
+        { [-2, 2], 0 },
+        { [-2, 3], 6 },
+        { [-0.5, -0.5, 1], 0 },
+        { [25, -25, 26], 156 },
+        { [-5, 4, 1], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClockChanges))]
+    public void TheClockStampNeverMovesBackwards(double[] hourSteps, int credited)
+    {
+        var (host, _) = TestGame.Start("TitleScene");
+        using (host)
+        {
+            host.RunFor(2);
+            var stampBefore = host.Store.GetString("lastDateTime", "");
+            foreach (var hours in hourSteps)
+            {
+                host.AwayFor(TimeSpan.FromHours(hours)).RunFor(5);
+                if (hours < 0)
+                {
+                    Assert.Equal(stampBefore, host.Store.GetString("lastDateTime", ""));
+                }
+
+                stampBefore = host.Store.GetString("lastDateTime", "");
+            }
+
+            Assert.Equal(credited, host.Store.GetInt("uBaitPoint", 0));
+        }
+    }
+
+    [Fact]
+    public void AStampInADaylightSavingGapIsReadAndRewrittenByTheNextTick()
+    {
+        var (host, _) = TestGame.Start("TitleScene");
+        using (host)
+        {
+            host.SetTimeZone(Core.DateStampTests.SummerTimeZone);
+            host.AwayFor(new DateTimeOffset(2026, 3, 29, 5, 0, 0, TimeSpan.Zero) - host.Clock.GetUtcNow());
+            host.Store.SetString("lastDateTime", Core.DateStampTests.PlainWallTime(2026, 3, 29, 2, 30));
+
+            host.RunFor(2);
+
+            // The gap ends at 01:00 UTC: four whole hours before 05:00.
+            Assert.Equal(4 * 6, host.Store.GetInt("uBaitPoint", 0));
+            Assert.StartsWith("-", host.Store.GetString("lastDateTime", ""), StringComparison.Ordinal);
+            Assert.DoesNotContain(host.Logs.Entries, e => e.Level >= Microsoft.Extensions.Logging.LogLevel.Error);
+        }
+    }
+
     [Fact]
     public void GoingToTheBackgroundSchedulesThreeRemindersInTheDeviceLanguageAndComingBackClearsThem()
     {

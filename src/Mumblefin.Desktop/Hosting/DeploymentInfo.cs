@@ -10,15 +10,30 @@ namespace Mumblefin.Desktop.Hosting;
 /// </summary>
 public static class DeploymentInfo
 {
+    private const int ShortCommitLength = 7;
+
     public static AppInfo Read()
+    {
+        var (release, _) = ReleaseAndCommit();
+        var company = typeof(DeploymentInfo).Assembly.GetCustomAttribute<AssemblyCompanyAttribute>()?.Company ?? string.Empty;
+        return new AppInfo(release, company);
+    }
+
+    /// <summary>What --version prints: the release number, and the build's short commit id when it has one.</summary>
+    public static string VersionLine()
+    {
+        var (release, commit) = ReleaseAndCommit();
+        return commit.Length == 0 ? release : $"{release}+{commit[..Math.Min(commit.Length, ShortCommitLength)]}";
+    }
+
+    /// <summary>The SDK appends "+&lt;commit&gt;" to the informational version; players see the release number.</summary>
+    private static (string Release, string Commit) ReleaseAndCommit()
     {
         var program = typeof(DeploymentInfo).Assembly;
         var version = program.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
             ?? program.GetName().Version?.ToString()
             ?? "0.0.0";
-        // The SDK appends "+<commit>" to the informational version; players see the release number.
         var plus = version.IndexOf('+', StringComparison.Ordinal);
-        var company = program.GetCustomAttribute<AssemblyCompanyAttribute>()?.Company ?? string.Empty;
-        return new AppInfo(plus >= 0 ? version[..plus] : version, company);
+        return plus >= 0 ? (version[..plus], version[(plus + 1)..]) : (version, string.Empty);
     }
 }

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Mumblefin.Desktop.Diagnostics;
@@ -41,7 +43,7 @@ public static class DesktopCommandLine
         };
         var window = new Option<(int Width, int Height)?>("--window")
         {
-            Description = "Window size in pixels, e.g. 540x960.",
+            Description = $"Window size in pixels, e.g. 540x960 (at least {Windowing.WindowPlacement.MinimumWidth}x{Windowing.WindowPlacement.MinimumHeight}; smaller is raised).",
             HelpName = "WxH",
             CustomParser = ParseWindowSize,
         };
@@ -89,6 +91,36 @@ public static class DesktopCommandLine
         {
             dataDir, window, fullscreen, mute, screenshot, frames, listNotifications, debug, scene, testScene, font,
         };
+        foreach (var option in root.Options)
+        {
+            switch (option)
+            {
+                case HelpOption help when help.Action is { } defaultHelp:
+                    help.Action = new PrintingAction(parsed =>
+                    {
+                        var shown = defaultHelp is SynchronousCommandLineAction synchronous ? synchronous.Invoke(parsed) : 0;
+                        var output = parsed.InvocationConfiguration.Output;
+                        output.WriteLine("Keys:");
+                        foreach (var line in Windowing.HotKeys.Summary.Split('\n'))
+                        {
+                            output.WriteLine("  " + line);
+                        }
+
+                        output.WriteLine();
+                        return shown;
+                    });
+                    break;
+                case VersionOption version:
+                    // The release number alone (and a short commit id): scripts read this line.
+                    version.Action = new PrintingAction(parsed =>
+                    {
+                        parsed.InvocationConfiguration.Output.WriteLine(DeploymentInfo.VersionLine());
+                        return ExitCodes.Success;
+                    });
+                    break;
+            }
+        }
+
         root.Validators.Add(result =>
         {
             if (result.GetValue(screenshot) is not null && result.GetValue(frames) is null)
@@ -118,6 +150,8 @@ public static class DesktopCommandLine
         return root;
     }
 
+    private const int MaximumWindowSide = 16384;
+
     private static (int Width, int Height)? ParseWindowSize(ArgumentResult result)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
@@ -125,13 +159,14 @@ public static class DesktopCommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width is >= Windowing.WindowPlacement.MinimumSize and <= 16384
-            && height is >= Windowing.WindowPlacement.MinimumSize and <= 16384)
+            && width is >= 1 and <= MaximumWindowSide
+            && height is >= 1 and <= MaximumWindowSide)
         {
-            return (width, height);
+            var raised = new Windowing.WindowPlacement(0, 0, width, height).AtLeastMinimum();
+            return (raised.Width, raised.Height);
         }
 
-        result.AddError($"--window expects WIDTHxHEIGHT, each {Windowing.WindowPlacement.MinimumSize} to 16384 pixels (got '{text}').");
+        result.AddError($"--window expects WIDTHxHEIGHT, each 1 to {MaximumWindowSide} pixels (got '{text}').");
         return null;
     }
 }

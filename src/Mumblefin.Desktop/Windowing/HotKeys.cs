@@ -8,6 +8,15 @@ namespace Mumblefin.Desktop.Windowing;
 /// </summary>
 public static class HotKeys
 {
+    /// <summary>The keys as --help lists them.</summary>
+    public const string Summary =
+        "Enter or Space  the screen's main button (Start, Next, OK)\n" +
+        "Esc             back\n" +
+        "M               sound off or on\n" +
+        "F12             screenshot (into the data directory's screenshots folder)\n" +
+        "F11, Alt+Enter  fullscreen (Ctrl+Cmd+F on macOS)\n" +
+        "Ctrl+Q          quit (Cmd+Q on macOS)";
+
     public static HotKeyAction Read(IKeyboardState keys, bool isMacOS)
     {
         var alt = keys.IsDown(KeyboardKey.LeftAlt) || keys.IsDown(KeyboardKey.RightAlt);

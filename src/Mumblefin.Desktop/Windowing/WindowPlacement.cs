@@ -5,18 +5,25 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    public const int MinimumSize = 120;
+
+    // At this size the layouts' smallest text (40 virtual pixels) is still 13 pixels high.
+    public const int MinimumWidth = 360;
+    public const int MinimumHeight = 640;
+
+    /// <summary>This placement with its size raised to the minimum where it is smaller.</summary>
+    public WindowPlacement AtLeastMinimum() =>
+        this with { Width = Math.Max(Width, MinimumWidth), Height = Math.Max(Height, MinimumHeight) };
 
     /// <summary>
     /// Keeps a remembered placement on a monitor that exists now: on the monitor it overlaps most,
     /// or the first one when it overlaps none (a monitor unplugged since the last run), shrunk to
-    /// fit and moved fully inside it.
+    /// fit and moved fully inside it, never below the minimum size.
     /// </summary>
     public WindowPlacement ClampTo(IReadOnlyList<MonitorArea> monitors)
     {
         if (monitors.Count == 0)
         {
-            return this;
+            return AtLeastMinimum();
         }
 
         var best = monitors[0];
@@ -31,8 +38,8 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             }
         }
 
-        var width = Math.Clamp(Width, MinimumSize, Math.Max(MinimumSize, best.Width));
-        var height = Math.Clamp(Height, MinimumSize, Math.Max(MinimumSize, best.Height));
+        var width = Math.Clamp(Width, MinimumWidth, Math.Max(MinimumWidth, best.Width));
+        var height = Math.Clamp(Height, MinimumHeight, Math.Max(MinimumHeight, best.Height));
         if (bestOverlap == 0)
         {
             // Nothing of it is visible: centre it on the fallback monitor.

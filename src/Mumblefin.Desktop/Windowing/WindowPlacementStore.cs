@@ -23,20 +23,15 @@ public sealed class WindowPlacementStore(string filePath, ILogger logger)
 
         try
         {
-            var placement = JsonSerializer.Deserialize(File.ReadAllText(FilePath), WindowPlacementJsonContext.Default.WindowPlacement);
-            if (placement.Width >= WindowPlacement.MinimumSize && placement.Height >= WindowPlacement.MinimumSize)
-            {
-                return placement;
-            }
-
-            logger.LogWarning("Ignoring {File}: the remembered size {Width}x{Height} is too small", FilePath, placement.Width, placement.Height);
+            // A size below the minimum (an older build allowed smaller) is raised, its place kept.
+            return JsonSerializer.Deserialize(File.ReadAllText(FilePath), WindowPlacementJsonContext.Default.WindowPlacement)
+                .AtLeastMinimum();
         }
         catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
         {
             logger.LogWarning("Ignoring {File}: {Message}", FilePath, error.Message);
+            return null;
         }
-
-        return null;
     }
 
     public void Save(WindowPlacement placement)

@@ -25,6 +25,21 @@ public class DesktopCommandLineTests
             options);
     }
 
+    [Theory]
+    // The version alone, with at most a short commit id: scripts read it.
+    [InlineData("--version", @"\A\d+\.\d+\.\d+(\+[0-9a-f]{1,7})?\r?\n\z")]
+    // Help lists the keys too, the window's only other interface.
+    [InlineData("--help", @"(?s)--window.*Keys:.*Enter or Space.*Esc.*\bM\b.*F12.*F11.*Ctrl\+Q")]
+    public void Version_and_help_print_what_a_player_or_script_needs(string option, string pattern)
+    {
+        var output = new StringWriter();
+        var (exitCode, options) = DesktopCommandLine.Read([option], new InvocationConfiguration { Output = output, Error = TextWriter.Null });
+
+        Assert.Equal(0, exitCode);
+        Assert.Null(options);
+        Assert.Matches(pattern, output.ToString());
+    }
+
     [Fact]
     public void No_options_mean_the_defaults()
     {
@@ -32,8 +47,18 @@ public class DesktopCommandLineTests
     }
 
     [Theory]
+    [InlineData("100x800", 360, 800)]
+    [InlineData("1x1", 360, 640)]
+    [InlineData("400x700", 400, 700)]
+    public void A_window_size_below_the_smallest_is_raised_to_it(string asked, int width, int height)
+    {
+        Assert.Equal((width, height), Run("--window", asked).Options?.WindowSize);
+    }
+
+    [Theory]
     [InlineData("--window", "1000")]
-    [InlineData("--window", "100x800")]
+    [InlineData("--window", "0x800")]
+    [InlineData("--window", "100x20000")]
     [InlineData("--window", "-5x800")]
     [InlineData("--window", "axb")]
     [InlineData("--frames", "0")]

@@ -91,6 +91,29 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
     }
 
     [Fact]
+    public void A_requested_or_remembered_window_below_the_smallest_size_opens_at_it()
+    {
+        var requested = Path.Combine(dataDir, "requested.png");
+        using (var program = StartPage("--window", "200x300", "--screenshot", requested, "--frames", "3"))
+        {
+            Assert.Equal(ExitCodes.Success, program.WaitForExit(Startup));
+        }
+
+        var image = Screenshot.Load(requested);
+        Assert.Equal((WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight), (image.Width, image.Height));
+
+        File.WriteAllText(Path.Combine(dataDir, WindowPlacementStore.FileName), """{"X":10,"Y":10,"Width":150,"Height":900}""");
+        var remembered = Path.Combine(dataDir, "remembered.png");
+        using (var program = StartPage("--screenshot", remembered, "--frames", "3"))
+        {
+            Assert.Equal(ExitCodes.Success, program.WaitForExit(Startup));
+        }
+
+        image = Screenshot.Load(remembered);
+        Assert.Equal((WindowPlacement.MinimumWidth, 900), (image.Width, image.Height));
+    }
+
+    [Fact]
     public void A_second_instance_on_the_same_data_directory_is_refused()
     {
         using var first = StartPage("--window", "600x600");

@@ -20,6 +20,9 @@ public class WindowPlacementTests
         { new(2000, -40, 540, 1200), new(2000, 0, 540, 1024) },
         // On a monitor that is gone: centred on the first one.
         { new(5000, 3000, 540, 960), new(690, 60, 540, 960) },
+        // Smaller than the smallest window: raised to it in each direction, moved inside.
+        { new(100, 900, 200, 900), new(100, 180, 360, 900) },
+        { new(100, 50, 20, 30), new(100, 50, 360, 640) },
     };
 
     [Theory]
@@ -30,7 +33,7 @@ public class WindowPlacementTests
     }
 
     [Fact]
-    public void The_store_round_trips_and_treats_a_damaged_or_tiny_file_as_no_memory()
+    public void The_store_round_trips_treats_a_damaged_file_as_no_memory_and_raises_a_tiny_size()
     {
         var folder = Directory.CreateTempSubdirectory("mumblefin-window-").FullName;
         try
@@ -44,8 +47,8 @@ public class WindowPlacementTests
             File.WriteAllText(store.FilePath, "{ not json");
             Assert.Null(store.Load());
 
-            File.WriteAllText(store.FilePath, """{"X":0,"Y":0,"Width":0,"Height":0}""");
-            Assert.Null(store.Load());
+            File.WriteAllText(store.FilePath, """{"X":30,"Y":40,"Width":0,"Height":500}""");
+            Assert.Equal(new WindowPlacement(30, 40, WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight), store.Load());
         }
         finally
         {

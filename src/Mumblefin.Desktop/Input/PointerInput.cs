@@ -4,10 +4,12 @@ using Mumblefin.Desktop.Windowing;
 namespace Mumblefin.Desktop.Input;
 
 /// <summary>
-/// The mouse acting as a finger. Sampled once a frame by the window; the game host reads
-/// <see cref="FrameEvents"/> (this frame's presses and releases, in order) and the current
-/// <see cref="Position"/>. Only points on the virtual screen count: a press on a bar is ignored,
-/// a release off the screen cancels the press, and moves are reported only on the screen.
+/// The mouse acting as a finger. Fed once a frame by the window with the button's changes since
+/// the last frame, in order, each where it happened, so a press and release within one frame are
+/// still a click; the game host reads <see cref="FrameEvents"/> (this frame's moves, presses and
+/// releases, in order) and the current <see cref="Position"/>. Only points on the virtual screen
+/// count: a press on a bar is ignored, a release off the screen cancels the press, and moves are
+/// reported only on the screen.
 /// </summary>
 public sealed class PointerInput
 {
@@ -22,29 +24,41 @@ public sealed class PointerInput
     /// <summary>This frame's events; valid until the next <see cref="Sample"/>.</summary>
     public IReadOnlyList<PointerEvent> FrameEvents => frameEvents;
 
-    /// <summary>Takes one frame's mouse state (window pixels) through the letterbox.</summary>
-    public void Sample(Letterbox letterbox, Vector2 windowPixel, bool pressedThisFrame, bool releasedThisFrame)
+    /// <summary>
+    /// Takes one frame's button <paramref name="changes"/> and the pointer's place now (window
+    /// pixels) through the letterbox.
+    /// </summary>
+    public void Sample(Letterbox letterbox, Vector2 windowPixel, IReadOnlyList<MouseButtonChange> changes)
     {
         frameEvents.Clear();
+        for (var index = 0; index < changes.Count; index++)
+        {
+            var change = changes[index];
+            MoveTo(letterbox, change.WindowPixel);
+            if (change.IsPress && Position is { } down && !IsDown)
+            {
+                IsDown = true;
+                frameEvents.Add(new PointerEvent(PointerEventKind.Down, down));
+            }
+            else if (!change.IsPress && IsDown)
+            {
+                IsDown = false;
+                frameEvents.Add(Position is { } up
+                    ? new PointerEvent(PointerEventKind.Up, up)
+                    : new PointerEvent(PointerEventKind.Cancel, Vector2.Zero));
+            }
+        }
+
+        MoveTo(letterbox, windowPixel);
+    }
+
+    private void MoveTo(Letterbox letterbox, Vector2 windowPixel)
+    {
         var previous = Position;
         Position = letterbox.TryWindowToScreenPoint(windowPixel, out var point) ? point : null;
         if (Position is { } moved && previous != moved)
         {
             frameEvents.Add(new PointerEvent(PointerEventKind.Move, moved));
-        }
-
-        if (pressedThisFrame && Position is { } down && !IsDown)
-        {
-            IsDown = true;
-            frameEvents.Add(new PointerEvent(PointerEventKind.Down, down));
-        }
-
-        if (releasedThisFrame && IsDown)
-        {
-            IsDown = false;
-            frameEvents.Add(Position is { } up
-                ? new PointerEvent(PointerEventKind.Up, up)
-                : new PointerEvent(PointerEventKind.Cancel, Vector2.Zero));
         }
     }
 }

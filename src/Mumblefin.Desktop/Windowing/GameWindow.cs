@@ -16,6 +16,8 @@ public sealed class GameWindow : IDisposable
     public const string Title = "Mumblefin";
 
     private readonly ILogger logger;
+    private readonly RaylibKeyboard keyboard = new();
+    private readonly List<MouseButtonChange> buttonChanges = [];
     private WindowPlacement windowedPlacement;
     private string? pendingScreenshot;
 
@@ -98,6 +100,11 @@ public sealed class GameWindow : IDisposable
             Raylib.UnloadImage(picture);
         }
 
+        if (!MouseButtonQueue.Install())
+        {
+            logger.LogWarning("The mouse button is read once a frame: a click shorter than a frame may be missed");
+        }
+
         return window;
     }
 
@@ -137,13 +144,33 @@ public sealed class GameWindow : IDisposable
                 (int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
-        Pointer.Sample(
-            Letterbox,
-            Raylib.GetMousePosition(),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
+        Pointer.Sample(Letterbox, Raylib.GetMousePosition(), ButtonChangesOfThisFrame());
+        keyboard.Collect();
+        return HotKeys.Read(keyboard, OperatingSystem.IsMacOS());
+    }
 
-        return HotKeys.Read(RaylibKeyboard.Instance, OperatingSystem.IsMacOS());
+    /// <summary>The button's changes in order as they happened, or, without the queue, as the last poll left it.</summary>
+    private List<MouseButtonChange> ButtonChangesOfThisFrame()
+    {
+        if (MouseButtonQueue.IsInstalled)
+        {
+            MouseButtonQueue.Drain(buttonChanges);
+            return buttonChanges;
+        }
+
+        buttonChanges.Clear();
+        var position = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            buttonChanges.Add(new MouseButtonChange(true, position));
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            buttonChanges.Add(new MouseButtonChange(false, position));
+        }
+
+        return buttonChanges;
     }
 
     /// <summary>True once the player closed the window (its close button or the system's quit).</summary>

@@ -2,11 +2,27 @@ using Raylib_cs;
 
 namespace Mumblefin.Desktop.Windowing;
 
+/// <summary>
+/// The keyboard of one frame from Raylib's queue of key presses, not its per-poll key state: a
+/// tap whose press and release arrive in one event poll is no change of state to Raylib, but it
+/// is in the queue. A key counts as held this frame when it was down at any time since the last
+/// one (pressed or released in between), so a quick chord (Ctrl+Q) works across polls.
+/// </summary>
 public sealed class RaylibKeyboard : IKeyboardState
 {
-    public static readonly RaylibKeyboard Instance = new();
+    private readonly HashSet<KeyboardKey> pressed = [];
 
-    public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+    /// <summary>Takes the presses queued by the last event poll; once a frame, after it.</summary>
+    public void Collect()
+    {
+        pressed.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            pressed.Add((KeyboardKey)key);
+        }
+    }
 
-    public bool IsPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
+    public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key) || pressed.Contains(key);
+
+    public bool IsPressed(KeyboardKey key) => pressed.Contains(key);
 }

@@ -14,11 +14,11 @@ public class PointerInputTests
     {
         var pointer = new PointerInput();
 
-        pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: true, releasedThisFrame: false);
+        Sample(pointer, new Vector2(500, 400), pressed: true, released: false);
         var down = Assert.Single(Presses(pointer));
         Assert.True(pointer.IsDown);
 
-        pointer.Sample(Wide, new Vector2(500, 600), pressedThisFrame: false, releasedThisFrame: true);
+        Sample(pointer, new Vector2(500, 600), pressed: false, released: true);
         var up = Assert.Single(Presses(pointer));
 
         Assert.Equal(PointerEventKind.Down, down.Kind);
@@ -34,11 +34,11 @@ public class PointerInputTests
     {
         var pointer = new PointerInput();
 
-        pointer.Sample(Wide, new Vector2(100, 400), pressedThisFrame: true, releasedThisFrame: false);
+        Sample(pointer, new Vector2(100, 400), pressed: true, released: false);
         Assert.Empty(pointer.FrameEvents);
         Assert.Null(pointer.Position);
 
-        pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: false, releasedThisFrame: true);
+        Sample(pointer, new Vector2(500, 400), pressed: false, released: true);
         Assert.Empty(Presses(pointer));
     }
 
@@ -46,9 +46,9 @@ public class PointerInputTests
     public void A_release_off_the_screen_cancels_the_press()
     {
         var pointer = new PointerInput();
-        pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: true, releasedThisFrame: false);
+        Sample(pointer, new Vector2(500, 400), pressed: true, released: false);
 
-        pointer.Sample(Wide, new Vector2(900, 400), pressedThisFrame: false, releasedThisFrame: true);
+        Sample(pointer, new Vector2(900, 400), pressed: false, released: true);
 
         Assert.Equal(PointerEventKind.Cancel, Assert.Single(Presses(pointer)).Kind);
         Assert.False(pointer.IsDown);
@@ -59,7 +59,7 @@ public class PointerInputTests
     {
         var pointer = new PointerInput();
 
-        pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: true, releasedThisFrame: true);
+        Sample(pointer, new Vector2(500, 400), pressed: true, released: true);
 
         Assert.Equal([PointerEventKind.Move, PointerEventKind.Down, PointerEventKind.Up], pointer.FrameEvents.Select(e => e.Kind));
     }
@@ -68,20 +68,50 @@ public class PointerInputTests
     public void Events_last_one_frame_and_moves_are_reported_once_per_change_on_the_screen()
     {
         var pointer = new PointerInput();
-        pointer.Sample(Wide, new Vector2(500, 400), pressedThisFrame: true, releasedThisFrame: false);
+        Sample(pointer, new Vector2(500, 400), pressed: true, released: false);
 
-        pointer.Sample(Wide, new Vector2(502, 400), pressedThisFrame: false, releasedThisFrame: false);
+        Sample(pointer, new Vector2(502, 400), pressed: false, released: false);
         var move = Assert.Single(pointer.FrameEvents);
         Assert.Equal(PointerEventKind.Move, move.Kind);
         Assert.Equal(pointer.Position, move.Position);
         Assert.True(pointer.IsDown);
 
-        pointer.Sample(Wide, new Vector2(502, 400), pressedThisFrame: false, releasedThisFrame: false);
+        Sample(pointer, new Vector2(502, 400), pressed: false, released: false);
         Assert.Empty(pointer.FrameEvents);
 
-        pointer.Sample(Wide, new Vector2(100, 400), pressedThisFrame: false, releasedThisFrame: false);
+        Sample(pointer, new Vector2(100, 400), pressed: false, released: false);
         Assert.Empty(pointer.FrameEvents);
         Assert.Null(pointer.Position);
+    }
+
+    [Fact]
+    public void A_press_and_release_in_one_frame_at_different_places_keep_their_order_and_places()
+    {
+        var pointer = new PointerInput();
+
+        pointer.Sample(Wide, new Vector2(600, 300), [new(true, new Vector2(500, 400)), new(false, new Vector2(550, 400)), new(true, new Vector2(100, 400))]);
+
+        Assert.Equal(
+            [(PointerEventKind.Move, 540f), (PointerEventKind.Down, 540f), (PointerEventKind.Move, 660f), (PointerEventKind.Up, 660f), (PointerEventKind.Move, 780f)],
+            pointer.FrameEvents.Select(e => (e.Kind, MathF.Round(e.Position.X))));
+        Assert.False(pointer.IsDown, "the last press was on a bar");
+    }
+
+    /// <summary>One frame of the per-frame view: pressed and released since the last, all at <paramref name="at"/>.</summary>
+    private static void Sample(PointerInput pointer, Vector2 at, bool pressed, bool released)
+    {
+        var changes = new List<MouseButtonChange>();
+        if (pressed)
+        {
+            changes.Add(new MouseButtonChange(true, at));
+        }
+
+        if (released)
+        {
+            changes.Add(new MouseButtonChange(false, at));
+        }
+
+        pointer.Sample(Wide, at, changes);
     }
 
     private static List<PointerEvent> Presses(PointerInput pointer) =>

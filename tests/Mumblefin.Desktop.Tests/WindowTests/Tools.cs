@@ -12,8 +12,8 @@ internal static class Tools
             .FirstOrDefault(File.Exists);
 
     /// <summary>
-    /// Holds a key (or chord such as "ctrl+q") down for a moment: a press and release that land
-    /// in one event poll would be no change of state to Raylib, and so no key press.
+    /// Holds a key (or chord such as "ctrl+q") down for a moment, across several frames, as a
+    /// person does (xdotool's own "key" taps it within one frame).
     /// </summary>
     public static void TapKey(string display, string keys)
     {

@@ -63,7 +63,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
             var target = letterbox.ScreenPointToWindow(new(540, Letterbox.VirtualHeight - 1160));
             Tools.XDoTool(display.Name, "mousemove", "--window", window,
                 ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));
-            // A press and release in one poll would be one state change to Raylib; hold it briefly.
+            // A press held across frames, as a person clicks (quick clicks have their own test).
             Tools.XDoTool(display.Name, "mousedown", "1");
             Thread.Sleep(150);
             Tools.XDoTool(display.Name, "mouseup", "1");
@@ -88,6 +88,31 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         Assert.Equal(ExitCodes.Success, second.WaitForExit(Startup));
         var restored = Screenshot.Load(again);
         Assert.Equal((1000, 800), (restored.Width, restored.Height));
+    }
+
+    [Fact]
+    public void Clicks_and_key_taps_shorter_than_a_frame_are_each_seen()
+    {
+        using var program = StartPage("--window", "1000x800");
+        program.WaitForLine("First frame presented", Startup);
+        var window = Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];
+        var target = Letterbox.Fit(1000, 800).ScreenPointToWindow(new(540, Letterbox.VirtualHeight - 1160));
+        Tools.XDoTool(display.Name, "mousemove", "--window", window,
+            ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));
+        var folder = Path.Combine(dataDir, "screenshots");
+
+        // xdotool's click and key send press and release back to back: they reach the program in one event poll.
+        for (var clicks = 1; clicks <= 4; clicks++)
+        {
+            Tools.XDoTool(display.Name, "click", "1");
+            Tools.XDoTool(display.Name, "key", "F12");
+            var shot = Screenshot.Load(WaitForFiles(folder, clicks)[^1]);
+            var expected = clicks % 2 == 1 ? WindowCheckPage.ButtonClicked : WindowCheckPage.ButtonIdle;
+            Assert.True(Screenshot.Near(shot.AtVirtual(540, 1160), expected), $"after {clicks} quick clicks the button is {shot.AtVirtual(540, 1160)}");
+        }
+
+        Tools.XDoTool(display.Name, "key", "ctrl+q");
+        Assert.Equal(ExitCodes.Success, program.WaitForExit(TimeSpan.FromSeconds(20)));
     }
 
     [Fact]
@@ -146,6 +171,27 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         Assert.True(runs.Count >= label.Length - 1, description);
         Assert.True(runs.Sum() > 400, description);
         Assert.True(runs.Max() > 2 * runs.Min(), description);
+    }
+
+    /// <summary>The folder's screenshots, oldest first, once there are <paramref name="count"/>.</summary>
+    private static string[] WaitForFiles(string folder, int count)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < deadline)
+        {
+            var files = Directory.Exists(folder)
+                ? Directory.GetFiles(folder, "*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray()
+                : [];
+            if (files.Length >= count && new FileInfo(files[^1]).Length > 0)
+            {
+                Thread.Sleep(200); // let the writer finish
+                return files;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        throw new TimeoutException($"Fewer than {count} screenshots appeared in {folder}.");
     }
 
     private static string WaitForFile(string folder)

@@ -31,10 +31,10 @@ public static unsafe class MouseButtonQueue
     private const long CodeSpan = 16L << 20;
     private const int Capacity = 256;
 
-    private static readonly List<MouseButtonChange> pending = new(Capacity);
-    private static nint raylibHandler;
+    private static readonly List<MouseButtonChange> Pending = new(Capacity);
+    private static nint _raylibHandler;
 
-    public static bool IsInstalled => raylibHandler != 0;
+    public static bool IsInstalled => _raylibHandler != 0;
 
     /// <summary>Puts the recording handler in place for the open window; false (nothing changed) when its table is not found.</summary>
     public static bool Install()
@@ -55,7 +55,7 @@ public static unsafe class MouseButtonQueue
             var table = (nint*)(window + offset);
             if (LooksLikeRaylibsTable(table, anchor))
             {
-                raylibHandler = table[MouseButtonSlot];
+                _raylibHandler = table[MouseButtonSlot];
                 table[MouseButtonSlot] = (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton;
                 return true;
             }
@@ -68,18 +68,18 @@ public static unsafe class MouseButtonQueue
     public static void Drain(List<MouseButtonChange> into)
     {
         into.Clear();
-        into.AddRange(pending);
-        pending.Clear();
+        into.AddRange(Pending);
+        Pending.Clear();
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMouseButton(nint window, int button, int action, int mods)
     {
-        ((delegate* unmanaged[Cdecl]<nint, int, int, int, void>)raylibHandler)(window, button, action, mods);
+        ((delegate* unmanaged[Cdecl]<nint, int, int, int, void>)_raylibHandler)(window, button, action, mods);
         // A frame that never drains (none should) keeps the oldest changes rather than growing.
-        if (button == (int)MouseButton.Left && pending.Count < Capacity)
+        if (button == (int)MouseButton.Left && Pending.Count < Capacity)
         {
-            pending.Add(new MouseButtonChange(action != 0, Raylib.GetMousePosition()));
+            Pending.Add(new MouseButtonChange(action != 0, Raylib.GetMousePosition()));
         }
     }
 

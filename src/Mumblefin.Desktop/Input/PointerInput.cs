@@ -13,7 +13,7 @@ namespace Mumblefin.Desktop.Input;
 /// </summary>
 public sealed class PointerInput
 {
-    private readonly List<PointerEvent> frameEvents = [];
+    private readonly List<PointerEvent> _frameEvents = [];
 
     /// <summary>The pointer's screen point (bottom-left origin, y up), or null off the screen.</summary>
     public Vector2? Position { get; private set; }
@@ -22,7 +22,7 @@ public sealed class PointerInput
     public bool IsDown { get; private set; }
 
     /// <summary>This frame's events; valid until the next <see cref="Sample"/>.</summary>
-    public IReadOnlyList<PointerEvent> FrameEvents => frameEvents;
+    public IReadOnlyList<PointerEvent> FrameEvents => _frameEvents;
 
     /// <summary>
     /// Takes one frame's button <paramref name="changes"/> and the pointer's place now (window
@@ -30,7 +30,7 @@ public sealed class PointerInput
     /// </summary>
     public void Sample(Letterbox letterbox, Vector2 windowPixel, IReadOnlyList<MouseButtonChange> changes)
     {
-        frameEvents.Clear();
+        _frameEvents.Clear();
         for (var index = 0; index < changes.Count; index++)
         {
             var change = changes[index];
@@ -38,12 +38,12 @@ public sealed class PointerInput
             if (change.IsPress && Position is { } down && !IsDown)
             {
                 IsDown = true;
-                frameEvents.Add(new PointerEvent(PointerEventKind.Down, down));
+                _frameEvents.Add(new PointerEvent(PointerEventKind.Down, down));
             }
             else if (!change.IsPress && IsDown)
             {
                 IsDown = false;
-                frameEvents.Add(Position is { } up
+                _frameEvents.Add(Position is { } up
                     ? new PointerEvent(PointerEventKind.Up, up)
                     : new PointerEvent(PointerEventKind.Cancel, Vector2.Zero));
             }
@@ -58,7 +58,7 @@ public sealed class PointerInput
         Position = letterbox.TryWindowToScreenPoint(windowPixel, out var point) ? point : null;
         if (Position is { } moved && previous != moved)
         {
-            frameEvents.Add(new PointerEvent(PointerEventKind.Move, moved));
+            _frameEvents.Add(new PointerEvent(PointerEventKind.Move, moved));
         }
     }
 }

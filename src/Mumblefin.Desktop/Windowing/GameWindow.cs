@@ -16,8 +16,8 @@ public sealed class GameWindow : IDisposable
     public const string Title = "Mumblefin";
 
     private readonly ILogger logger;
-    private readonly RaylibKeyboard keyboard = new();
-    private readonly List<MouseButtonChange> buttonChanges = [];
+    private readonly RaylibKeyboard _keyboard = new();
+    private readonly List<MouseButtonChange> _buttonChanges = [];
     private WindowPlacement windowedPlacement;
     private string? pendingScreenshot;
 
@@ -145,8 +145,8 @@ public sealed class GameWindow : IDisposable
         }
 
         Pointer.Sample(Letterbox, Raylib.GetMousePosition(), ButtonChangesOfThisFrame());
-        keyboard.Collect();
-        return HotKeys.Read(keyboard, OperatingSystem.IsMacOS());
+        _keyboard.Collect();
+        return HotKeys.Read(_keyboard, OperatingSystem.IsMacOS());
     }
 
     /// <summary>The button's changes in order as they happened, or, without the queue, as the last poll left it.</summary>
@@ -154,23 +154,23 @@ public sealed class GameWindow : IDisposable
     {
         if (MouseButtonQueue.IsInstalled)
         {
-            MouseButtonQueue.Drain(buttonChanges);
-            return buttonChanges;
+            MouseButtonQueue.Drain(_buttonChanges);
+            return _buttonChanges;
         }
 
-        buttonChanges.Clear();
+        _buttonChanges.Clear();
         var position = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            buttonChanges.Add(new MouseButtonChange(true, position));
+            _buttonChanges.Add(new MouseButtonChange(true, position));
         }
 
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
-            buttonChanges.Add(new MouseButtonChange(false, position));
+            _buttonChanges.Add(new MouseButtonChange(false, position));
         }
 
-        return buttonChanges;
+        return _buttonChanges;
     }
 
     /// <summary>True once the player closed the window (its close button or the system's quit).</summary>

@@ -10,19 +10,19 @@ namespace Mumblefin.Desktop.Windowing;
 /// </summary>
 public sealed class RaylibKeyboard : IKeyboardState
 {
-    private readonly HashSet<KeyboardKey> pressed = [];
+    private readonly HashSet<KeyboardKey> _pressed = [];
 
     /// <summary>Takes the presses queued by the last event poll; once a frame, after it.</summary>
     public void Collect()
     {
-        pressed.Clear();
+        _pressed.Clear();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            pressed.Add((KeyboardKey)key);
+            _pressed.Add((KeyboardKey)key);
         }
     }
 
-    public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key) || pressed.Contains(key);
+    public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key) || _pressed.Contains(key);
 
-    public bool IsPressed(KeyboardKey key) => pressed.Contains(key);
+    public bool IsPressed(KeyboardKey key) => _pressed.Contains(key);
 }

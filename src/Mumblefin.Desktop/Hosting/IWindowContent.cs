@@ -12,8 +12,8 @@ public interface IWindowContent : IDisposable
     string Showing { get; }
 
     /// <summary>
-    /// Runs one frame, also while minimised, <paramref name="deltaSeconds"/> of wall time after the
-    /// previous one. The window's events (focus, pause, back) wait on <paramref name="window"/>.Events;
+    /// Runs one frame, also while minimised (the game's world then stands still and only takes the
+    /// window's events), <paramref name="deltaSeconds"/> of wall time after the previous one. The window's events (focus, pause, back) wait on <paramref name="window"/>.Events;
     /// its pointer holds this frame's presses and moves. At the frame's drawing step the content calls
     /// <paramref name="present"/> once (null while minimised: nothing is drawn), which draws the frame
     /// through <see cref="Draw"/> and shows it.

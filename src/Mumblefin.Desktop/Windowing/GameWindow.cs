@@ -55,7 +55,8 @@ public sealed class GameWindow : IDisposable
     public static void OpenHidden()
     {
         // AlwaysRunWindow: Raylib would otherwise block in its event wait while minimised, and the
-        // game would never hear that it was paused nor keep its music and timers going. No MSAA:
+        // game would never hear that it was restored (while minimised the game itself is held, as
+        // a phone holds an app in the background; the window only polls its events). No MSAA:
         // the game draws axis-aligned pictures whose own alpha smooths their edges, and on a
         // software OpenGL 4x MSAA costs more than everything else in a frame.
         Raylib.SetConfigFlags(

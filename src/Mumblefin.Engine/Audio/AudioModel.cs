@@ -67,6 +67,19 @@ public sealed class AudioModel
     internal void Unregister(AudioSource source) => _sources.Remove(source);
 
     /// <summary>
+    /// The game was suspended (true) or resumed: the backend holds or resumes every voice that is
+    /// sounding. The sources' own pause state and timing are untouched: game time stands still
+    /// while the game is suspended.
+    /// </summary>
+    internal void SetSuspended(bool suspended)
+    {
+        for (var i = 0; i < _sources.Count; i++)
+        {
+            _sources[i].SetSuspended(suspended);
+        }
+    }
+
+    /// <summary>
     /// Tells the backend to stop every non-looping voice that has reached its end. Called once a
     /// frame by the frame loop, after the named calls; allocates nothing.
     /// </summary>

@@ -246,6 +246,25 @@ public sealed class AudioSource : Behaviour
         _paused = false;
     }
 
+    /// <summary>Holds or resumes this channel's voices on the backend while the game is suspended; a paused channel is held already.</summary>
+    internal void SetSuspended(bool suspended)
+    {
+        if (_paused)
+        {
+            return;
+        }
+
+        if (_hasMain)
+        {
+            HoldOrResume(_main.Id, suspended);
+        }
+
+        foreach (var voice in _oneShots)
+        {
+            HoldOrResume(voice.Id, suspended);
+        }
+    }
+
     /// <summary>Stops the backend's voices that have ended by <paramref name="now"/>; allocation-free.</summary>
     internal void ReleaseFinishedVoices(double now)
     {
@@ -302,6 +321,18 @@ public sealed class AudioSource : Behaviour
         var voice = new AudioVoice(AudioModel.NextVoiceId(), voiceClip, looping, volumeScale, World.Audio.Now);
         Backend.Play(voice.Id, voiceClip, looping, EffectiveVolume(volumeScale));
         return voice;
+    }
+
+    private void HoldOrResume(int voiceId, bool hold)
+    {
+        if (hold)
+        {
+            Backend.Pause(voiceId);
+        }
+        else
+        {
+            Backend.Resume(voiceId);
+        }
     }
 
     private void StopMain()

@@ -6,9 +6,12 @@ namespace Mumblefin.Engine.Hosting;
 /// <summary>
 /// Runs the frames of a world. One frame, in this order:
 /// <list type="number">
-/// <item>Game time advances by the frame's delta (capped at <see cref="GameTime.maximumDeltaTime"/>).
-/// Platform notices queued since the last frame are delivered to every active behaviour
-/// (focus, pause, quit); focus loss, pause and quit also commit the save store.</item>
+/// <item>Platform notices queued since the last frame are delivered to every active behaviour
+/// (focus, pause, quit); focus loss, pause and quit also commit the save store. While the game
+/// is paused (in the background) the frame ends here: as on a phone, a suspended game does not
+/// advance at all (no game time, physics, input, steps, routines, named calls, animators or
+/// drawing) and its sounds are held on the device, until a resume notice.</item>
+/// <item>Game time advances by the frame's delta (capped at <see cref="GameTime.maximumDeltaTime"/>).</item>
 /// <item>Physics steps of exactly <see cref="GameTime.FixedStep"/> from an accumulator (at most
 /// <see cref="MaxPhysicsStepsPerFrame"/> per frame; the rest of a long stall is dropped): each step
 /// calls <see cref="Behaviour.FixedUpdate"/> on every started behaviour, then moves bodies and
@@ -56,13 +59,18 @@ public sealed class FrameLoop
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time; see the class summary for the order.</summary>
     public void RunFrame(double deltaSeconds, Action? draw = null)
     {
+        DeliverNotices();
+        if (_paused)
+        {
+            return;
+        }
+
         var time = _world.Time;
         var delta = Math.Clamp(deltaSeconds, 0, time.maximumDeltaTime);
         time.frameCount++;
         time.timeAsDouble += delta;
         time.deltaTime = (float)delta;
 
-        DeliverNotices();
         RunPhysics(delta);
 
         time.deltaTime = (float)delta;
@@ -90,8 +98,8 @@ public sealed class FrameLoop
         DeliverNotices();
         if (!_paused)
         {
-            _paused = true;
             _world.Lifecycle.Broadcast(Step.OnApplicationPause, true);
+            Suspend(true);
         }
 
         _world.Lifecycle.Broadcast(Step.OnApplicationQuit, false);
@@ -112,12 +120,12 @@ public sealed class FrameLoop
                     _world.Store.Save();
                     break;
                 case PlatformNotice.Paused:
-                    _paused = true;
                     _world.Lifecycle.Broadcast(Step.OnApplicationPause, true);
                     _world.Store.Save();
+                    Suspend(true);
                     break;
                 case PlatformNotice.Resumed:
-                    _paused = false;
+                    Suspend(false);
                     _world.Lifecycle.Broadcast(Step.OnApplicationPause, false);
                     break;
                 case PlatformNotice.Quit:
@@ -126,6 +134,18 @@ public sealed class FrameLoop
                     break;
             }
         }
+    }
+
+    /// <summary>Holds or releases the world; the sounds follow, since game time stands still meanwhile.</summary>
+    private void Suspend(bool paused)
+    {
+        if (_paused == paused)
+        {
+            return;
+        }
+
+        _paused = paused;
+        _world.Audio.SetSuspended(paused);
     }
 
     private void RunPhysics(double delta)

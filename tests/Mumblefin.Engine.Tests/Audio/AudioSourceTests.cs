@@ -31,6 +31,30 @@ public sealed class AudioSourceTests
         }
     }
 
+    [Fact]
+    public void A_suspended_game_holds_its_sounds_on_the_device_and_they_end_as_late_as_it_was_away()
+    {
+        var held = _world.CreateGameObject("Held").AddComponent<AudioSource>();
+        _loop.RunFrame(Frame);
+        held.PlayOneShot(Clip("held", 5f));
+        held.Pause();
+        _source.PlayOneShot(Clip("voice", 1f));
+        RunFrames(20);
+        _backend.Calls.Clear();
+
+        _loop.Post(PlatformNotice.Paused);
+        RunFrames(200);
+        Assert.Equal(["Pause v2"], _backend.Take());
+
+        _loop.Post(PlatformNotice.Resumed);
+        RunFrames(29);
+        Assert.Equal(["Resume v2"], _backend.Take());
+        Assert.True(_source.isPlaying);
+        RunFrames(1);
+        Assert.False(_source.isPlaying);
+        Assert.Equal(["Stop v2"], _backend.Take());
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 0)]

@@ -1,3 +1,4 @@
+using System.Collections;
 using Mumblefin.Engine.Tests.Support;
 
 namespace Mumblefin.Engine.Tests.Objects;
@@ -140,6 +141,45 @@ public class LifecycleTests
         t.RunFrames(1);
 
         Assert.Equal(new[] { "Shown.Focus:False", "Shown.Pause:True" }, t.Journal.Where(e => e.Contains(':')));
+    }
+
+    [Fact]
+    public void APausedGameIsSuspendedUntilItResumes()
+    {
+        var t = new TestWorld();
+        var resident = t.AddRecorder("Resident");
+        var routineSteps = 0;
+        t.RunFrames(1);
+        resident.StartCoroutine(EveryFrame());
+        t.RunFrames(2);
+        t.Journal.Clear();
+        var time = t.World.Time.timeAsDouble;
+        var frame = t.World.Time.frameCount;
+        var steps = routineSteps;
+
+        t.Loop.Post(Engine.Hosting.PlatformNotice.FocusLost);
+        t.Loop.Post(Engine.Hosting.PlatformNotice.Paused);
+        t.RunFrames(500);
+
+        Assert.Equal(new[] { "Resident.Focus:False", "Resident.Pause:True" }, t.Journal);
+        Assert.Equal((time, frame, steps), (t.World.Time.timeAsDouble, t.World.Time.frameCount, routineSteps));
+
+        t.Journal.Clear();
+        t.Loop.Post(Engine.Hosting.PlatformNotice.Resumed);
+        t.Loop.Post(Engine.Hosting.PlatformNotice.FocusGained);
+        t.RunFrames(1);
+
+        Assert.Equal(new[] { "Resident.Pause:False", "Resident.Focus:True", $"Resident.Update@{frame + 1}" }, t.Journal.Where(e => !e.Contains("Fixed")));
+        Assert.Equal((time + TestWorld.Frame, steps + 1), (t.World.Time.timeAsDouble, routineSteps));
+
+        IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                routineSteps++;
+                yield return null;
+            }
+        }
     }
 
     [Fact]

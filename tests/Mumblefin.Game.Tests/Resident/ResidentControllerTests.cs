@@ -116,6 +116,33 @@ public class ResidentControllerTests
     }
 
     [Fact]
+    public void AnHourInTheBackgroundIsCreditedOnceOnComingBackAsAfterARestart()
+    {
+        var (host, _) = TestGame.Start("TitleScene");
+        using (host)
+        {
+            host.RunFor(2);
+            var stamp = host.Store.GetString("lastDateTime", "");
+            var kit = (FileNotificationKit)host.World.Services.Notifications.Kit;
+
+            // Minimised: the window keeps polling, so frames keep coming while the wall clock runs.
+            host.Focus(false).Pause(true).RunFor(3600);
+
+            Assert.Equal(3, kit.ListScheduled().Count);
+            Assert.Equal(stamp, host.Store.GetString("lastDateTime", ""));
+            Assert.False(host.Store.HasKey("uBaitPoint"));
+
+            host.Pause(false).Focus(true).RunFor(1.5);
+
+            Assert.Empty(kit.ListScheduled());
+            Assert.Equal(6, host.Store.GetInt("uBaitPoint", 0));
+            Assert.Equal("6 Pt", host.TextOf("GetPointText"));
+            host.RunFor(5);
+            Assert.Equal(6, host.Store.GetInt("uBaitPoint", 0));
+        }
+    }
+
+    [Fact]
     public void AStampInADaylightSavingGapIsReadAndRewrittenByTheNextTick()
     {
         var (host, _) = TestGame.Start("TitleScene");

@@ -1,8 +1,28 @@
+using Mumblefin.Game.Core;
+using Mumblefin.Game.Sound;
+
 namespace Mumblefin.Game.Scenes;
 
 /// <summary>The rewarded-ad status copies the scenes poll, and the hooks the reward flow calls.</summary>
 public partial class AppDirector
 {
+    /// <summary>Discards the current interstitial and loads a new one.</summary>
+    public void RequestInterstitial() => AdmobController.RequestInterstitial();
+
+    /// <summary>
+    /// Button handler: the player's button sound; once it has finished, the interstitial if one
+    /// has loaded, and the scene change at once behind it: the game never waits for the ad.
+    /// </summary>
+    public void PushBtnInterstitialAndTransitionScene(string SceneName)
+    {
+        BtnSeOnClick(AppUser.uSelectedSeId);
+        StartCoroutine(AppSoundClass.SoundChecking(AppSound.EffectChannel, () =>
+        {
+            AdmobController.ShowInterstitial();
+            TransitionScene(SceneName);
+        }));
+    }
+
     /// <summary>Reward-ad load status copy (polled by the ad-gated actions).</summary>
     public int rewardLoadStatus { get; set; }
 

@@ -29,11 +29,12 @@ public sealed class SystemWebLauncher : IWebLauncher
 
     public bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!WebAddress.IsOpenable(url))
         {
             logger.LogWarning("Refused to open {Url}: only absolute http and https addresses are opened", url);
             return false;
         }
+        var uri = new Uri(url, UriKind.Absolute);
         var request = StartInfoFor(uri);
         try
         {

@@ -1,12 +1,14 @@
 using System.Text.Json;
 using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Services;
 using Mumblefin.Game.Core;
 
 namespace Mumblefin.Game.Settings;
 
 /// <summary>
 /// What differs between deployments, read from settings/deployment.json beside the game's
-/// assembly: the ad-unit tables and how the desktop's house-ad network behaves. The file ships
+/// assembly: the ad-unit tables, the menu's link addresses and how the desktop's house-ad
+/// network behaves. The file ships
 /// with the build and is edited there, not recompiled.
 /// </summary>
 public sealed record DeploymentSettings
@@ -14,6 +16,8 @@ public sealed record DeploymentSettings
     public const string FileName = "deployment.json";
 
     public required AdUnitTables AdUnits { get; init; }
+
+    public required LinkAddresses Links { get; init; }
 
     public HouseAdSettings HouseAds { get; init; } = new();
 
@@ -36,7 +40,7 @@ public sealed record DeploymentSettings
     public static void Install(DeploymentSettings settings) =>
         GameContext.State<DeploymentSettingsSlot>().settings = settings ?? throw new ArgumentNullException(nameof(settings));
 
-    /// <summary>Reads and checks the file; a missing file, bad JSON or a missing ad-unit key is an error naming the file.</summary>
+    /// <summary>Reads and checks the file; a missing file, bad JSON, a missing ad-unit key or link address is an error naming the file.</summary>
     public static DeploymentSettings Load(string path)
     {
         if (!File.Exists(path))
@@ -75,6 +79,33 @@ public sealed record DeploymentSettings
         catch (ArgumentOutOfRangeException ex)
         {
             throw new InvalidDataException($"The deployment settings file {path} has a bad house-ad setting: {ex.Message}", ex);
+        }
+
+        CheckLinks(path);
+    }
+
+    // An address is handed to the system's opener, so only web addresses get that far.
+    private void CheckLinks(string path)
+    {
+        // "links": null gets past the required-member check.
+        if (Links is null)
+        {
+            throw new InvalidDataException($"The deployment settings file {path} has no link addresses \"links\".");
+        }
+
+        (string Member, string? Address)[] links =
+            [("otherApps", Links.OtherApps), ("reviewAndroid", Links.ReviewAndroid), ("reviewIos", Links.ReviewIos)];
+        foreach (var (member, address) in links)
+        {
+            if (address is null)
+            {
+                throw new InvalidDataException($"The deployment settings file {path} has no link address \"links.{member}\".");
+            }
+
+            if (address.Length > 0 && !WebAddress.IsOpenable(address))
+            {
+                throw new InvalidDataException($"The deployment settings file {path} has a link address \"links.{member}\" that is not an http or https address: {address}");
+            }
         }
     }
 

@@ -21,18 +21,30 @@ public sealed class DeploymentSettingsTests : IDisposable
         }
 
         Assert.Equal(new HouseAdSettings(), settings.HouseAds);
+        Assert.All(
+            new[] { settings.Links.OtherApps, settings.Links.ReviewAndroid, settings.Links.ReviewIos },
+            address => Assert.StartsWith("https://", address, StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData("""{ "adUnits": { "production": {}, "test": {} } }""", "no production ad unit \"androidBanner\"")]
-    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS }, "staging": {} } }""", "not valid")]
-    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, "houseAds": { "fillRate": 1.5 } }""", "bad house-ad setting")]
-    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, "houseAds": { "fillrate": 0.5, "latency": 1 } }""", "not valid")]
+    [InlineData("""{ "adUnits": { "production": {}, "test": {} }, LINKS }""", "no production ad unit \"androidBanner\"")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS }, "staging": {} }, LINKS }""", "not valid")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, LINKS, "houseAds": { "fillRate": 1.5 } }""", "bad house-ad setting")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, LINKS, "houseAds": { "fillrate": 0.5, "latency": 1 } }""", "not valid")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, HOUSE }""", "links")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, "links": null , HOUSE }""", "no link addresses \"links\"")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, "links": { "otherApps": "", "reviewIos": "" } , HOUSE }""", "no link address \"links.reviewAndroid\"")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, "links": { "otherApps": "file:///etc/passwd", "reviewAndroid": "", "reviewIos": "" } , HOUSE }""", "\"links.otherApps\" that is not an http or https address")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, "links": { "otherApps": "", "reviewAndroid": "", "reviewIos": "; rm -rf ~" } , HOUSE }""", "\"links.reviewIos\" that is not an http or https address")]
     public void A_bad_file_is_refused_with_its_path_and_the_fault(string json, string fault)
     {
         var units = string.Join(", ", AdUnitKeys.All.Select(key => $"\"{key}\": \"house-{key}\""));
+        const string links = """ "links": { "otherApps": "https://example.com/a", "reviewAndroid": "", "reviewIos": "http://example.com/i" } """;
+        const string house = """ "houseAds": { "loadLatencyMs": 0, "fillRate": 1, "failToShow": false, "rewardCountdownSeconds": 15 } """;
         var path = Path.Combine(folder, DeploymentSettings.FileName);
-        File.WriteAllText(path, json.Replace("UNITS", units, StringComparison.Ordinal));
+        File.WriteAllText(
+            path,
+            json.Replace("UNITS", units, StringComparison.Ordinal).Replace("LINKS", links, StringComparison.Ordinal).Replace("HOUSE", house, StringComparison.Ordinal));
 
         var error = Assert.Throws<InvalidDataException>(() => DeploymentSettings.Load(path));
 

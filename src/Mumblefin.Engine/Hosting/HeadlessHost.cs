@@ -198,7 +198,7 @@ public sealed class HeadlessHost : IDisposable
             Random = _options.Random ?? new SeededRandomSource(EngineServices.TestRandomSeed),
             Language = new FixedSystemLanguageSource(_options.Language),
             Network = new FixedNetworkReachabilitySource(NetworkReachability.ReachableViaLocalAreaNetwork),
-            Platform = new FixedPlatformInfo(RuntimePlatform.LinuxPlayer),
+            Platform = new FixedPlatformInfo(_options.Platform),
             AppInfo = _options.AppInfo,
             Web = new RecordingWebLauncher(),
             LoggerFactory = loggerFactory,

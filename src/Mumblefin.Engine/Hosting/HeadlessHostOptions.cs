@@ -19,4 +19,7 @@ public sealed class HeadlessHostOptions
     public LogCapture? Logs { get; init; }
 
     public AppInfo AppInfo { get; init; } = new("1.0.0", "Test Maker");
+
+    /// <summary>The platform the game is told it runs on.</summary>
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.LinuxPlayer;
 }

@@ -50,6 +50,11 @@ public static class AppUser
 
     public static int isGameClearFlag { get => Record.isGameClearFlag; set => Record.isGameClearFlag = value; }
 
+    /// <summary>The value of <see cref="isGameClearFlag"/> once the fish has reached the ending form.</summary>
+    public const int GameClearedFlag = 9;
+
+    public static bool IsGameCleared => isGameClearFlag == GameClearedFlag;
+
     /// <summary>The last moment the game was seen running (read from and written to the store).</summary>
     public static DateTimeOffset LastDateTime
     {

@@ -16,5 +16,6 @@ public static class SceneCatalog
         world.Scenes.Register(TitleLayout.SceneName, TitleLayout.Build);
         world.Scenes.Register(OpeningLayout.SceneName, OpeningLayout.Build);
         world.Scenes.Register(EndrollLayout.SceneName, EndrollLayout.Build);
+        world.Scenes.Register(MenuLayout.SceneName, MenuLayout.Build);
     }
 }

@@ -148,6 +148,24 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A round button showing the picture <paramref name="iconPath"/>, with its three looks.</summary>
+    public static Button IconButton(Transform parent, string name, string iconPath, Vector2 at, Action? onClick = null)
+    {
+        var assets = parent.gameObject.World.Assets;
+        var image = Picture(parent, name, "Ui/RoundButton", at, new Vector2(160, 170), raycastTarget: true);
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.transition = SelectionTransition.SpriteSwap;
+        button.spriteState = new SpriteState(assets.LoadSprite("Ui/RoundButtonPressed"), assets.LoadSprite("Ui/RoundButtonDisabled"));
+        Picture(image.transform, "Icon", iconPath, new Vector2(0, 6), new Vector2(104, 104));
+        if (onClick is not null)
+        {
+            button.onClick.AddListener(onClick);
+        }
+
+        return button;
+    }
+
     /// <summary>Marks the button that Esc presses on the desktop.</summary>
     public static T AsBackButton<T>(this T component) where T : Component
     {

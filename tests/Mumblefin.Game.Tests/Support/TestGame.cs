@@ -13,9 +13,10 @@ internal static class TestGame
         string scene = MumblefinGame.BootScene,
         SystemLanguage language = SystemLanguage.English,
         Action<HeadlessHost>? beforeBoot = null,
-        IRandomSource? random = null)
+        IRandomSource? random = null,
+        RuntimePlatform platform = RuntimePlatform.LinuxPlayer)
     {
-        var host = new HeadlessHost(MumblefinGame.Install, new HeadlessHostOptions { Language = language, Random = random });
+        var host = new HeadlessHost(MumblefinGame.Install, new HeadlessHostOptions { Language = language, Random = random, Platform = platform });
         var sound = new RecordingAudioBackend(() => host.World.Time.timeAsDouble);
         host.World.Audio.Backend = sound;
         beforeBoot?.Invoke(host);

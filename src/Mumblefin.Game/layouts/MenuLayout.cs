@@ -1,0 +1,72 @@
+using System.Numerics;
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.UI;
+using Mumblefin.Game.Scenes;
+using Text = Mumblefin.Engine.UI.Text;
+
+namespace Mumblefin.Game.Layouts;
+
+/// <summary>
+/// "MenuScene": one column of nine wide buttons over the city tank, each with its label on the
+/// left and, where it has one, its value on the right; the two entries locked until the clear
+/// carry their warning underneath. Back (top left, Esc) returns to the aquarium.
+/// </summary>
+public static class MenuLayout
+{
+    public const string SceneName = SceneNames.Menu;
+
+    private static readonly Vector2 EntrySize = new(960, 140);
+
+    public static void Build(World world)
+    {
+        ResidentLayout.Build(world);
+        UiKit.MainCamera(world);
+        UiKit.Background(world, 1);
+        var canvas = UiKit.Canvas(world, "Canvas").transform;
+        UiKit.Dimmer(canvas, "Shade").color = UiKit.Dim with { a = 0.35f };
+        var menu = world.CreateGameObject("MenuController").AddComponent<MenuController>();
+
+        menu.SceneTitle = UiKit.Label(canvas, "SceneTitle", new Vector2(0, 830), new Vector2(640, 120), 72, onWater: true);
+        UiKit.IconButton(canvas, "ButtonBack", "Ui/IconBack", new Vector2(-430, 830), () => menu.PushBtnTransitionScene(SceneNames.InGame)).AsBackButton();
+
+        (menu.btnChangeLangText, menu.selectedLangText) = Entry(canvas, 1, 624, menu.PushbtnChangeLang, "btnChangeLangText", "selectedLangText");
+        (menu.btnChangeBgm, menu.selectedBgm) = Entry(canvas, 2, 468, menu.PushbtnChangeBgm, "btnChangeBgm", "selectedBgm");
+        (menu.btnChangeSe, menu.selectedSe) = Entry(canvas, 3, 312, menu.PushbtnChangeSe, "btnChangeSe", "selectedSe");
+        menu.btnOtherApp = Entry(canvas, 4, 156, menu.PushbtnOtherApps, "btnOtherApp").Label;
+        menu.btnReview = Entry(canvas, 5, 0, menu.PushbtnReview, "btnReview").Label;
+        menu.btnTitle = Entry(canvas, 6, -156, menu.PushbtnTitle, "btnTitle").Label;
+        menu.btnOpening = Entry(canvas, 7, -312, menu.PushbtnOpeningScene, "btnOpening").Label;
+        menu.btnEnding = Entry(canvas, 8, -468, menu.PushbtnEndrollScene, "btnEnding").Label;
+        menu.MenuButton08 = menu.btnEnding.transform.parent!.gameObject.GetComponent<Button>();
+        menu.warningText01 = Warning(canvas, "warningText01", -566);
+        (menu.btnChangeEvolution, menu.selectedEvolution) = Entry(canvas, 9, -664, menu.PushbtnChangeFishEvolution, "btnChangeEvolution", "selectedEvolution");
+        menu.MenuButton09 = menu.btnChangeEvolution.transform.parent!.gameObject.GetComponent<Button>();
+        menu.warningText02 = Warning(canvas, "warningText02", -762);
+    }
+
+    /// <summary>Entry <paramref name="number"/>: the button "MenuButtonNN" with its label and, when named, its value.</summary>
+    private static (Text Label, Text Value) Entry(Transform canvas, int number, float y, Action onClick, string labelName, string? valueName = null)
+    {
+        var button = UiKit.Button(canvas, $"MenuButton{number:00}", new Vector2(0, y), EntrySize, onClick, fontSize: 48);
+        var label = button.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
+        label.gameObject.name = labelName;
+        Text value;
+        if (valueName is null)
+        {
+            value = label;
+        }
+        else
+        {
+            label.transform.localPosition = new Vector3(-215, 6, 0);
+            label.transform.sizeDelta = new Vector2(440, 110);
+            label.alignment = TextAnchor.MiddleLeft;
+            value = UiKit.Label(button.transform, valueName, new Vector2(235, 6), new Vector2(400, 110), 44, onWater: true, alignment: TextAnchor.MiddleRight);
+        }
+
+        return (label, value);
+    }
+
+    private static Text Warning(Transform canvas, string name, float y) =>
+        UiKit.Label(canvas, name, new Vector2(0, y), new Vector2(960, 48), 40, onWater: true);
+}

@@ -17,5 +17,7 @@ public static class SceneCatalog
         world.Scenes.Register(OpeningLayout.SceneName, OpeningLayout.Build);
         world.Scenes.Register(EndrollLayout.SceneName, EndrollLayout.Build);
         world.Scenes.Register(MenuLayout.SceneName, MenuLayout.Build);
+        world.Scenes.Register(SelectPlaceLayout.SceneName, SelectPlaceLayout.Build);
+        world.Templates.Register(SelectPlaceLayout.PlaceButtonPath, SelectPlaceLayout.BuildPlaceButton);
     }
 }

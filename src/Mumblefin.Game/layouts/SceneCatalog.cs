@@ -1,5 +1,6 @@
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Layouts;
 
@@ -18,6 +19,8 @@ public static class SceneCatalog
         world.Scenes.Register(EndrollLayout.SceneName, EndrollLayout.Build);
         world.Scenes.Register(MenuLayout.SceneName, MenuLayout.Build);
         world.Scenes.Register(SelectPlaceLayout.SceneName, SelectPlaceLayout.Build);
+        world.Scenes.Register(CollectionLayout.SceneName, CollectionLayout.Build);
         world.Templates.Register(SelectPlaceLayout.PlaceButtonPath, SelectPlaceLayout.BuildPlaceButton);
+        world.Templates.Register(EvolutionCharacterGroup.BoardTemplatePath, CollectionLayout.BuildEvolutionBoard);
     }
 }

@@ -94,6 +94,15 @@ public partial class AppDirector : Behaviour
         }
     }
 
+    /// <summary>Sets a text the layout may leave out.</summary>
+    protected static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.text = value;
+        }
+    }
+
     /// <summary>Keeps the first-login date: stored once on the first day, written back unchanged after.</summary>
     public static void CheckFirstLoginDate()
     {

@@ -199,14 +199,6 @@ public sealed class MenuController : AppDirector
 
     private static string Numbered(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
 
-    private static void SetText(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.text = value;
-        }
-    }
-
     private static void SetInteractable(Button? button, bool interactable)
     {
         if (button is not null)

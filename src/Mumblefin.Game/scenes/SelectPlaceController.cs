@@ -21,15 +21,8 @@ public sealed class SelectPlaceController : AppDirector
         // Only the shared services: the record and language stay as the aquarium left them,
         // and a scene opened first (a test, a debug start) still finds its sound and panel.
         SetBase();
-        if (SceneTitle is not null)
-        {
-            SceneTitle.text = AppMst.GetLangText("Place", AppUser.selectedLangName);
-        }
-
-        if (DescriptionText is not null)
-        {
-            DescriptionText.text = AppMst.GetLangText("DescriptionPlace01", AppUser.selectedLangName);
-        }
+        SetText(SceneTitle, AppMst.GetLangText("Place", AppUser.selectedLangName));
+        SetText(DescriptionText, AppMst.GetLangText("DescriptionPlace01", AppUser.selectedLangName));
     }
 
     protected override void Start()

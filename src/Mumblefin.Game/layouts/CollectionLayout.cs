@@ -1,0 +1,76 @@
+using System.Numerics;
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.UI;
+using Mumblefin.Game.Scenes;
+
+namespace Mumblefin.Game.Layouts;
+
+/// <summary>
+/// "CollectionScene": the picture book over the moonlit pond: a grid of three columns of boards
+/// (portrait, level and name), and the detail dialog above it, hidden until a reached board is
+/// pressed. Back (top left, Esc) returns to the aquarium; the dialog's own back button closes it.
+/// </summary>
+public static class CollectionLayout
+{
+    public const string SceneName = SceneNames.Collection;
+
+    private static readonly Vector2 BoardSize = new(330, 300);
+
+    public static void Build(World world)
+    {
+        ResidentLayout.Build(world);
+        UiKit.MainCamera(world);
+        UiKit.Background(world, 4);
+
+        // The dialog has a canvas of its own above the book, made first, so that while it is
+        // open its back button is the one Esc finds.
+        var dialog = BuildDetailDialog(UiKit.Canvas(world, "DialogCanvas", sortingOrder: 10).transform);
+        var canvas = UiKit.Canvas(world, "Canvas").transform;
+        UiKit.Dimmer(canvas, "Shade").color = UiKit.Dim with { a = 0.35f };
+        var controller = world.CreateGameObject("CollectionController").AddComponent<CollectionController>();
+
+        controller.SceneTitle = UiKit.Label(canvas, "SceneTitle", new Vector2(0, 830), new Vector2(640, 120), 72, onWater: true);
+        UiKit.IconButton(canvas, "ButtonBack", "Ui/IconBack", new Vector2(-430, 830), () => controller.PushBtnTransitionScene(SceneNames.InGame)).AsBackButton();
+
+        var grid = UiKit.Group(canvas, "EvolutionCharacterGroup", new Vector2(0, -10));
+        grid.AddComponent(new GridArrangement { Columns = 3, CellStep = BoardSize + new Vector2(18, 14) });
+        var group = grid.AddComponent<EvolutionCharacterGroup>();
+        group.DetailDialog = dialog.gameObject;
+        group.detailDialogContents = dialog;
+    }
+
+    /// <summary>
+    /// A board: its own image (greyed for a form not reached) and button, the portrait child
+    /// "MumblefinImage" (the unknown silhouette until a reached form's picture is set), and the
+    /// caption, the first text inside it. Tagged so that a rebuild removes the old boards.
+    /// </summary>
+    public static void BuildEvolutionBoard(GameObject root)
+    {
+        root.tag = EvolutionCharacterGroup.BoardTag;
+        root.transform.sizeDelta = BoardSize;
+        var image = root.AddComponent<Image>();
+        image.sprite = root.World.Assets.LoadSprite("Ui/Panel");
+        image.type = ImageType.Sliced;
+        root.AddComponent<Button>().targetGraphic = image;
+        UiKit.Picture(root.transform, EvolutionCharacterGroup.PictureChildName, "Images/IconMumblefinEvolution/MumblefinEvolutionUnknown", new Vector2(0, 62), new Vector2(150, 150));
+        UiKit.Label(root.transform, "Caption", new Vector2(0, -72), new Vector2(306, 140), 40).lineSpacing = 0.95f;
+    }
+
+    private static DetailDialogContents BuildDetailDialog(Transform canvas)
+    {
+        var dialog = UiKit.Group(canvas, "DetailDialog", Vector2.Zero, new Vector2(UiKit.ScreenWidth, UiKit.ScreenHeight));
+        dialog.SetActive(false);
+        UiKit.Dimmer(dialog.transform);
+        var frame = UiKit.Panel(dialog.transform, "Frame", new Vector2(0, 60), new Vector2(980, 1520), "Ui/DialogFrame").transform;
+        var contents = dialog.AddComponent<DetailDialogContents>();
+        contents.CharacterName = UiKit.Label(frame, "CharacterName", new Vector2(0, 650), new Vector2(860, 110), 56);
+        UiKit.Group(frame, "FishStage", new Vector2(0, 300), new Vector2(860, 560));
+        contents.Characteristics = UiKit.Label(frame, "Characteristics", new Vector2(0, -30), new Vector2(860, 70), 44);
+        contents.CharacterDescription = UiKit.Label(frame, "CharacterDescription", new Vector2(0, -330), new Vector2(840, 500), 44, alignment: TextAnchor.UpperLeft);
+        contents.CharacterDescription.lineSpacing = 1.15f;
+        var back = UiKit.Button(frame, "BtnDetailBack", new Vector2(0, -650), new Vector2(420, 150), contents.PushBackBtn).AsBackButton();
+        back.transform.Find("Label")!.gameObject.AddComponent(new LocalizedLabel { Key = "Back" });
+        return contents;
+    }
+}

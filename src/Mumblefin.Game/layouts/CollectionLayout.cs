@@ -30,8 +30,7 @@ public static class CollectionLayout
         UiKit.Dimmer(canvas, "Shade").color = UiKit.Dim with { a = 0.35f };
         var controller = world.CreateGameObject("CollectionController").AddComponent<CollectionController>();
 
-        controller.SceneTitle = UiKit.Label(canvas, "SceneTitle", new Vector2(0, 830), new Vector2(640, 120), 72, onWater: true);
-        UiKit.IconButton(canvas, "ButtonBack", "Ui/IconBack", new Vector2(-430, 830), () => controller.PushBtnTransitionScene(SceneNames.InGame)).AsBackButton();
+        controller.SceneTitle = UiKit.SceneHeader(canvas, () => controller.PushBtnTransitionScene(SceneNames.InGame));
 
         var grid = UiKit.Group(canvas, "EvolutionCharacterGroup", new Vector2(0, -10));
         grid.AddComponent(new GridArrangement { Columns = 3, CellStep = BoardSize + new Vector2(18, 14) });
@@ -48,11 +47,7 @@ public static class CollectionLayout
     public static void BuildEvolutionBoard(GameObject root)
     {
         root.tag = EvolutionCharacterGroup.BoardTag;
-        root.transform.sizeDelta = BoardSize;
-        var image = root.AddComponent<Image>();
-        image.sprite = root.World.Assets.LoadSprite("Ui/Panel");
-        image.type = ImageType.Sliced;
-        root.AddComponent<Button>().targetGraphic = image;
+        UiKit.PanelButton(root, BoardSize);
         UiKit.Picture(root.transform, EvolutionCharacterGroup.PictureChildName, "Images/IconMumblefinEvolution/MumblefinEvolutionUnknown", new Vector2(0, 62), new Vector2(150, 150));
         UiKit.Label(root.transform, "Caption", new Vector2(0, -72), new Vector2(306, 140), 40).lineSpacing = 0.95f;
     }

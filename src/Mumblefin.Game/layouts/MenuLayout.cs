@@ -20,15 +20,10 @@ public static class MenuLayout
 
     public static void Build(World world)
     {
-        ResidentLayout.Build(world);
-        UiKit.MainCamera(world);
-        UiKit.Background(world, 1);
-        var canvas = UiKit.Canvas(world, "Canvas").transform;
-        UiKit.Dimmer(canvas, "Shade").color = UiKit.Dim with { a = 0.35f };
+        var canvas = UiKit.ShadedScene(world, 1);
         var menu = world.CreateGameObject("MenuController").AddComponent<MenuController>();
 
-        menu.SceneTitle = UiKit.Label(canvas, "SceneTitle", new Vector2(0, 830), new Vector2(640, 120), 72, onWater: true);
-        UiKit.IconButton(canvas, "ButtonBack", "Ui/IconBack", new Vector2(-430, 830), () => menu.PushBtnTransitionScene(SceneNames.InGame)).AsBackButton();
+        menu.SceneTitle = UiKit.SceneHeader(canvas, () => menu.PushBtnTransitionScene(SceneNames.InGame));
 
         (menu.btnChangeLangText, menu.selectedLangText) = Entry(canvas, 1, 624, menu.PushbtnChangeLang, "btnChangeLangText", "selectedLangText");
         (menu.btnChangeBgm, menu.selectedBgm) = Entry(canvas, 2, 468, menu.PushbtnChangeBgm, "btnChangeBgm", "selectedBgm");

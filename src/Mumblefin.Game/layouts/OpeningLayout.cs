@@ -12,11 +12,7 @@ public static class OpeningLayout
 
     public static void Build(World world)
     {
-        ResidentLayout.Build(world);
-        UiKit.MainCamera(world);
-        UiKit.Background(world, 1);
-        var canvas = UiKit.Canvas(world, "Canvas").transform;
-        UiKit.Dimmer(canvas, "Shade").color = UiKit.Dim with { a = 0.35f };
+        var canvas = UiKit.ShadedScene(world, 1);
 
         var controller = world.CreateGameObject("OpeningController").AddComponent<OpeningController>();
         var page = UiKit.Panel(canvas, "Page", new Vector2(0, 120), new Vector2(980, 1400)).transform;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
-using Mumblefin.Engine.UI;
 using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Layouts;
@@ -23,15 +22,10 @@ public static class SelectPlaceLayout
 
     public static void Build(World world)
     {
-        ResidentLayout.Build(world);
-        UiKit.MainCamera(world);
-        UiKit.Background(world, 3);
-        var canvas = UiKit.Canvas(world, "Canvas").transform;
-        UiKit.Dimmer(canvas, "Shade").color = UiKit.Dim with { a = 0.35f };
+        var canvas = UiKit.ShadedScene(world, 3);
         var controller = world.CreateGameObject("SelectPlaceController").AddComponent<SelectPlaceController>();
 
-        controller.SceneTitle = UiKit.Label(canvas, "SceneTitle", new Vector2(0, 830), new Vector2(640, 120), 72, onWater: true);
-        UiKit.IconButton(canvas, "ButtonBack", "Ui/IconBack", new Vector2(-430, 830), () => controller.PushBtnTransitionScene(SceneNames.InGame)).AsBackButton();
+        controller.SceneTitle = UiKit.SceneHeader(canvas, () => controller.PushBtnTransitionScene(SceneNames.InGame));
         controller.DescriptionText = UiKit.Label(canvas, "DescriptionText", new Vector2(0, 670), new Vector2(980, 130), 44, onWater: true);
 
         var group = UiKit.Group(canvas, "SelectionPlaceGroup", new Vector2(0, -80));
@@ -47,13 +41,7 @@ public static class SelectPlaceLayout
     public static void BuildPlaceButton(GameObject root)
     {
         root.tag = SelectionPlaceGroup.PlaceTag;
-        root.transform.sizeDelta = CardSize;
-        var image = root.AddComponent<Image>();
-        image.sprite = root.World.Assets.LoadSprite("Ui/Panel");
-        image.type = ImageType.Sliced;
-        var button = root.AddComponent<Button>();
-        button.targetGraphic = image;
-
+        UiKit.PanelButton(root, CardSize);
         var icon = UiKit.Group(root.transform, "Icon", new Vector2(-250, 0), new Vector2(360, 240));
         icon.AddComponent<SpriteRenderer>();
         UiKit.Label(root.transform, "PlaceName", new Vector2(190, 45), new Vector2(520, 110), 56);

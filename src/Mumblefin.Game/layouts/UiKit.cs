@@ -53,6 +53,39 @@ public static class UiKit
         return renderer;
     }
 
+    /// <summary>
+    /// The start of a scene over water: the resident object, the camera, the background of
+    /// <paramref name="place"/>, and a canvas under a light shade so that text reads on it.
+    /// </summary>
+    public static Transform ShadedScene(World world, int place)
+    {
+        ResidentLayout.Build(world);
+        MainCamera(world);
+        Background(world, place);
+        var canvas = Canvas(world, "Canvas").transform;
+        Dimmer(canvas, "Shade").color = Dim with { a = 0.35f };
+        return canvas;
+    }
+
+    /// <summary>The title line of a side scene and, at its left, the round back button that Esc presses.</summary>
+    public static Text SceneHeader(Transform canvas, Action onBack)
+    {
+        IconButton(canvas, "ButtonBack", "Ui/IconBack", new Vector2(-430, 830), onBack).AsBackButton();
+        return Label(canvas, "SceneTitle", new Vector2(0, 830), new Vector2(640, 120), 72, onWater: true);
+    }
+
+    /// <summary>Fills a template's root as a card: a sliced panel of <paramref name="size"/> that is also its button.</summary>
+    public static Button PanelButton(GameObject root, Vector2 size)
+    {
+        root.transform.sizeDelta = size;
+        var image = root.AddComponent<Image>();
+        image.sprite = root.World.Assets.LoadSprite("Ui/Panel");
+        image.type = ImageType.Sliced;
+        var button = root.AddComponent<Button>();
+        button.targetGraphic = image;
+        return button;
+    }
+
     /// <summary>A screen-filling canvas bound to the main camera.</summary>
     public static Canvas Canvas(World world, string name, int sortingOrder = 0, Transform? parent = null)
     {

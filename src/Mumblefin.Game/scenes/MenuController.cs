@@ -129,7 +129,7 @@ public sealed class MenuController : AppDirector
         var next = Cycle(AppUser.uSelectedBgmId, limit, 0);
         AppUser.uSelectedBgmId = next;
         AppSave.Set(SaveKeys.uSelectedBgmId, next, true);
-        SetText(selectedBgm, next == 0 ? "OFF" : Numbered("BGM:{0}", next));
+        SetText(selectedBgm, OffOrNumbered("BGM:{0}", next));
         BtnBgmOnClick(next);
     }
 
@@ -139,7 +139,7 @@ public sealed class MenuController : AppDirector
         var next = Cycle(AppUser.uSelectedSeId, SeCount, 0);
         AppUser.uSelectedSeId = next;
         AppSave.Set(SaveKeys.uSelectedSeId, next, true);
-        SetText(selectedSe, next == 0 ? "OFF" : Numbered("SE:{0}", next));
+        SetText(selectedSe, OffOrNumbered("SE:{0}", next));
         BtnSeOnClick(next);
     }
 
@@ -198,6 +198,9 @@ public sealed class MenuController : AppDirector
     private string T(string key) => AppMst.GetLangText(key, selectedLang);
 
     private static string Numbered(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
+
+    // After a press, 0 reads "OFF"; on opening the scene it reads as stored.
+    private static string OffOrNumbered(string format, int value) => value == 0 ? "OFF" : Numbered(format, value);
 
     private static void SetInteractable(Button? button, bool interactable)
     {

@@ -301,6 +301,11 @@ public static class DesktopApp
         {
             window.Events.Raise(new WindowEvent(WindowEventKind.Back));
         }
+
+        if ((keys & HotKeyAction.Confirm) != 0)
+        {
+            window.Events.Raise(new WindowEvent(WindowEventKind.Confirm));
+        }
     }
 
     internal static double MillisecondsSinceStart() =>

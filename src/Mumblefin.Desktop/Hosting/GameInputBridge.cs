@@ -10,14 +10,17 @@ namespace Mumblefin.Desktop.Hosting;
 
 /// <summary>
 /// Turns a frame's window events and pointer events into what the engine's frame loop takes:
-/// focus and minimise changes become platform notices, Esc presses the scene's back button,
-/// presses, releases and moves are posted as pointer events (a press cancelled off the screen is
-/// released where nothing can be clicked). Allocates nothing. Main thread only.
+/// focus and minimise changes become platform notices, Esc presses the scene's back button and
+/// Enter or Space its main button (the topmost one not covered), presses, releases and moves are posted as pointer events (a press cancelled off the screen is
+/// released where nothing can be clicked). Allocates nothing but on those keys. Main thread only.
 /// </summary>
 public static class GameInputBridge
 {
     /// <summary>The tag a layout gives its back button; Esc clicks the first active one.</summary>
     public const string BackButtonTag = "BackButton";
+
+    /// <summary>The tag a layout gives its main button (Start, Next, OK); Enter and Space click it.</summary>
+    public const string MainButtonTag = "MainButton";
 
     private static readonly Vector2 OffScreen = new(-1f, -1f);
 
@@ -35,7 +38,10 @@ public static class GameInputBridge
                     loop.Post(windowEvent.State ? PlatformNotice.Paused : PlatformNotice.Resumed);
                     break;
                 case WindowEventKind.Back:
-                    PressBackButton(loop);
+                    PressTagged(loop, BackButtonTag);
+                    break;
+                case WindowEventKind.Confirm:
+                    PressTagged(loop, MainButtonTag);
                     break;
             }
         }
@@ -61,18 +67,36 @@ public static class GameInputBridge
         }
     }
 
-    /// <summary>A press and release at the centre of the first active back button, as a finger would.</summary>
-    private static void PressBackButton(FrameLoop loop)
+    /// <summary>
+    /// A press and release at the centre of the first active button with <paramref name="tag"/>
+    /// that a finger there would reach: a dialog's button, not the one of the screen it covers.
+    /// </summary>
+    private static void PressTagged(FrameLoop loop, string tag)
     {
-        if (loop.World.FindWithTag(BackButtonTag) is not { } button)
+        foreach (var button in loop.World.FindGameObjectsWithTag(tag))
         {
-            return;
+            var rect = ScreenRectOf(button);
+            var centre = new Vector2(rect.x + (rect.width * 0.5f), rect.y + (rect.height * 0.5f));
+            if (IsWithin(loop.World.Input.Raycast(centre), button))
+            {
+                loop.PostPointer(PointerPhase.Down, centre);
+                loop.PostPointer(PointerPhase.Up, centre);
+                return;
+            }
+        }
+    }
+
+    private static bool IsWithin(GameObject? hit, GameObject button)
+    {
+        for (var current = hit?.transform; current is not null; current = current.parent)
+        {
+            if (current.gameObject == button)
+            {
+                return true;
+            }
         }
 
-        var rect = ScreenRectOf(button);
-        var centre = new Vector2(rect.x + (rect.width * 0.5f), rect.y + (rect.height * 0.5f));
-        loop.PostPointer(PointerPhase.Down, centre);
-        loop.PostPointer(PointerPhase.Up, centre);
+        return false;
     }
 
     private static Rect ScreenRectOf(GameObject button) =>

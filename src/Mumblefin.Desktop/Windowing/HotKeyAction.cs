@@ -9,4 +9,5 @@ public enum HotKeyAction
     Quit = 4,
     Screenshot = 8,
     Back = 16,
+    Confirm = 32,
 }

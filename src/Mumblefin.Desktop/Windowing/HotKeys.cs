@@ -4,7 +4,7 @@ namespace Mumblefin.Desktop.Windowing;
 
 /// <summary>
 /// The window's own keys. Fullscreen: F11 or Alt+Enter (Ctrl+Cmd+F on macOS). Mute: M.
-/// Quit: Ctrl+Q (Cmd+Q on macOS). Screenshot: F12. Back: Esc.
+/// Quit: Ctrl+Q (Cmd+Q on macOS). Screenshot: F12. Back: Esc. The screen's main button: Enter or Space.
 /// </summary>
 public static class HotKeys
 {
@@ -25,8 +25,9 @@ public static class HotKeys
         var quitModifier = isMacOS ? command : control;
 
         var actions = HotKeyAction.None;
+        var enter = keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter);
         if (keys.IsPressed(KeyboardKey.F11)
-            || (alt && (keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter)))
+            || (alt && enter)
             || (isMacOS && control && command && keys.IsPressed(KeyboardKey.F)))
         {
             actions |= HotKeyAction.ToggleFullscreen;
@@ -49,6 +50,11 @@ public static class HotKeys
         if (keys.IsPressed(KeyboardKey.Escape))
         {
             actions |= HotKeyAction.Back;
+        }
+
+        if (((enter && !alt) || keys.IsPressed(KeyboardKey.Space)) && !control && !command)
+        {
+            actions |= HotKeyAction.Confirm;
         }
 
         return actions;

@@ -10,4 +10,7 @@ public enum WindowEventKind
 
     /// <summary>The player asked to go back (Esc); routed to the scene's back button.</summary>
     Back,
+
+    /// <summary>The player confirmed (Enter or Space); routed to the scene's main button.</summary>
+    Confirm,
 }

@@ -93,6 +93,7 @@ public sealed class SceneManager
             _world.Lifecycle.EndBuild();
         }
 
+        _world.Log.LogDebug("Scene {Scene} loaded", name);
         SceneLoaded?.Invoke(name);
     }
 }

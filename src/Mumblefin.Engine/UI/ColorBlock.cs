@@ -11,11 +11,15 @@ public readonly record struct ColorBlock(Color normalColor, Color pressedColor, 
         new Color(0.784f, 0.784f, 0.784f),
         new Color(0.784f, 0.784f, 0.784f, 0.5f));
 
+    /// <summary>The tint under the pointer: a shade darker, plain on any picture.</summary>
+    public Color highlightedColor { get; init; } = new(0.88f, 0.88f, 0.88f);
+
     /// <summary>The tint of <paramref name="look"/>, multiplier applied (alpha kept at most 1).</summary>
     public Color TintFor(SelectionLook look)
     {
         var tint = look switch
         {
+            SelectionLook.Highlighted => highlightedColor,
             SelectionLook.Pressed => pressedColor,
             SelectionLook.Disabled => disabledColor,
             _ => normalColor,

@@ -23,6 +23,7 @@ internal sealed class PointerDispatcher
     private GameObject? _pressTarget;
     private GameObject? _clickTarget;
     private Selectable? _pressed;
+    private Selectable? _hovered;
 
     public PointerDispatcher(World world)
     {
@@ -84,7 +85,29 @@ internal sealed class PointerDispatcher
         }
     }
 
-    public void Move(Vector2 screenPoint) => _data.position = screenPoint;
+    /// <summary>The pointer moved: the control now under it, if any, shows its hover look.</summary>
+    public void Move(Vector2 screenPoint)
+    {
+        _data.position = screenPoint;
+        var hit = Raycast(screenPoint);
+        var hovered = hit is null ? null : FindHandler(hit, EventTriggerType.PointerClick)?.GetComponent<Selectable>()
+            ?? FindHandler(hit, EventTriggerType.PointerDown)?.GetComponent<Selectable>();
+        if (hovered == _hovered)
+        {
+            return;
+        }
+
+        if (_hovered is not null)
+        {
+            _hovered.IsHovered = false;
+        }
+
+        _hovered = hovered;
+        if (hovered is not null)
+        {
+            hovered.IsHovered = true;
+        }
+    }
 
     public void Up(Vector2 screenPoint)
     {

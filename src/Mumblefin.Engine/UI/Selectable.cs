@@ -6,7 +6,8 @@ namespace Mumblefin.Engine.UI;
 /// <summary>
 /// Base of the controls the pointer can use (<see cref="Button"/>, <see cref="Slider"/>). Its
 /// look, shown on <see cref="targetGraphic"/> (by default the graphic on its own object), is
-/// disabled when it cannot be used, pressed while the pointer holds it, else normal.
+/// disabled when it cannot be used, pressed while the pointer holds it, highlighted while the
+/// pointer is over it, else normal.
 /// </summary>
 public abstract class Selectable : Behaviour
 {
@@ -49,10 +50,18 @@ public abstract class Selectable : Behaviour
 
     /// <summary>The look the renderer shows now.</summary>
     public SelectionLook CurrentLook =>
-        !IsInteractable() ? SelectionLook.Disabled : IsPressed ? SelectionLook.Pressed : SelectionLook.Normal;
+        !IsInteractable() ? SelectionLook.Disabled
+        : IsPressed ? SelectionLook.Pressed
+        : IsHovered ? SelectionLook.Highlighted
+        : SelectionLook.Normal;
 
-    /// <summary>The tint for the target graphic: the look's colour with <see cref="SelectionTransition.ColorTint"/>, else white.</summary>
-    public Color CurrentTint => transition == SelectionTransition.ColorTint ? colors.TintFor(CurrentLook) : Color.white;
+    /// <summary>
+    /// The tint for the target graphic: the look's colour with <see cref="SelectionTransition.ColorTint"/>;
+    /// with sprites, which have no hover picture, the highlighted tint under the pointer, else white.
+    /// </summary>
+    public Color CurrentTint => transition == SelectionTransition.ColorTint || CurrentLook == SelectionLook.Highlighted
+        ? colors.TintFor(CurrentLook)
+        : Color.white;
 
     /// <summary>The sprite for the target image with <see cref="SelectionTransition.SpriteSwap"/>; null keeps the image's own.</summary>
     public Sprite? CurrentSprite =>
@@ -65,6 +74,9 @@ public abstract class Selectable : Behaviour
 
     /// <summary>Held down by the pointer now (set by the pointer dispatch).</summary>
     public bool IsPressed { get; internal set; }
+
+    /// <summary>Under the pointer now (set by the pointer dispatch as the pointer moves).</summary>
+    public bool IsHovered { get; internal set; }
 
     internal bool HasTargetGraphic => _targetGraphic is not null;
 

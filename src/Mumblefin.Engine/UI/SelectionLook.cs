@@ -4,6 +4,9 @@ namespace Mumblefin.Engine.UI;
 public enum SelectionLook
 {
     Normal,
+
+    /// <summary>The pointer is over it, not holding it (a mouse; a finger never hovers).</summary>
+    Highlighted,
     Pressed,
     Disabled,
 }

@@ -19,7 +19,7 @@ public static class OpeningLayout
         controller.PagePicture = UiKit.Picture(page, "PagePicture", "Images/Story/Opening01", new Vector2(0, 240), new Vector2(800, 800));
         controller.OpeningText = UiKit.Label(page, "OpeningText", new Vector2(0, -420), new Vector2(860, 400), 46);
         controller.OpeningText.lineSpacing = 1.2f;
-        var next = UiKit.Button(canvas, "ButtonNext", new Vector2(0, UiKit.BannerTop + 110), new Vector2(480, 160), controller.PushNextBtn);
+        var next = UiKit.Button(canvas, "ButtonNext", new Vector2(0, UiKit.BannerTop + 110), new Vector2(480, 160), controller.PushNextBtn).AsMainButton();
         controller.BtnText = next.transform.Find("Label")!.gameObject.GetComponent<Text>();
     }
 }

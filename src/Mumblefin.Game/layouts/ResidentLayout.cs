@@ -38,7 +38,7 @@ public static class ResidentLayout
         UiKit.Picture(frame, "Coin", "Ui/IconCoin", new Vector2(-210, -195), new Vector2(110, 110));
         var points = UiKit.Label(frame, "GetPointText", new Vector2(50, -195), new Vector2(420, 120), 80, alignment: TextAnchor.MiddleLeft);
         var panel = dialog.AddComponent<LoginDialogPanel>();
-        var confirm = UiKit.Button(frame, "BtnConfirm", new Vector2(0, -365), new Vector2(480, 150), panel.PushConfirmButton);
+        var confirm = UiKit.Button(frame, "BtnConfirm", new Vector2(0, -365), new Vector2(480, 150), panel.PushConfirmButton).AsMainButton();
         confirm.transform.Find("Label")!.gameObject.AddComponent(new LocalizedLabel { Key = "ReturnDialogConfirm" });
         panel.DescriptionText = description;
         panel.GetPointText = points;

@@ -199,6 +199,13 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>Marks the screen's main button (Start, Next, OK), which Enter and Space press on the desktop.</summary>
+    public static T AsMainButton<T>(this T component) where T : Component
+    {
+        component.gameObject.tag = "MainButton";
+        return component;
+    }
+
     /// <summary>Marks the button that Esc presses on the desktop.</summary>
     public static T AsBackButton<T>(this T component) where T : Component
     {

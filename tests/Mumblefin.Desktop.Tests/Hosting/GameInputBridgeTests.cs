@@ -10,7 +10,8 @@ namespace Mumblefin.Desktop.Tests.Hosting;
 
 /// <summary>
 /// The window's events and the pointer reach the game: a world with two back buttons (the first
-/// hidden) and a plain button, canvas pixels from the screen centre.
+/// hidden), a plain button, and a main button covered by a dialog with a main button of its
+/// own, canvas pixels from the screen centre.
 /// </summary>
 public sealed class GameInputBridgeTests
 {
@@ -30,6 +31,12 @@ public sealed class GameInputBridgeTests
         AddButton(canvas, "HiddenBack", new Vector2(-400f, 800f), GameInputBridge.BackButtonTag).SetActive(false);
         AddButton(canvas, "Back", new Vector2(-300f, 800f), GameInputBridge.BackButtonTag);
         AddButton(canvas, "Plain", Vector2.Zero, GameObject.Untagged);
+        AddButton(canvas, "CoveredMain", new Vector2(0f, -600f), GameInputBridge.MainButtonTag);
+        var dialog = world.CreateGameObject("Dialog", canvas.transform);
+        dialog.transform.localPosition = new Vector3(0f, -500f, 0f);
+        dialog.transform.sizeDelta = new Vector2(800f, 400f);
+        dialog.AddComponent<Image>();
+        AddButton(dialog, "DialogMain", new Vector2(0f, 100f), GameInputBridge.MainButtonTag);
         notices = world.CreateGameObject("Recorder").AddComponent<NoticeRecorder>();
     }
 
@@ -41,6 +48,16 @@ public sealed class GameInputBridgeTests
         Run();
 
         Assert.Equal(["Back"], clicks);
+    }
+
+    [Fact]
+    public void Enter_clicks_the_main_button_a_finger_could_reach_not_one_under_a_dialog()
+    {
+        events.Raise(new WindowEvent(WindowEventKind.Confirm));
+
+        Run();
+
+        Assert.Equal(["DialogMain"], clicks);
     }
 
     [Fact]

@@ -41,4 +41,33 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
         Assert.DoesNotContain("fail:", game.Transcript, StringComparison.Ordinal);
         Assert.DoesNotContain("crit:", game.Transcript, StringComparison.Ordinal);
     }
+
+    /// <summary>The title's Start button, virtual (540, 1430) from the top, in a 540 x 960 window.</summary>
+    private static readonly (int X, int Y) StartButton = (270, 715);
+
+    [Theory]
+    // xdotool's click and key press and release within one frame; a quick tap must not be lost.
+    [InlineData("click")]
+    [InlineData("Return")]
+    [InlineData("space")]
+    public void A_quick_click_on_Start_or_Enter_or_Space_leaves_the_title_for_the_opening(string input)
+    {
+        using var game = DesktopProcess.Start(display.Name, "--data-dir", dataDir, "--window", "540x960", "--debug");
+        game.WaitForLine("Scene TitleScene loaded", Startup);
+        game.WaitForLine("First frame presented", Startup);
+        var window = Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];
+        Tools.XDoTool(display.Name, "mousemove", "--window", window, $"{StartButton.X}", $"{StartButton.Y}");
+        if (input == "click")
+        {
+            Tools.XDoTool(display.Name, "click", "1");
+        }
+        else
+        {
+            Tools.XDoTool(display.Name, "key", input);
+        }
+
+        game.WaitForLine("Scene OpeningScene loaded", TimeSpan.FromSeconds(20));
+        Tools.XDoTool(display.Name, "key", "ctrl+q");
+        Assert.Equal(ExitCodes.Success, game.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
 }

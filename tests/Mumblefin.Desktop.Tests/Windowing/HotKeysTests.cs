@@ -16,7 +16,10 @@ public class HotKeysTests
     {
         { [], KeyboardKey.F11, false, HotKeyAction.ToggleFullscreen },
         { [KeyboardKey.LeftAlt], KeyboardKey.Enter, false, HotKeyAction.ToggleFullscreen },
-        { [], KeyboardKey.Enter, false, HotKeyAction.None },
+        { [], KeyboardKey.Enter, false, HotKeyAction.Confirm },
+        { [], KeyboardKey.KpEnter, false, HotKeyAction.Confirm },
+        { [], KeyboardKey.Space, true, HotKeyAction.Confirm },
+        { [KeyboardKey.LeftControl], KeyboardKey.Space, false, HotKeyAction.None },
         { [KeyboardKey.LeftControl, KeyboardKey.LeftSuper], KeyboardKey.F, true, HotKeyAction.ToggleFullscreen },
         { [KeyboardKey.LeftControl, KeyboardKey.LeftSuper], KeyboardKey.F, false, HotKeyAction.None },
         { [], KeyboardKey.M, false, HotKeyAction.ToggleMute },

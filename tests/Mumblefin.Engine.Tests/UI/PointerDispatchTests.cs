@@ -142,6 +142,38 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void The_topmost_button_under_a_moving_pointer_shows_the_hover_look_and_only_it()
+    {
+        var stack = new Stack();
+        var scene = stack.Boot();
+        stack.Second.transition = SelectionTransition.SpriteSwap;
+        var highlighted = ColorBlock.defaultColorBlock.highlightedColor;
+
+        void MoveTo(Vector2 point)
+        {
+            scene.Loop.PostPointer(PointerPhase.Move, point);
+            scene.Frame();
+        }
+
+        MoveTo(Centre);
+        Assert.Equal((SelectionLook.Normal, SelectionLook.Highlighted), (stack.First.CurrentLook, stack.Second.CurrentLook));
+        Assert.Equal(highlighted, stack.Second.image!.drawColor);
+
+        // The left end of the lower button sticks out from under the upper one.
+        MoveTo(Centre - new Vector2(90f, 0f));
+        Assert.Equal((SelectionLook.Highlighted, SelectionLook.Normal), (stack.First.CurrentLook, stack.Second.CurrentLook));
+        Assert.Equal(Color.white, stack.Second.image.drawColor);
+
+        stack.First.interactable = false;
+        Assert.Equal(SelectionLook.Disabled, stack.First.CurrentLook);
+
+        MoveTo(new Vector2(10f, 10f));
+        Assert.Equal((SelectionLook.Disabled, SelectionLook.Normal), (stack.First.CurrentLook, stack.Second.CurrentLook));
+        stack.First.interactable = true;
+        Assert.Equal(SelectionLook.Normal, stack.First.CurrentLook);
+    }
+
+    [Fact]
     public void A_failing_listener_is_logged_with_the_object_and_the_next_listener_still_runs()
     {
         var stack = new Stack();

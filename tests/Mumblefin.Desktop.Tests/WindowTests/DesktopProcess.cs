@@ -20,6 +20,9 @@ internal sealed class DesktopProcess : IDisposable
 
     public int ExitCode => process.ExitCode;
 
+    /// <summary>The process id, which the program's window carries (_NET_WM_PID) for xdotool to find it by.</summary>
+    public int Id => process.Id;
+
     /// <summary>Starts the program with <paramref name="args"/> on <paramref name="display"/> (null: no display at all).</summary>
     public static DesktopProcess Start(string? display, params string[] args) =>
         StartWithEnvironment(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, args);

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Mumblefin.Desktop.Tests.WindowTests;
+
+/// <summary>The real game minimised and restored by a window manager, as a player would.</summary>
+[Collection(WindowTestCollection.Name)]
+public sealed class MinimiseTests(XvfbDisplay display) : IDisposable
+{
+    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(20);
+    private readonly string dataDir = Directory.CreateTempSubdirectory("mumblefin-minimise-").FullName;
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void Minimised_the_game_schedules_its_reminders_and_stands_still_and_restored_it_runs_on()
+    {
+        using var windowManager = new WindowManager(display.Name);
+        using var game = DesktopProcess.Start(display.Name, "--data-dir", dataDir, "--window", "540x960", "--debug");
+        game.WaitForLine("First frame presented", Startup);
+        var window = Tools.XDoTool(display.Name, "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+        var running = WaitForNewStamp(null);
+
+        Tools.XDoTool(display.Name, "windowminimize", window);
+        game.WaitForLine("minimised: True", Settle);
+        // The pause notice's frame commits the save and schedules the reminders.
+        var minimised = WaitFor(() => ScheduledReminders() == 3 ? SavedStamp() : null, "three reminders after minimising");
+        Assert.True(string.CompareOrdinal(minimised, running) >= 0);
+        Thread.Sleep(TimeSpan.FromSeconds(3));
+        Assert.Equal(minimised, SavedStamp());
+
+        Tools.XDoTool(display.Name, "windowmap", window);
+        game.WaitForLine("minimised: False", Settle);
+        Tools.XDoTool(display.Name, "windowfocus", window);
+        game.WaitForLine("focused: True, minimised: False", Settle);
+        WaitForNewStamp(minimised);
+        WaitFor(() => ScheduledReminders() == 0 ? "cleared" : null, "the reminders cleared once focus is back");
+        Assert.DoesNotContain("fail:", game.Transcript, StringComparison.Ordinal);
+        Assert.DoesNotContain("crit:", game.Transcript, StringComparison.Ordinal);
+    }
+
+    private string WaitForNewStamp(string? old) =>
+        WaitFor(() => SavedStamp() is { } stamp && stamp != old ? stamp : null, "the clock stamp to move");
+
+    private static string WaitFor(Func<string?> probe, string what)
+    {
+        var deadline = DateTime.UtcNow + Settle;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (probe() is { } found)
+            {
+                return found;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException($"Waited {Settle.TotalSeconds} s for {what}.");
+    }
+
+    /// <summary>The committed clock stamp, read beside the running game (the save is in WAL mode).</summary>
+    private string? SavedStamp()
+    {
+        var path = Path.Combine(dataDir, "save.db");
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM kv WHERE key = 'lastDateTime'";
+        return command.ExecuteScalar() as string;
+    }
+
+    private int ScheduledReminders()
+    {
+        var path = Path.Combine(dataDir, "notifications.json");
+        try
+        {
+            using var file = JsonDocument.Parse(File.ReadAllText(path));
+            return file.RootElement.TryGetProperty("scheduled", out var scheduled) ? scheduled.GetArrayLength() : 0;
+        }
+        catch (Exception error) when (error is IOException or JsonException)
+        {
+            return -1;
+        }
+    }
+}

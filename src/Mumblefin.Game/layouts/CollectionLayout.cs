@@ -32,8 +32,8 @@ public static class CollectionLayout
 
         controller.SceneTitle = UiKit.SceneHeader(canvas, () => controller.PushBtnTransitionScene(SceneNames.InGame));
 
-        var grid = UiKit.Group(canvas, "EvolutionCharacterGroup", new Vector2(0, -10));
-        grid.AddComponent(new GridArrangement { Columns = 3, CellStep = BoardSize + new Vector2(18, 14) });
+        var grid = UiKit.Group(canvas, "EvolutionCharacterGroup", new Vector2(0, -20));
+        grid.AddComponent(new GridArrangement { Columns = 3, CellStep = BoardSize + new Vector2(18, 10) });
         var group = grid.AddComponent<EvolutionCharacterGroup>();
         group.DetailDialog = dialog.gameObject;
         group.detailDialogContents = dialog;

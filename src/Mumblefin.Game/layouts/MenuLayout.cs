@@ -46,19 +46,15 @@ public static class MenuLayout
         var button = UiKit.Button(canvas, $"MenuButton{number:00}", new Vector2(0, y), EntrySize, onClick, fontSize: 48);
         var label = button.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
         label.gameObject.name = labelName;
-        Text value;
+        label.alignment = TextAnchor.MiddleLeft;
         if (valueName is null)
         {
-            value = label;
-        }
-        else
-        {
-            label.transform.localPosition = new Vector3(-215, 6, 0);
-            label.transform.sizeDelta = new Vector2(440, 110);
-            label.alignment = TextAnchor.MiddleLeft;
-            value = UiKit.Label(button.transform, valueName, new Vector2(235, 6), new Vector2(400, 110), 44, onWater: true, alignment: TextAnchor.MiddleRight);
+            return (label, label);
         }
 
+        label.transform.localPosition = new Vector3(-215, 6, 0);
+        label.transform.sizeDelta = new Vector2(440, 110);
+        var value = UiKit.Label(button.transform, valueName, new Vector2(235, 6), new Vector2(400, 110), 44, onWater: true, alignment: TextAnchor.MiddleRight);
         return (label, value);
     }
 

@@ -70,8 +70,8 @@ public static class UiKit
     /// <summary>The title line of a side scene and, at its left, the round back button that Esc presses.</summary>
     public static Text SceneHeader(Transform canvas, Action onBack)
     {
-        IconButton(canvas, "ButtonBack", "Ui/IconBack", new Vector2(-430, 830), onBack).AsBackButton();
-        return Label(canvas, "SceneTitle", new Vector2(0, 830), new Vector2(640, 120), 72, onWater: true);
+        IconButton(canvas, "ButtonBack", "Ui/IconBack", new Vector2(-430, 850), onBack).AsBackButton();
+        return Label(canvas, "SceneTitle", new Vector2(0, 850), new Vector2(640, 120), 72, onWater: true);
     }
 
     /// <summary>Fills a template's root as a card: a sliced panel of <paramref name="size"/> that is also its button.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
+using Mumblefin.Game.Master;
 
 namespace Mumblefin.Game.Core;
 
@@ -39,6 +40,37 @@ public static class BaitLevels
 
         return Fallback;
     }
+
+    /// <summary>
+    /// The level of bait kind <paramref name="index"/> (0-based): as <see cref="At"/>, except that
+    /// a kind the list is too short to hold reads as 1 too, so a short list never makes a bait
+    /// worth nothing.
+    /// </summary>
+    public static int Kind(string list, int index)
+    {
+        var level = At(list, index);
+        return level == 0 && index >= 0 && index < AppMst.BaitCount ? Fallback : level;
+    }
+
+    /// <summary>
+    /// Every level of <paramref name="list"/>, read as <see cref="Kind"/> reads them: at least one
+    /// per bait kind, and any further pieces kept. Joined with <see cref="Join"/> it is the list
+    /// rewritten clean (no leading zeros, no bad or missing pieces).
+    /// </summary>
+    public static int[] Normalised(string list)
+    {
+        var levels = new int[Math.Max(AppMst.BaitCount, list.Split(',').Length)];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            levels[i] = Kind(list, i);
+        }
+
+        return levels;
+    }
+
+    /// <summary>The saved form: plain decimal levels joined with ",".</summary>
+    public static string Join(IEnumerable<int> levels) =>
+        string.Join(',', levels.Select(level => level.ToString(CultureInfo.InvariantCulture)));
 
     /// <summary>The damaged lists already warned about in this run.</summary>
     public sealed class WarnedLists

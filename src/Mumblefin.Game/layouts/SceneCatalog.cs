@@ -22,5 +22,6 @@ public static class SceneCatalog
         world.Scenes.Register(CollectionLayout.SceneName, CollectionLayout.Build);
         world.Templates.Register(SelectPlaceLayout.PlaceButtonPath, SelectPlaceLayout.BuildPlaceButton);
         world.Templates.Register(EvolutionCharacterGroup.BoardTemplatePath, CollectionLayout.BuildEvolutionBoard);
+        world.Scenes.Register(FactoryLayout.SceneName, FactoryLayout.Build);
     }
 }

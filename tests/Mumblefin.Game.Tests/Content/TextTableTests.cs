@@ -32,7 +32,7 @@ public sealed class TextTableTests
             // picture book
             ["PictureBook", "Characteristics"],
             // factory and its tabs
-            ["Factory", .. Numbered("DescriptionFactory", 1, 3), .. Numbered("Item", 1, 3)],
+            ["Factory", .. Numbered("DescriptionFactory", 1, 3), .. Numbered("Item", 1, 3), "FactoryUpgrade"],
             // upgrade boards
             ["Word03", "Word06", "Word07", "Word08", "Word09", "Word11", "Word12", "Word13", "Word14", "Word15",
              "Word18", "Word19", "Word20", "Word21", "Word25", "Unit01", "Unit02"],

@@ -59,6 +59,8 @@ public class AppDirectorTests
     [InlineData("1,-7,1,1", 1, 1, true)]
     [InlineData("1,99999999999,1,1", 1, 1, true)]
     [InlineData("", 0, 1, true)]
+    [InlineData("3,5", 3, 1, false)]
+    [InlineData("3,5", 4, 0, false)]
     public void BaitLevelsComeFromTheSavedListAndADamagedPieceReadsAsOne(string list, int index, int expected, bool warned)
     {
         using var game = new GameScope();

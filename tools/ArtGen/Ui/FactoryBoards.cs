@@ -5,7 +5,8 @@ namespace Mumblefin.Tools.ArtGen.Ui;
 
 /// <summary>
 /// The factory's offer boards: a cream panel with an emblem well on the left; the scene lays its
-/// texts and button over the right-hand part, which stretches as a 9-slice.
+/// texts and button over the right-hand part, which stretches as a 9-slice. The bait board's well
+/// is left empty: the scene puts the picture of each board's own bait kind in it.
 /// </summary>
 public static class FactoryBoards
 {
@@ -15,7 +16,7 @@ public static class FactoryBoards
 
     public static readonly (string Name, Action<SKCanvas> Draw)[] All =
     [
-        ("BoardBait", c => Board(c, Ink.Hex("#F5B041"), Bait)),
+        ("BoardBait", c => Board(c, Ink.Hex("#F5B041"), static _ => { })),
         ("BoardNetwork", c => Board(c, Ink.Hex("#4FB3B5"), Network)),
         ("BoardBaker", c => Board(c, Ink.Hex("#F2846B"), Baker)),
         ("BoardFever", c => Board(c, Ink.Hex("#35C6E0"), Fever)),
@@ -30,14 +31,6 @@ public static class FactoryBoards
         c.Translate(134 - 64, 135 - 64);
         c.Scale(1.4f, 1.4f, 64, 64);
         emblem(c);
-        c.Restore();
-    }
-
-    private static void Bait(SKCanvas c)
-    {
-        c.Save();
-        c.Translate(16, 16);
-        BaitArt.Draw(c, 1);
         c.Restore();
     }
 

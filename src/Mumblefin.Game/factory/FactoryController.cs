@@ -276,7 +276,11 @@ public sealed class FactoryController : AppDirector
         ShowRewardedAd();
     }
 
-    public override void ActionAfterRewardLoaded() => BakerBoardScript02.btnBakerRewardAd.interactable = true;
+    /// <summary>
+    /// Enables the ad button, except during a fever: a factory opened then still finds the last
+    /// ad loaded, and its first poll would otherwise offer an ad that cannot be watched.
+    /// </summary>
+    public override void ActionAfterRewardLoaded() => BakerBoardScript02.btnBakerRewardAd.interactable = !IsBakerFever();
 
     /// <summary>The fever grant: five minutes and a second of fever, every gauge full, back to the aquarium.</summary>
     public override void ActionAfterRewardWatched()

@@ -133,7 +133,7 @@ public static class FactoryLayout
         var unit = UiKit.Label(board, "GetPointText", new Vector2(442, 80), new Vector2(70, 60), 34, alignment: TextAnchor.MiddleLeft);
         unit.gameObject.AddComponent(new LocalizedLabel { Key = "Unit02" });
         script.GetPointText = unit;
-        script.BtnBaitUpgrade = UpgradeButton(board, "BtnBaitUpgrade", () => controller.PushedUpgradeBait(index));
+        script.BtnBaitUpgrade = UpgradeButton(board, $"BtnBaitUpgrade{index + 1:00}", () => controller.PushedUpgradeBait(index));
         return script;
     }
 

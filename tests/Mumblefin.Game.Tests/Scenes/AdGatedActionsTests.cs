@@ -56,12 +56,7 @@ public sealed class AdGatedActionsTests : IDisposable
     [Fact]
     public void ARewardWatchedToTheEndCallsTheHookOnceAndClearsTheWatchCode()
     {
-        probe.Polls = true;
-        var ad = Requested();
-        ad.RaiseLoaded();
-        host.RunFrames(1);
-        probe.ShowRewardedAd();
-        ad.RaiseOpening();
+        var ad = ShownToAPollingDirector();
         ad.RaiseUserEarnedReward(1, "fever");
         ad.RaiseClosed();
         host.RunFor(5);
@@ -103,12 +98,7 @@ public sealed class AdGatedActionsTests : IDisposable
     [Fact]
     public void TheWatchedRewardCheckGivesUpAfterItsHundredAndFirstLook()
     {
-        probe.Polls = true;
-        var ad = Requested();
-        ad.RaiseLoaded();
-        host.RunFrames(1);
-        probe.ShowRewardedAd();
-        ad.RaiseOpening();
+        ShownToAPollingDirector();
 
         host.RunFor(100.9);
         Assert.Single(Ads.RewardedAds);
@@ -144,6 +134,18 @@ public sealed class AdGatedActionsTests : IDisposable
         host.RunFor(0.52);
         Assert.Equal(before + 1, Ads.RewardedAds.Count);
         return Ads.RewardedAds[^1];
+    }
+
+    /// <summary>A rewarded ad loaded, seen by the probe's poll, shown and opening.</summary>
+    private FakeRewardedAd ShownToAPollingDirector()
+    {
+        probe.Polls = true;
+        var ad = Requested();
+        ad.RaiseLoaded();
+        host.RunFrames(1);
+        probe.ShowRewardedAd();
+        ad.RaiseOpening();
+        return ad;
     }
 
     /// <summary>A director that counts its hooks and, when told, polls every frame.</summary>

@@ -85,6 +85,9 @@ public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio)
         return audio.IsMuted;
     }
 
+    /// <summary>The page has no text table: its keys show no notice.</summary>
+    public string? NoticeText(string key) => null;
+
     public void Dispose()
     {
         // The fonts and the sound device belong to the program.

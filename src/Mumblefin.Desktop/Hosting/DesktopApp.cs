@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Diagnostics;
+using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Text;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Services;
@@ -186,7 +187,7 @@ public static class DesktopApp
 
                 using (content)
                 {
-                    RunFrames(options, directory, window, audio, content, logger);
+                    RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), logger);
                 }
 
                 logger.LogDebug(
@@ -205,9 +206,11 @@ public static class DesktopApp
 
     private static void RunFrames(
         DesktopOptions options, DataDirectory directory, GameWindow window, RaylibAudioBackend audio,
-        IWindowContent content, ILogger logger)
+        IWindowContent content, ScreenNotice notice, ILogger logger)
     {
         var pacer = new FramePacer();
+        void DrawNotice() => notice.Draw(pacer.Now, Letterbox.VirtualWidth);
+        Action drawNotice = DrawNotice;
         var frameStart = pacer.Now;
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         var allocatedBefore = 0L;
@@ -217,7 +220,7 @@ public static class DesktopApp
         {
             window.BeginDraw();
             content.Draw();
-            window.EndDraw();
+            window.EndDraw(drawNotice);
             if (!presented)
             {
                 // Timed at the swap: the frame's later steps (a scene loading at its end) come after the player saw it.
@@ -238,7 +241,7 @@ public static class DesktopApp
                 return;
             }
 
-            HandleKeys(keys, directory, window, content, logger);
+            HandleKeys(keys, directory, window, content, notice, pacer.Now, logger);
             audio.Update();
             if (lastFrame && options.ScreenshotPath is { } screenshot)
             {
@@ -280,8 +283,18 @@ public static class DesktopApp
     }
 
     private static void HandleKeys(
-        HotKeyAction keys, DataDirectory directory, GameWindow window, IWindowContent content, ILogger logger)
+        HotKeyAction keys, DataDirectory directory, GameWindow window, IWindowContent content, ScreenNotice notice,
+        double now, ILogger logger)
     {
+        void ShowNotice(string key, NoticeSign sign)
+        {
+            if (content.NoticeText(key) is { Length: > 0 } words)
+            {
+                notice.Show(words, sign, now);
+                logger.LogInformation("Notice shown: {Notice}", words);
+            }
+        }
+
         if ((keys & HotKeyAction.ToggleFullscreen) != 0)
         {
             window.ToggleFullscreen();
@@ -289,12 +302,16 @@ public static class DesktopApp
 
         if ((keys & HotKeyAction.ToggleMute) != 0)
         {
-            logger.LogInformation(content.ToggleMute() ? "Sound muted" : "Sound on");
+            var muted = content.ToggleMute();
+            logger.LogInformation(muted ? "Sound muted" : "Sound on");
+            ShowNotice(muted ? "NoticeSoundOff" : "NoticeSoundOn", muted ? NoticeSign.SoundOff : NoticeSign.SoundOn);
         }
 
         if ((keys & HotKeyAction.Screenshot) != 0)
         {
-            window.RequestScreenshot(directory.NewScreenshotPath(DateTime.Now));
+            window.RequestScreenshot(
+                directory.NewScreenshotPath(DateTime.Now),
+                saved => ShowNotice(saved ? "NoticeScreenshotSaved" : "NoticeScreenshotFailed", NoticeSign.None));
         }
 
         if ((keys & HotKeyAction.Back) != 0)

@@ -6,6 +6,7 @@ using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game;
+using Mumblefin.Game.Master;
 using Mumblefin.Game.Settings;
 
 namespace Mumblefin.Desktop.Hosting;
@@ -89,6 +90,8 @@ public sealed class GameContent : IWindowContent
     public void Draw() => renderer.Draw(host.World);
 
     public bool ToggleMute() => host.World.Audio.muted = !host.World.Audio.muted;
+
+    public string? NoticeText(string key) => AppMst.GetLangText(key);
 
     public void Dispose() => host.Dispose();
 

@@ -28,4 +28,10 @@ public interface IWindowContent : IDisposable
 
     /// <summary>Mutes all sound, or brings it back (the M key); returns whether it is muted now.</summary>
     bool ToggleMute();
+
+    /// <summary>
+    /// The player's words for a window notice, by its key in the text table (a screenshot saved,
+    /// the sound off or on), in the player's language; null where the content has no texts.
+    /// </summary>
+    string? NoticeText(string key);
 }

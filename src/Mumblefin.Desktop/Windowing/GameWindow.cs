@@ -20,6 +20,7 @@ public sealed class GameWindow : IDisposable
     private readonly List<MouseButtonChange> _buttonChanges = [];
     private WindowPlacement windowedPlacement;
     private string? pendingScreenshot;
+    private Action<bool>? screenshotWritten;
 
     private GameWindow(ILogger logger, WindowPlacement placement)
     {
@@ -182,21 +183,41 @@ public sealed class GameWindow : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        BeginVirtualScreen();
+    }
+
+    private void BeginVirtualScreen()
+    {
         var viewport = Letterbox.Viewport;
         Raylib.BeginScissorMode(
             (int)viewport.X, (int)viewport.Y, (int)MathF.Ceiling(viewport.Width), (int)MathF.Ceiling(viewport.Height));
         Raylib.BeginMode2D(Letterbox.Camera);
     }
 
-    /// <summary>Ends drawing, takes a requested screenshot of the finished frame, and presents it.</summary>
-    public void EndDraw()
+    /// <summary>
+    /// Ends drawing, takes a requested screenshot of the finished frame, then draws
+    /// <paramref name="overCapture"/> (notices that stay out of screenshots) in virtual pixels,
+    /// and presents it.
+    /// </summary>
+    public void EndDraw(Action? overCapture = null)
     {
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;
-            WriteScreenshot(path);
+            var written = screenshotWritten;
+            screenshotWritten = null;
+            var saved = WriteScreenshot(path);
+            written?.Invoke(saved);
+        }
+
+        if (overCapture is not null)
+        {
+            BeginVirtualScreen();
+            overCapture();
+            Raylib.EndMode2D();
+            Raylib.EndScissorMode();
         }
 
         // EndDrawing's own work, without its extras: it would also answer F12 with a screenshot
@@ -209,15 +230,22 @@ public sealed class GameWindow : IDisposable
     /// <summary>A frame without drawing (minimised): only the platform events are read.</summary>
     public static void SkipDraw() => Raylib.PollInputEvents();
 
-    /// <summary>Saves a PNG of the next drawn frame (whole window, bars included).</summary>
-    public void RequestScreenshot(string path) => pendingScreenshot = path;
+    /// <summary>
+    /// Saves a PNG of the next drawn frame (whole window, bars included), then tells
+    /// <paramref name="written"/> whether it was saved.
+    /// </summary>
+    public void RequestScreenshot(string path, Action<bool>? written = null)
+    {
+        pendingScreenshot = path;
+        screenshotWritten = written;
+    }
 
     /// <summary>Borderless fullscreen on the current monitor, or back to the window it was.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     public void Dispose() => Raylib.CloseWindow();
 
-    private void WriteScreenshot(string path)
+    private bool WriteScreenshot(string path)
     {
         var image = Raylib.LoadImageFromScreen();
         try
@@ -226,15 +254,16 @@ public sealed class GameWindow : IDisposable
             if (Raylib.ExportImage(image, path))
             {
                 logger.LogInformation("Saved screenshot {Path}", path);
+                return true;
             }
-            else
-            {
-                logger.LogWarning("Could not save the screenshot {Path}", path);
-            }
+
+            logger.LogWarning("Could not save the screenshot {Path}", path);
+            return false;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             logger.LogWarning("Could not save the screenshot {Path}: {Message}", path, error.Message);
+            return false;
         }
         finally
         {

@@ -70,4 +70,22 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
         Tools.XDoTool(display.Name, "key", "ctrl+q");
         Assert.Equal(ExitCodes.Success, game.WaitForExit(TimeSpan.FromSeconds(30)));
     }
+
+    [Fact]
+    public void M_and_F12_show_their_notice_in_the_players_language()
+    {
+        using var game = DesktopProcess.StartWithEnvironment(
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["LC_ALL"] = "ja_JP.UTF-8" },
+            "--data-dir", dataDir, "--window", "540x960");
+        game.WaitForLine("First frame presented", Startup);
+        Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$");
+
+        Tools.XDoTool(display.Name, "key", "m");
+        game.WaitForLine("Notice shown: 音を消しました", TimeSpan.FromSeconds(20));
+        Tools.XDoTool(display.Name, "key", "F12");
+        game.WaitForLine("Notice shown: 画面写真を残しました", TimeSpan.FromSeconds(20));
+
+        Tools.XDoTool(display.Name, "key", "ctrl+q");
+        Assert.Equal(ExitCodes.Success, game.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
 }

@@ -19,15 +19,7 @@ public static class CollectionLayout
 
     public static void Build(World world)
     {
-        ResidentLayout.Build(world);
-        UiKit.MainCamera(world);
-        UiKit.Background(world, 4);
-
-        // The dialog has a canvas of its own above the book, made first, so that while it is
-        // open its back button is the one Esc finds.
-        var dialog = BuildDetailDialog(UiKit.Canvas(world, "DialogCanvas", sortingOrder: 10).transform);
-        var canvas = UiKit.Canvas(world, "Canvas").transform;
-        UiKit.Dimmer(canvas, "Shade").color = UiKit.Dim with { a = 0.35f };
+        var canvas = UiKit.ShadedScene(world, 4);
         var controller = world.CreateGameObject("CollectionController").AddComponent<CollectionController>();
 
         controller.SceneTitle = UiKit.SceneHeader(canvas, () => controller.PushBtnTransitionScene(SceneNames.InGame));
@@ -35,6 +27,9 @@ public static class CollectionLayout
         var grid = UiKit.Group(canvas, "EvolutionCharacterGroup", new Vector2(0, -20));
         grid.AddComponent(new GridArrangement { Columns = 3, CellStep = BoardSize + new Vector2(18, 10) });
         var group = grid.AddComponent<EvolutionCharacterGroup>();
+
+        // Last in the canvas: drawn over the grid, and its back button is the one Esc can reach while it is open.
+        var dialog = BuildDetailDialog(canvas);
         group.DetailDialog = dialog.gameObject;
         group.detailDialogContents = dialog;
     }

@@ -108,9 +108,5 @@ public sealed class SideSceneTextFitTests : IDisposable
 
     // The house-ad banner is the banner itself: only the scene's own canvases count.
     private static IEnumerable<T> Shown<T>(HeadlessHost host) where T : Behaviour =>
-        new[] { "Canvas", "DialogCanvas" }
-            .Select(host.World.Find)
-            .OfType<GameObject>()
-            .SelectMany(canvas => canvas.GetComponentsInChildren<T>())
-            .Where(c => c.isActiveAndEnabled);
+        host.Find("Canvas").GetComponentsInChildren<T>().Where(c => c.isActiveAndEnabled);
 }

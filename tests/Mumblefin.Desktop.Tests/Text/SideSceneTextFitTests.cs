@@ -1,12 +1,6 @@
-using Microsoft.Extensions.Logging.Abstractions;
-using Mumblefin.Desktop.Hosting;
-using Mumblefin.Desktop.Text;
 using Mumblefin.Engine.Hosting;
-using Mumblefin.Engine.Objects;
-using Mumblefin.Engine.UI;
 using Mumblefin.Game;
 using Mumblefin.Game.Scenes;
-using EngineText = Mumblefin.Engine.UI.Text;
 
 namespace Mumblefin.Desktop.Tests.Text;
 
@@ -16,13 +10,12 @@ namespace Mumblefin.Desktop.Tests.Text;
 /// lines than it holds, no word broken), and nothing a player reads or presses lies on the
 /// banner's 160 px.
 /// </summary>
+[Collection(GameWorldCollection.Name)]
 public sealed class SideSceneTextFitTests : IDisposable
 {
-    private const float BannerHeight = 160f;
+    private readonly SceneTextFit fit = new();
 
-    private readonly FontLibrary fonts = FontLibrary.Open(Path.Combine(AppContext.BaseDirectory, DesktopApp.FontAsset), NullLogger.Instance);
-
-    public void Dispose() => fonts.Dispose();
+    public void Dispose() => fit.Dispose();
 
     public static TheoryData<string> Languages => ["Japanese", "English", "Chinese"];
 
@@ -72,41 +65,5 @@ public sealed class SideSceneTextFitTests : IDisposable
         return host;
     }
 
-    private void AssertEverythingFits(HeadlessHost host)
-    {
-        foreach (var text in Shown<EngineText>(host).Where(t => t.text.Length > 0))
-        {
-            AssertFits(text);
-        }
-
-        foreach (var control in Shown<Selectable>(host))
-        {
-            Assert.True(control.image!.GetScreenRect().y >= BannerHeight, $"{control.name} reaches into the banner");
-        }
-    }
-
-    private void AssertFits(EngineText text)
-    {
-        UiGeometry.TryGetCanvasFrame(text.transform, out _, out _, out var scale);
-        var size = text.fontSize * MathF.Abs(scale.Y);
-        var box = text.GetScreenRect();
-        var lines = fonts.Layout(text.text, size, box.width);
-        var height = lines.Count * size * FontLibrary.LineSpacing * text.lineSpacing;
-        var what = $"\"{text.text}\" ({text.name}, {box.width:0}x{box.height:0} at {size:0} px: {string.Join(" / ", lines.Select(l => $"{l.Text} {l.Width:0}"))})";
-
-        Assert.True(box.y >= BannerHeight, $"{what} reaches into the banner");
-        // Closing punctuation and small kana hang past the edge rather than start a line: one character's room.
-        Assert.True(lines.All(line => line.Width <= box.width || (Hangs(line.Text) && line.Width <= box.width + size)), $"{what} is too wide");
-        Assert.True(height <= box.height + 0.5f, $"{what} needs {lines.Count} lines ({height:0} px)");
-        foreach (var word in text.text.Split([' ', '\n']).Where(w => w.Length > 0 && w.All(c => c < 0x2E80)))
-        {
-            Assert.True(fonts.MeasureText(word, size).X <= box.width, $"{what} breaks the word \"{word}\"");
-        }
-    }
-
-    private static bool Hangs(string line) => line.Length > 0 && "、。，．！？」』）”ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮー".Contains(line[^1], StringComparison.Ordinal);
-
-    // The house-ad banner is the banner itself: only the scene's own canvases count.
-    private static IEnumerable<T> Shown<T>(HeadlessHost host) where T : Behaviour =>
-        host.Find("Canvas").GetComponentsInChildren<T>().Where(c => c.isActiveAndEnabled);
+    private void AssertEverythingFits(HeadlessHost host) => fit.AssertEverythingFits(host);
 }

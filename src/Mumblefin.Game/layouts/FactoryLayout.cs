@@ -25,8 +25,8 @@ public static class FactoryLayout
     public static readonly Vector2 BoardSize = new(960, 280);
 
     // Board-local columns: the texts beside the emblem well, the price and button on the right.
-    private const float TextColumnX = -30f;
-    private const float TextColumnWidth = 380f;
+    private const float TextColumnX = -40f;
+    private const float TextColumnWidth = 360f;
     private const float ButtonColumnX = 300f;
     private static readonly Vector2 EmblemAt = new(-346, 5);
 
@@ -112,6 +112,14 @@ public static class FactoryLayout
     private static Text Price(Transform board) =>
         UiKit.Label(board, "UsePointText", new Vector2(290, 80), new Vector2(230, 60), 40, alignment: TextAnchor.MiddleRight);
 
+    /// <summary>The points unit after a bait price; the bait board empties it at full level.</summary>
+    private static Text PriceUnit(Transform board)
+    {
+        var unit = UiKit.Label(board, "GetPointText", new Vector2(442, 80), new Vector2(70, 60), 34, alignment: TextAnchor.MiddleLeft);
+        unit.gameObject.AddComponent(new LocalizedLabel { Key = "Unit02" });
+        return unit;
+    }
+
     private static Button UpgradeButton(Transform board, string name, Action onClick)
     {
         var button = UiKit.Button(board, name, new Vector2(ButtonColumnX, -45), new Vector2(300, 140), onClick, fontSize: 36);
@@ -130,9 +138,7 @@ public static class FactoryLayout
         script.BaitLvText = Column(board, "BaitLvText", 80, 80, 56);
         script.BaitPointText = Column(board, "BaitPointText", -45, 130, 38);
         script.UsePointText = Price(board);
-        var unit = UiKit.Label(board, "GetPointText", new Vector2(442, 80), new Vector2(70, 60), 34, alignment: TextAnchor.MiddleLeft);
-        unit.gameObject.AddComponent(new LocalizedLabel { Key = "Unit02" });
-        script.GetPointText = unit;
+        script.GetPointText = PriceUnit(board);
         script.BtnBaitUpgrade = UpgradeButton(board, $"BtnBaitUpgrade{index + 1:00}", () => controller.PushedUpgradeBait(index));
         return script;
     }
@@ -165,7 +171,7 @@ public static class FactoryLayout
     {
         var board = Board(panel, "BakerBoard02", "BoardFever", 1);
         var script = board.gameObject.AddComponent<BakerBoard02>();
-        script.BakerGetEfficacyText = UiKit.Label(board, "BakerGetEfficacyText", new Vector2(-40, 0), new Vector2(400, 240), 34, alignment: TextAnchor.MiddleLeft);
+        script.BakerGetEfficacyText = UiKit.Label(board, "BakerGetEfficacyText", new Vector2(-50, 0), new Vector2(380, 240), 34, alignment: TextAnchor.MiddleLeft);
         var button = UiKit.Button(board, "btnBakerRewardAd", new Vector2(ButtonColumnX, 0), new Vector2(310, 170), controller.PushedBakerSeeAdBtn, fontSize: 36);
         script.btnBakerRewardAd = button;
         script.BtnRewardText = button.transform.Find("Label")!.gameObject.GetComponent<Text>()!;

@@ -1,9 +1,11 @@
 using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.UI;
 using Mumblefin.Game;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Factory;
 using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Services;
+using EngineText = Mumblefin.Engine.UI.Text;
 
 namespace Mumblefin.Desktop.Tests.Text;
 
@@ -40,6 +42,7 @@ public sealed class FactoryTextFitTests : IDisposable
             controller.DisplaySelectTag(tab);
             host.RunFrames(1);
             fit.AssertEverythingFits(host);
+            AssertNoTextUnderItsBoardsButton(host);
         }
 
         // The offer with an ad on its way (above), then loaded, then the longest countdown.
@@ -52,5 +55,17 @@ public sealed class FactoryTextFitTests : IDisposable
         fever.CheckFeverBakerStatus();
         Assert.Contains("2147483647", fever.BakerGetEfficacyText.text, StringComparison.Ordinal);
         fit.AssertEverythingFits(host);
+    }
+
+    private static void AssertNoTextUnderItsBoardsButton(HeadlessHost host)
+    {
+        foreach (var button in host.Find("Canvas").GetComponentsInChildren<Button>().Where(b => b.transform.parent?.gameObject.GetComponent<AppDirector>() is not null))
+        {
+            var board = button.transform.parent!;
+            foreach (var text in board.gameObject.GetComponentsInChildren<EngineText>().Where(t => t.transform.parent == board))
+            {
+                Assert.False(text.GetScreenRect().Overlaps(button.image!.GetScreenRect()), $"{text.name} runs under {button.name} on {board.name}");
+            }
+        }
     }
 }

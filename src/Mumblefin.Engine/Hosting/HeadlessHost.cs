@@ -204,7 +204,7 @@ public sealed class HeadlessHost : IDisposable
             LoggerFactory = loggerFactory,
             Store = SqliteKeyValueStore.Open(DataDirectory, log, Clock),
             Notifications = new LocalPushNotification(new FileNotificationKit(DataDirectory, log), Clock),
-            Ads = new FakeAdNetwork(),
+            Ads = _options.Ads ?? new FakeAdNetwork(),
             Analytics = new FakeAnalyticsClient(),
         };
         return new GameHost(services, _install);

@@ -1,3 +1,4 @@
+using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Services;
 
 namespace Mumblefin.Engine.Hosting;
@@ -19,6 +20,9 @@ public sealed class HeadlessHostOptions
     public LogCapture? Logs { get; init; }
 
     public AppInfo AppInfo { get; init; } = new("1.0.0", "Test Maker");
+
+    /// <summary>The ad network; a <see cref="FakeAdNetwork"/> when null. The same one serves a restarted game.</summary>
+    public IAdNetwork? Ads { get; init; }
 
     /// <summary>The platform the game is told it runs on.</summary>
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.LinuxPlayer;

@@ -10,6 +10,10 @@ public static class EndrollLayout
 {
     public const string SceneName = "EndrollScene";
 
+    private const float BackButtonY = UiKit.BannerTop + 110f;
+    private const float BackButtonHeight = 160f;
+    private const float BackButtonTop = BackButtonY + (BackButtonHeight / 2f);
+
     public static void Build(World world)
     {
         ResidentLayout.Build(world);
@@ -19,8 +23,8 @@ public static class EndrollLayout
         var controller = world.CreateGameObject("EndrollController").AddComponent<EndrollController>();
 
         var credits = UiKit.Group(canvas, "Credits", Vector2.Zero, new Vector2(1000, 2400));
-        // The picture rises from behind the button; the scroll stops with the closing line a little above the centre.
-        credits.AddComponent(new CreditsScroll { FromY = -1720f, ToY = 900f, Speed = 110f });
+        // The credits show once clear of the back button's top; the scroll stops with the closing line a little above the centre.
+        credits.AddComponent(new CreditsScroll { FromY = -1720f, ToY = 900f, Speed = 110f, ClearOfY = BackButtonTop + (UiKit.ScreenHeight / 2f) + 16f });
         UiKit.Picture(credits.transform, "EndingPicture", "Images/Story/Ending", new Vector2(0, 700), new Vector2(640, 640));
         var lines = new Text[EndrollController.CreditCount];
         for (var i = 0; i < lines.Length; i++)
@@ -32,7 +36,7 @@ public static class EndrollLayout
         controller.EndrollText = lines;
         controller.EndLastText = UiKit.Label(credits.transform, "EndLastText", new Vector2(0, -800), new Vector2(960, 220), 72, onWater: true);
 
-        var back = UiKit.Button(canvas, "ButtonBackTitle", new Vector2(0, UiKit.BannerTop + 110), new Vector2(520, 160), controller.PushBtnEndroll).AsBackButton();
+        var back = UiKit.Button(canvas, "ButtonBackTitle", new Vector2(0, BackButtonY), new Vector2(520, BackButtonHeight), controller.PushBtnEndroll).AsBackButton();
         controller.BtnLastText = back.transform.Find("Label")!.gameObject.GetComponent<Text>();
     }
 }

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.UI;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Master;
 using Mumblefin.Game.Tests.Support;
@@ -101,6 +102,34 @@ public class TitleOpeningEndingTests
 
             Assert.Equal("TitleScene", host.Scene);
             Assert.Equal("02_playful_current", sound.Plays.Last(p => p.Loop).Clip.name);
+        }
+    }
+
+    [Fact]
+    public void NoCreditIsEverSeenBehindTheBackButton()
+    {
+        var (host, _) = TestGame.Start("EndrollScene");
+        using (host)
+        {
+            var buttonTop = host.Find("ButtonBackTitle").GetComponent<Graphic>()!.GetScreenRect().yMax;
+            var credits = host.Find("Credits").GetComponentsInChildren<Graphic>();
+            var canvas = host.Find("Canvas").GetComponent<Canvas>()!;
+            var drawn = new List<CanvasDrawItem>();
+            var seen = new HashSet<string>();
+            for (var frame = 0; frame < 25 * 50; frame++)
+            {
+                host.RunFrames(1);
+                canvas.CollectDrawItems(drawn);
+                foreach (var item in drawn.Where(i => credits.Contains(i.graphic) && i.groupAlpha * i.graphic!.drawColor.a > 0f))
+                {
+                    var bottom = item.graphic!.GetScreenRect().y;
+                    Assert.True(bottom >= buttonTop, $"{item.element.name} shows at {bottom}, below the button's top {buttonTop}");
+                    seen.Add(item.element.name);
+                }
+            }
+
+            // All of them did show, in the end.
+            Assert.Equal(credits.Select(g => g.name).ToHashSet(), seen);
         }
     }
 

@@ -11,18 +11,23 @@ runs=${RUNS:-15}
 data=$(mktemp -d)
 # Each program as `dotnet build -c Release` leaves it (what `dotnet run` starts, compiled as it
 # runs) and as the release package (`dotnet publish -r linux-x64`: its own trimmed runtime, one
-# composite ReadyToRun image); the bare window is packaged the same way.
+# composite ReadyToRun image); the bare programs are packaged the same way.
 dotnet build -c Release src/Mumblefin.Desktop >/dev/null
 dotnet build -c Release bench/Desktop/BareWindow >/dev/null
 dotnet build -c Release bench/Desktop/BareScene >/dev/null
 dotnet publish src/Mumblefin.Desktop -c Release -r linux-x64 -o "$data/package" >/dev/null
-dotnet publish bench/Desktop/BareWindow -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true \
-    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$data/bare-package" >/dev/null
+bare_package() {
+    dotnet publish "bench/Desktop/$1" -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true \
+        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$data/$2" >/dev/null
+}
+bare_package BareWindow bare-package
+bare_package BareScene scene-package
 game="dotnet src/Mumblefin.Desktop/bin/Release/net10.0/Mumblefin.dll"
 packaged="$data/package/Mumblefin"
 bare="dotnet bench/Desktop/BareWindow/bin/Release/net10.0/BareWindow.dll"
 bare_packaged="$data/bare-package/BareWindow"
 scene="dotnet bench/Desktop/BareScene/bin/Release/net10.0/BareScene.dll"
+scene_packaged="$data/scene-package/BareScene"
 page="$game --test-scene window-check --data-dir $data --window 540x960"
 page_packaged="$packaged --test-scene window-check --data-dir $data --window 540x960"
 # And both as Native AOT programs (one native executable each; needs a C toolchain to make).
@@ -45,21 +50,70 @@ DISPLAY=:92 openbox >/dev/null 2>&1 &
 sleep 1
 
 median() { sort -n | awk '{a[NR]=$1} END {print (NR%2 ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2)}'; }
+ratio() { echo "scale=3; $1 / $2" | bc | sed 's/^\./0./'; }
+
+# What a real frame of the title draws, written down by the game (its 180th frame: everything
+# loaded, the house-ad banner in), for BareScene to draw the same way every frame.
+DISPLAY=:91 title "$packaged" --frames 180 --draw-list "$data/title.draws" >/dev/null
+
+echo "== Headline: the real title beside bare Raylib-cs drawing the same, medians of alternating runs"
+# Time to the title on screen: the game's first presented frame, which must be the title (a run
+# whose first frame shows another scene counts as missing), beside the bare window's first frame.
+shown() { grep -o 'presented [0-9]* ms after start (TitleScene)' | cut -d' ' -f2; }
+for _ in $(seq "$runs"); do
+    DISPLAY=:91 $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare.ms"
+    DISPLAY=:91 title "$game" --frames 1 | shown >>"$data/title.ms"
+    DISPLAY=:91 $bare_packaged 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare-packaged.ms"
+    DISPLAY=:91 title "$packaged" --frames 1 | shown >>"$data/title-packaged.ms"
+done
+for build in "" -packaged; do
+    name=$([ -z "$build" ] && echo "dotnet build" || echo "release package")
+    b=$(median <"$data/bare$build.ms"); t=$(median <"$data/title$build.ms")
+    echo "title on screen, $name: $t ms ($(wc -l <"$data/title$build.ms") of $runs runs showed the title first); bare window's first frame $b ms; ratio $(ratio "$t" "$b")"
+done
+
+# CPU per frame and peak memory (GNU time's maximum resident set size) of 600 frames at 60 fps:
+# the game on the title, BareScene drawing the recorded title frame; the game also reports what
+# its main thread allocated in the frames after the 60th.
+peak_and() { /usr/bin/time -f 'peak %M' "$@" 2>&1; }
+cpu_of() { grep -o 'CPU [0-9.]* ms' | cut -d' ' -f2; }
+for _ in $(seq "$(( (runs + 2) / 3 ))"); do
+    for build in "" -packaged; do
+        if [ -z "$build" ]; then program=$game; bare_scene=$scene; else program=$packaged; bare_scene=$scene_packaged; fi
+        out=$(DISPLAY=:91 peak_and $bare_scene assets "$font" 600 "$data/title.draws")
+        echo "$out" | cpu_of >>"$data/bare-title$build.cpu"
+        echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/bare-title$build.kb"
+        fresh=$(mktemp -d)
+        out=$(DISPLAY=:91 peak_and $program --data-dir "$fresh" --window 540x960 --frames 600)
+        rm -rf "$fresh"
+        echo "$out" | cpu_of >>"$data/title$build.cpu"
+        echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/title$build.kb"
+        echo "$out" | grep -o 'allocated [0-9]* bytes' | cut -d' ' -f2 >>"$data/title$build.bytes"
+    done
+done
+for build in "" -packaged; do
+    name=$([ -z "$build" ] && echo "dotnet build" || echo "release package")
+    b=$(median <"$data/bare-title$build.cpu"); t=$(median <"$data/title$build.cpu")
+    echo "title CPU per frame, $name: $t ms; BareScene drawing the same $b ms; ratio $(ratio "$t" "$b")"
+    b=$(median <"$data/bare-title$build.kb"); t=$(median <"$data/title$build.kb")
+    echo "title peak memory, $name: $t KiB; BareScene drawing the same $b KiB; ratio $(ratio "$t" "$b")"
+    echo "title main-thread allocation, $name, frames 61-600: $(sort -n "$data/title$build.bytes" | tr '\n' ' ')bytes"
+done
 
 echo "== (a) cold start to the first presented frame, $runs runs each, alternating"
 first_frame() { grep -o 'presented [0-9]* ms' | cut -d' ' -f2; }
 for _ in $(seq "$runs"); do
-    DISPLAY=:91 $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare.ms"
-    DISPLAY=:91 $bare_packaged 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare-packaged.ms"
+    DISPLAY=:91 $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2.ms"
+    DISPLAY=:91 $bare_packaged 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2-packaged.ms"
     DISPLAY=:91 $page --frames 1 | first_frame >>"$data/page.ms"
     DISPLAY=:91 $page_packaged --frames 1 | first_frame >>"$data/page-packaged.ms"
-    DISPLAY=:91 title "$game" --frames 1 | first_frame >>"$data/title.ms"
-    DISPLAY=:91 title "$packaged" --frames 1 | first_frame >>"$data/title-packaged.ms"
-    DISPLAY=:91 $bare_native 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare-native.ms"
+    DISPLAY=:91 title "$game" --frames 1 | first_frame >>"$data/game.ms"
+    DISPLAY=:91 title "$packaged" --frames 1 | first_frame >>"$data/game-packaged.ms"
+    DISPLAY=:91 $bare_native 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2-native.ms"
     DISPLAY=:91 $page_native --frames 1 | first_frame >>"$data/page-native.ms"
-    DISPLAY=:91 title "$native" --frames 1 | first_frame >>"$data/title-native.ms"
+    DISPLAY=:91 title "$native" --frames 1 | first_frame >>"$data/game-native.ms"
 done
-for name in bare page title; do
+for name in bare2 page game; do
     echo "$name: build median $(median <"$data/$name.ms") ms, release package median $(median <"$data/$name-packaged.ms") ms, Native AOT median $(median <"$data/$name-native.ms") ms"
 done
 DISPLAY=:91 hyperfine -N --warmup 2 --runs "$runs" "$bare 540 960" "$page --frames 1" "$page_packaged --frames 1" \

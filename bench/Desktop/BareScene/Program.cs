@@ -7,10 +7,13 @@ using Raylib_cs;
 // letterboxed into a 540 x 960 window through a 2D camera, at 60 fps for a number of frames:
 // the pictures, places and labels of the game's hidden bench scene (--test-scene bench-scene).
 // Prints the process's CPU time per frame, to set beside the game's renderer on the same scene.
-// Usage: BareScene ASSETS_DIR FONT.ttf [frames=600]
+// With a draw list (the game's --draw-list output: one real frame of the game, written down), it
+// draws that frame instead, every frame, the plainest way: each picture with DrawTexturePro, each
+// outlined line of text with one DrawTextEx per outline offset and one for the fill.
+// Usage: BareScene ASSETS_DIR FONT.ttf [frames=600] [DRAW_LIST]
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: BareScene ASSETS_DIR FONT.ttf [frames]");
+    Console.Error.WriteLine("usage: BareScene ASSETS_DIR FONT.ttf [frames] [DRAW_LIST]");
     return 2;
 }
 
@@ -25,6 +28,10 @@ Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 Raylib.InitWindow(540, 960, "BareScene");
 Raylib.SetTargetFPS(60);
+if (args.Length > 3)
+{
+    return Replay.Run(File.ReadAllLines(args[3]), args[1], frames);
+}
 
 var codepoints = string.Concat(labels).EnumerateRunes().Select(r => r.Value).Distinct().ToArray();
 var font = Raylib.LoadFontEx(args[1], 48, codepoints, codepoints.Length);

@@ -4,6 +4,7 @@ using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Diagnostics;
 using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Text;
+using Mumblefin.Desktop.Textures;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Services;
 
@@ -146,6 +147,14 @@ public static class DesktopApp
         {
             var logger = run.Logger;
             logger.LogDebug("Window open (hidden) {Window:0} ms after start", windowOpen);
+            if (!run.Game.IsCompleted)
+            {
+                // The game is still being made on its workers (a build compiled as it runs): time the
+                // main thread would spend waiting.
+                window.PrimeRenderer();
+                logger.LogDebug("Renderer primed {Milliseconds:0} ms after start", MillisecondsSinceStart());
+            }
+
             var save = run.Save.GetAwaiter().GetResult();
             if (save.Store is null)
             {
@@ -187,7 +196,7 @@ public static class DesktopApp
 
                 using (content)
                 {
-                    RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), logger);
+                    RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), run.Textures, logger);
                 }
 
                 logger.LogDebug(
@@ -206,7 +215,7 @@ public static class DesktopApp
 
     private static void RunFrames(
         DesktopOptions options, DataDirectory directory, GameWindow window, RaylibAudioBackend audio,
-        IWindowContent content, ScreenNotice notice, ILogger logger)
+        IWindowContent content, ScreenNotice notice, TextureCache textures, ILogger logger)
     {
         var pacer = new FramePacer();
         void DrawNotice() => notice.Draw(pacer.Now, Letterbox.VirtualWidth);
@@ -249,7 +258,17 @@ public static class DesktopApp
             }
 
             var drawn = !window.IsMinimised || lastFrame;
+            if (lastFrame && options.DrawListPath is not null)
+            {
+                DrawListRecorder.Begin(textures.PathOf);
+            }
+
             content.RunFrame(window, delta, drawn ? present : null);
+            if (lastFrame && options.DrawListPath is { } drawList)
+            {
+                DrawListRecorder.End(drawList);
+            }
+
             if (!drawn)
             {
                 GameWindow.SkipDraw();
@@ -271,9 +290,9 @@ public static class DesktopApp
                 if (frame > SettledFrame)
                 {
                     // Steady frames should allocate nothing; what they do shows up here.
-                    logger.LogDebug(
-                        "Main thread allocated {Bytes:0} bytes per frame after frame {Settled}",
-                        allocated / (double)(frame - SettledFrame), SettledFrame);
+                    logger.LogInformation(
+                        "Main thread allocated {Bytes} bytes in the {Count} frames after frame {Settled} ({PerFrame:0.##} per frame)",
+                        allocated, frame - SettledFrame, SettledFrame, allocated / (double)(frame - SettledFrame));
                 }
                 return;
             }

@@ -87,9 +87,15 @@ public static class DesktopCommandLine
             Hidden = true,
         };
 
+        var drawList = new Option<string>("--draw-list")
+        {
+            Description = "With --frames: write what the last frame drew to this file, for bench/Desktop/BareScene.",
+            Hidden = true,
+        };
+
         var root = new RootCommand("Mumblefin: a gentle creature-raising game.")
         {
-            dataDir, window, fullscreen, mute, screenshot, frames, listNotifications, debug, scene, testScene, font,
+            dataDir, window, fullscreen, mute, screenshot, frames, listNotifications, debug, scene, testScene, font, drawList,
         };
         foreach (var option in root.Options)
         {
@@ -128,6 +134,11 @@ public static class DesktopCommandLine
                 result.AddError("--screenshot needs --frames N.");
             }
 
+            if (result.GetValue(drawList) is not null && result.GetValue(frames) is null)
+            {
+                result.AddError("--draw-list needs --frames N.");
+            }
+
             if (result.GetValue(scene) is not null && !result.GetValue(debug))
             {
                 result.AddError("--scene is a development aid: it needs --debug.");
@@ -146,6 +157,7 @@ public static class DesktopCommandLine
             Scene = parsed.GetValue(scene),
             TestScene = parsed.GetValue(testScene),
             FontPath = parsed.GetValue(font),
+            DrawListPath = parsed.GetValue(drawList),
         }));
         return root;
     }

@@ -30,6 +30,9 @@ public sealed record DesktopOptions
     /// <summary>A diagnostic page to show in place of the game (window tests).</summary>
     public string? TestScene { get; init; }
 
+    /// <summary>Where to write what the last of <see cref="Frames"/> frames drew (diagnostics: <see cref="Diagnostics.DrawListRecorder"/>).</summary>
+    public string? DrawListPath { get; init; }
+
     /// <summary>A font file to use in place of the game's font (diagnostics).</summary>
     public string? FontPath { get; init; }
 }

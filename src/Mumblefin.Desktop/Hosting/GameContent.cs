@@ -35,8 +35,8 @@ public sealed class GameContent : IWindowContent
     /// <summary>
     /// The engine's game on the real services, ready for its first drawn frame: the boot scene
     /// (or, with --scene, the scene asked for) is built and its first frame is run undrawn, so
-    /// the title it opens is built too; the pictures of the scene now current start decoding
-    /// and its texts are laid out. Needs no window: it runs on a worker while the window opens,
+    /// the title it opens is built too, and so is the title's first frame; the pictures of the
+    /// scene now current start decoding and its texts are laid out. Needs no window: it runs on a worker while the window opens,
     /// and the first frame the player sees is the title, not an empty boot frame. With
     /// <c>--test-scene bench-scene</c>, the renderer's benchmark scene instead of the game.
     /// </summary>
@@ -65,6 +65,10 @@ public sealed class GameContent : IWindowContent
         {
             host.World.Log.LogDebug("Game installed {Milliseconds:0} ms after start", DesktopApp.MillisecondsSinceStart());
             host.Start(bench ? BenchScene.Name : FirstScene(host.World, options.Scene));
+            // The boot frame opens the title at its end; the title's own first frame starts its
+            // behaviours (the version line is set there). Neither is drawn: the first frame the
+            // window shows is the title's second, with every text and picture of it ready.
+            host.RunFrame(0.0);
             host.RunFrame(0.0);
             renderer.Prepare(host.World);
             host.World.Log.LogDebug(

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mumblefin.Desktop.Diagnostics;
 using Raylib_cs;
 using EngineRect = Mumblefin.Engine.Rendering.Rect;
 
@@ -30,7 +31,9 @@ public static class TextureDrawing
             texture.Height - source.yMax,
             mirrorX ? -source.width : source.width,
             mirrorY ? -source.height : source.height);
-        Raylib.DrawTexturePro(texture, from, ToScreen(target, screenHeight), Vector2.Zero, 0f, tint);
+        var onScreen = ToScreen(target, screenHeight);
+        Raylib.DrawTexturePro(texture, from, onScreen, Vector2.Zero, 0f, tint);
+        DrawListRecorder.Active?.Picture(texture, from, onScreen, tint);
     }
 
     /// <summary>A rectangle of the screen (y up) filled with one colour.</summary>
@@ -38,7 +41,9 @@ public static class TextureDrawing
     {
         if (target.width > 0f && target.height > 0f)
         {
-            Raylib.DrawRectangleRec(ToScreen(target, screenHeight), color);
+            var onScreen = ToScreen(target, screenHeight);
+            Raylib.DrawRectangleRec(onScreen, color);
+            DrawListRecorder.Active?.Fill(onScreen, color);
         }
     }
 

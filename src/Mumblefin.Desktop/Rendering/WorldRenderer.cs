@@ -1,3 +1,4 @@
+using Mumblefin.Desktop.Diagnostics;
 using Mumblefin.Desktop.Text;
 using Mumblefin.Desktop.Textures;
 using Mumblefin.Engine.Hosting;
@@ -32,9 +33,58 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
     /// pictures new this frame start decoding on workers, all at once, and every text is laid
     /// out, so the characters new this frame reach the font's texture in one upload instead of
     /// one per text. <see cref="Draw"/> does it first; called alone (on any one thread, before
-    /// the window is up) it gets the first frame's pictures and characters ready early.
+    /// the window is up) it gets the first frame's pictures and characters ready early, the
+    /// font texture's mipmaps included.
     /// </summary>
     public void Prepare(World world)
+    {
+        CollectAndLayOut(world);
+        fonts.PrepareUpload();
+    }
+
+    public void Draw(World world)
+    {
+        var screenHeight = world.Screen.height;
+        var rendering = world.Rendering;
+        var background = rendering.MainCamera?.backgroundColor ?? Mumblefin.Engine.Rendering.Color.black;
+        // A clear, not a filled rectangle: the window's scissor keeps it to the virtual screen, and
+        // a software OpenGL clears far faster than it fills.
+        Raylib.ClearBackground(ColorConversion.ToRaylib(background));
+        DrawListRecorder.Active?.Clear(ColorConversion.ToRaylib(background));
+
+        CollectAndLayOut(world);
+        fonts.Upload();
+        foreach (var sprite in sprites)
+        {
+            DrawSprite(sprite, 1f, screenHeight);
+        }
+
+        foreach (var item in items)
+        {
+            switch (item.element)
+            {
+                case Image image:
+                    DrawImage(image, item.groupAlpha, screenHeight);
+                    break;
+                case EngineText text:
+                    DrawText(text, item.groupAlpha, screenHeight);
+                    break;
+                case SpriteRenderer sprite:
+                    DrawSprite(sprite, item.groupAlpha, screenHeight);
+                    break;
+            }
+        }
+
+        if (rendering.TopOverlay is { } overlay && overlay.OverlayColor.a > 0f)
+        {
+            TextureDrawing.Fill(new Mumblefin.Engine.Rendering.Rect(0f, 0f, world.Screen.width, screenHeight), screenHeight, ColorConversion.ToRaylib(overlay.OverlayColor));
+        }
+
+        items.Clear();
+        layouts.EndFrame();
+    }
+
+    private void CollectAndLayOut(World world)
     {
         var rendering = world.Rendering;
         rendering.CollectSprites(sprites);
@@ -66,47 +116,6 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
                     break;
             }
         }
-    }
-
-    public void Draw(World world)
-    {
-        var screenHeight = world.Screen.height;
-        var rendering = world.Rendering;
-        var background = rendering.MainCamera?.backgroundColor ?? Mumblefin.Engine.Rendering.Color.black;
-        // A clear, not a filled rectangle: the window's scissor keeps it to the virtual screen, and
-        // a software OpenGL clears far faster than it fills.
-        Raylib.ClearBackground(ColorConversion.ToRaylib(background));
-
-        Prepare(world);
-        fonts.Upload();
-        foreach (var sprite in sprites)
-        {
-            DrawSprite(sprite, 1f, screenHeight);
-        }
-
-        foreach (var item in items)
-        {
-            switch (item.element)
-            {
-                case Image image:
-                    DrawImage(image, item.groupAlpha, screenHeight);
-                    break;
-                case EngineText text:
-                    DrawText(text, item.groupAlpha, screenHeight);
-                    break;
-                case SpriteRenderer sprite:
-                    DrawSprite(sprite, item.groupAlpha, screenHeight);
-                    break;
-            }
-        }
-
-        if (rendering.TopOverlay is { } overlay && overlay.OverlayColor.a > 0f)
-        {
-            Raylib.DrawRectangle(0, 0, world.Screen.width, screenHeight, ColorConversion.ToRaylib(overlay.OverlayColor));
-        }
-
-        items.Clear();
-        layouts.EndFrame();
     }
 
     private void Prefetch(Sprite? sprite)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Mumblefin.Desktop.Diagnostics;
 using Raylib_cs;
 
 namespace Mumblefin.Desktop.Text;
@@ -96,9 +97,11 @@ public sealed class FontLibrary : IDisposable
     public void IncludeOutline(LaidOutText text, float outlineWidth)
     {
         var key = OutlineKey(text.Size, outlineWidth);
-        foreach (var line in text.Lines)
+        // By index: a foreach over the interface would allocate its enumerator every frame.
+        var lines = text.Lines;
+        for (var index = 0; index < lines.Count; index++)
         {
-            atlas.IncludeOutline(line.Codepoints, key);
+            atlas.IncludeOutline(lines[index].Codepoints, key);
         }
     }
 
@@ -108,6 +111,9 @@ public sealed class FontLibrary : IDisposable
     /// itself if something was baked since. Main thread, window open.
     /// </summary>
     public void Upload() => atlas.Upload();
+
+    /// <summary>Gets the next <see cref="Upload"/> ready without a window (<see cref="GlyphAtlas.PrepareUpload"/>).</summary>
+    public void PrepareUpload() => atlas.PrepareUpload();
 
     /// <summary>
     /// Draws laid-out text in a box (virtual pixels, top-left origin, y down), placed by
@@ -146,6 +152,8 @@ public sealed class FontLibrary : IDisposable
             var line = lines[index];
             var left = box.X + (column * (box.Width - line.Width - boldStep) / 2f);
             var position = new Vector2(left, top + (index * lineHeight) + ((lineHeight - size) / 2f));
+            DrawListRecorder.Active?.Text(
+                line.Codepoints, position.X, position.Y, size, color, outline?.Color ?? default, outlineKey > 0 ? outline!.Value.Width : 0f, bold);
             if (outlineKey > 0)
             {
                 DrawCodepoints(line.Codepoints, position + new Vector2(boldStep * 0.5f, 0f), size, outline!.Value.Color, outlineKey);

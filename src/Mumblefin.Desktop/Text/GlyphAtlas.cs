@@ -42,6 +42,10 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private Texture2D texture;
     private bool textureStale = true;
 
+    // Mipmap levels built ahead of an upload (PrepareUpload), valid while no glyph is added.
+    private byte* preparedChain;
+    private int preparedLevels;
+
     private GlyphAtlas(string fontPath, byte[] file)
     {
         FontPath = fontPath;
@@ -133,7 +137,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
             if (!outlines.ContainsKey(key) && glyphs.TryGetValue(codepoint, out var glyph) && glyph.Drawn)
             {
                 outlines[key] = PlaceRim(glyph, outlineKey / 8f);
-                textureStale = true;
+                Changed();
             }
         }
     }
@@ -177,7 +181,10 @@ public sealed unsafe class GlyphAtlas : IDisposable
         }
 
         // The levels live only until the GPU has its copy: uploads are rare, memory is not free.
-        var chain = BuildMipmaps(out var levels);
+        PrepareUpload();
+        var chain = preparedChain;
+        var levels = preparedLevels;
+        preparedChain = null;
         var image = new Image { Data = chain, Width = Width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
         texture = Raylib.LoadTextureFromImage(image);
         NativeMemory.Free(chain);
@@ -188,6 +195,19 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         textureStale = false;
+    }
+
+    /// <summary>
+    /// Builds the mipmap levels of the next <see cref="Upload"/> now, so that it only copies them to
+    /// the GPU: called on a worker before the window is up, it takes that work off the first
+    /// frame. Glyphs added afterwards make it void. No window needed.
+    /// </summary>
+    public void PrepareUpload()
+    {
+        if (textureStale && preparedChain is null)
+        {
+            preparedChain = BuildMipmaps(out preparedLevels);
+        }
     }
 
     /// <summary>The alpha of one atlas pixel (0 where nothing is drawn), for tests and checks.</summary>
@@ -201,6 +221,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
             texture = default;
         }
 
+        DropPreparedUpload();
         if (pixels is not null)
         {
             NativeMemory.Free(pixels);
@@ -251,7 +272,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
             Raylib.UnloadFontData(baked, codepoints.Length);
         }
 
-        textureStale = true;
+        Changed();
         return missing;
     }
 
@@ -339,6 +360,22 @@ public sealed unsafe class GlyphAtlas : IDisposable
             glyph.Offset - new Vector2(margin, margin),
             glyph.Advance,
             Drawn: true);
+    }
+
+    /// <summary>Glyphs were added: the texture and any levels built ahead are out of date.</summary>
+    private void Changed()
+    {
+        textureStale = true;
+        DropPreparedUpload();
+    }
+
+    private void DropPreparedUpload()
+    {
+        if (preparedChain is not null)
+        {
+            NativeMemory.Free(preparedChain);
+            preparedChain = null;
+        }
     }
 
     private static float Lerp(float from, float to, float amount) => from + ((to - from) * amount);

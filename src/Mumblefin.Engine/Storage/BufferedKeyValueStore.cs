@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Mumblefin.Engine.Storage;
 
 /// <summary>
@@ -30,8 +32,39 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
     public float GetFloat(string key, float defaultValue) =>
         values.TryGetValue(key, out var stored) && stored.Kind == StoredValueKind.Float ? stored.FloatValue : defaultValue;
 
-    public string GetString(string key, string defaultValue) =>
-        values.TryGetValue(key, out var stored) && stored.Kind == StoredValueKind.Text ? stored.TextValue! : defaultValue;
+    public string GetString(string key, string defaultValue)
+    {
+        if (!values.TryGetValue(key, out var stored) || stored.Kind != StoredValueKind.Text)
+        {
+            return defaultValue;
+        }
+
+        if (stored.IsDecimalText)
+        {
+            // Made once, on the first read after the write.
+            stored = StoredValue.Text(stored.DecimalValue.ToString(CultureInfo.InvariantCulture));
+            values[key] = stored;
+        }
+
+        return stored.TextValue!;
+    }
+
+    public bool TryGetDecimalText(string key, out long value)
+    {
+        value = 0;
+        if (!values.TryGetValue(key, out var stored) || stored.Kind != StoredValueKind.Text)
+        {
+            return false;
+        }
+
+        if (stored.IsDecimalText)
+        {
+            value = stored.DecimalValue;
+            return true;
+        }
+
+        return long.TryParse(stored.TextValue, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    }
 
     public void SetInt(string key, int value) => Write(key, StoredValue.Int(value));
 
@@ -42,6 +75,8 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(value);
         Write(key, StoredValue.Text(value));
     }
+
+    public void SetDecimalText(string key, long value) => Write(key, StoredValue.DecimalText(value));
 
     public bool HasKey(string key) => values.ContainsKey(key);
 

@@ -23,6 +23,19 @@ public interface IKeyValueStore : IDisposable
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Stores the decimal text of <paramref name="value"/>, a text like any <see cref="SetString"/>
+    /// writes, without making a string: a value rewritten every second (a clock stamp) costs the
+    /// frame no garbage. Read it back with <see cref="TryGetDecimalText"/> (or <see cref="GetString"/>).
+    /// </summary>
+    void SetDecimalText(string key, long value);
+
+    /// <summary>
+    /// True when the key holds a text that is a decimal 64-bit number (however it was written);
+    /// reads it without making a string.
+    /// </summary>
+    bool TryGetDecimalText(string key, out long value);
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

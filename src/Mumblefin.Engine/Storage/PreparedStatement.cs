@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -23,6 +24,15 @@ internal sealed class PreparedStatement : IDisposable
     public PreparedStatement BindText(int index, string value)
     {
         Check(raw.sqlite3_bind_text16(statement, index, value.AsSpan()));
+        return this;
+    }
+
+    /// <summary>Binds the decimal text of <paramref name="value"/>, formatted on the stack.</summary>
+    public PreparedStatement BindDecimalText(int index, long value)
+    {
+        Span<char> text = stackalloc char[20];
+        value.TryFormat(text, out var length, default, CultureInfo.InvariantCulture);
+        Check(raw.sqlite3_bind_text16(statement, index, text[..length]));
         return this;
     }
 

@@ -160,6 +160,9 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
                         // SQLite has no NaN or infinity: those go as their text form.
                         upsert.BindText(3, value.FloatValue.ToString(CultureInfo.InvariantCulture));
                         break;
+                    case StoredValueKind.Text when value.IsDecimalText:
+                        upsert.BindDecimalText(3, value.DecimalValue);
+                        break;
                     default:
                         upsert.BindText(3, value.TextValue!);
                         break;

@@ -1,11 +1,20 @@
 namespace Mumblefin.Engine.Storage;
 
-/// <summary>One value of the store with its kind. Floats are kept as 32-bit values end to end.</summary>
-internal readonly record struct StoredValue(StoredValueKind Kind, int IntValue, float FloatValue, string? TextValue)
+/// <summary>
+/// One value of the store with its kind. Floats are kept as 32-bit values end to end. A text
+/// written as a number (<see cref="DecimalText"/>) keeps the number and no string until a
+/// string is asked for.
+/// </summary>
+internal readonly record struct StoredValue(StoredValueKind Kind, int IntValue, float FloatValue, string? TextValue, long DecimalValue = 0)
 {
     public static StoredValue Int(int value) => new(StoredValueKind.Int, value, 0f, null);
 
     public static StoredValue Float(float value) => new(StoredValueKind.Float, 0, value, null);
 
     public static StoredValue Text(string value) => new(StoredValueKind.Text, 0, 0f, value);
+
+    public static StoredValue DecimalText(long value) => new(StoredValueKind.Text, 0, 0f, null, value);
+
+    /// <summary>A text held as its number (<see cref="DecimalValue"/>) rather than as a string.</summary>
+    public bool IsDecimalText => Kind == StoredValueKind.Text && TextValue is null;
 }

@@ -27,6 +27,12 @@ public static class AppSave
         LogWrite(key_, value_, logFlag_);
     }
 
+    /// <summary>A number stored as its decimal text, without making a string (a clock stamp, rewritten every second).</summary>
+    public static void SetDecimalText(string key_, long value_) => GameContext.Store.SetDecimalText(key_, value_);
+
+    /// <summary>True when the key holds a decimal 64-bit number as text; reads it without making a string.</summary>
+    public static bool TryGetDecimalText(string key_, out long value_) => GameContext.Store.TryGetDecimalText(key_, out value_);
+
     public static int Get(string key_, int default_) => GameContext.Store.GetInt(key_, default_);
 
     public static float Get(string key_, float default_) => GameContext.Store.GetFloat(key_, default_);

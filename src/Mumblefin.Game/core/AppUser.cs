@@ -59,14 +59,14 @@ public static class AppUser
     public static DateTimeOffset LastDateTime
     {
         get => DateTime_FromBinaryConvertToInt(SaveKeys.lastDateTime);
-        set => AppSave.Set(SaveKeys.lastDateTime, DateStamp.Encode(value), false);
+        set => AppSave.SetDecimalText(SaveKeys.lastDateTime, DateStamp.EncodeNumber(value));
     }
 
     /// <summary>The baker fever's end time (read from and written to the store).</summary>
     public static DateTimeOffset BakerCreateExecDateTime
     {
         get => DateTime_FromBinaryConvertToInt(SaveKeys.bakerCreateExecDateTime);
-        set => AppSave.Set(SaveKeys.bakerCreateExecDateTime, DateStamp.Encode(value), false);
+        set => AppSave.SetDecimalText(SaveKeys.bakerCreateExecDateTime, DateStamp.EncodeNumber(value));
     }
 
     private static PlayerRecord Record => GameContext.State<PlayerRecord>();
@@ -102,10 +102,10 @@ public static class AppUser
     /// </summary>
     private static DateTimeOffset DateTime_FromBinaryConvertToInt(string playerPrefsString)
     {
-        var text = AppSave.Get(playerPrefsString, string.Empty);
         var clock = GameContext.Clock;
         var now = clock.GetLocalNow();
-        if (text.Length > 0 && DateStamp.TryDecode(text, clock.LocalTimeZone, out var moment))
+        // Read as a number, not a string: the once-a-second tick reads it and must make no garbage.
+        if (AppSave.TryGetDecimalText(playerPrefsString, out var number) && DateStamp.TryDecode(number, clock.LocalTimeZone, out var moment))
         {
             if (moment >= EarliestPossibleStamp(now))
             {
@@ -116,6 +116,7 @@ public static class AppUser
             return now;
         }
 
+        var text = AppSave.Get(playerPrefsString, string.Empty);
         if (text.Length > 0)
         {
             App.Log($"Unreadable date stamp under {playerPrefsString}: '{text}'; reading it as now.", "yellow");

@@ -20,7 +20,10 @@ public static class DateStamp
     // 2^62: how a negative UTC count is kept inside the 62 bits.
     private const long TicksCeiling = 0x4000_0000_0000_0000;
 
-    public static string Encode(DateTimeOffset moment)
+    public static string Encode(DateTimeOffset moment) => EncodeNumber(moment).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The number whose decimal text <see cref="Encode"/> gives.</summary>
+    public static long EncodeNumber(DateTimeOffset moment)
     {
         var utcTicks = moment.UtcTicks;
         if (utcTicks < 0)
@@ -28,7 +31,7 @@ public static class DateStamp
             utcTicks += TicksCeiling;
         }
 
-        return (utcTicks | LocalMarker).ToString(CultureInfo.InvariantCulture);
+        return utcTicks | LocalMarker;
     }
 
     /// <summary>
@@ -38,11 +41,14 @@ public static class DateStamp
     public static bool TryDecode(string text, TimeZoneInfo zone, out DateTimeOffset moment)
     {
         moment = default;
-        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-        {
-            return false;
-        }
+        return long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+            && TryDecode(value, zone, out moment);
+    }
 
+    /// <summary>Decodes the number of a stamp (<see cref="EncodeNumber"/>); false when it names no representable moment.</summary>
+    public static bool TryDecode(long value, TimeZoneInfo zone, out DateTimeOffset moment)
+    {
+        moment = default;
         var ticks = value & TicksMask;
         DateTime utc;
         if ((value & LocalMarker) != 0)

@@ -98,6 +98,42 @@ public sealed class KeyValueStoreKindTests : IDisposable
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_number_written_as_decimal_text_is_a_text_and_rewriting_it_makes_no_garbage(string kind)
+    {
+        var store = WriteThenReopen(kind, s =>
+        {
+            s.SetDecimalText("stamp", long.MinValue);
+            s.SetString("digits", "-42");
+            s.SetString("words", "42 fish");
+            s.SetInt("int", 42);
+        });
+        Assert.Equal("-9223372036854775808", store.GetString("stamp", "d"));
+        Assert.True(store.TryGetDecimalText("stamp", out var stamp));
+        Assert.Equal(long.MinValue, stamp);
+        Assert.True(store.TryGetDecimalText("digits", out var digits));
+        Assert.Equal(-42, digits);
+        Assert.False(store.TryGetDecimalText("words", out _));
+        Assert.False(store.TryGetDecimalText("int", out _));
+        Assert.False(store.TryGetDecimalText("absent", out _));
+
+        // Written and committed once a second by the game: steady frames must stay free of garbage.
+        store.SetDecimalText("stamp", 1);
+        store.Save();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var second = 2L; second < 50; second++)
+        {
+            store.SetDecimalText("stamp", -second * 1_000_000_007);
+            store.TryGetDecimalText("stamp", out _);
+            store.Save();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        using var reopened = Reopen(kind, store);
+        Assert.Equal("-49000000343", reopened.GetString("stamp", "d"));
+    }
+
     private IKeyValueStore WriteThenReopen(string kind, Action<IKeyValueStore> write)
     {
         IKeyValueStore store = kind == "memory" ? new MemoryKeyValueStore() : SqliteKeyValueStore.Open(directory.Path, NullLogger.Instance);

@@ -36,6 +36,23 @@ public class ResidentControllerTests
         }
     }
 
+    [Fact]
+    public void TheOnceASecondTickStampsTheClockWithoutMakingGarbage()
+    {
+        var (host, _) = TestGame.Start("TitleScene");
+        using (host)
+        {
+            host.RunFor(3);
+            var stamp = host.Store.GetString("lastDateTime", "");
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFor(5);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            Assert.NotEqual(stamp, host.Store.GetString("lastDateTime", ""));
+        }
+    }
+
     [Theory]
     [InlineData(59, 1, 0)]
     [InlineData(179, 1, 12)]

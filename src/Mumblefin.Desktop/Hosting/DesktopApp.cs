@@ -223,6 +223,7 @@ public static class DesktopApp
         var frameStart = pacer.Now;
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         var allocatedBefore = 0L;
+        var allocatedSteady = 0L;
         var delta = 0.0;
         var presented = false;
         void Present()
@@ -258,6 +259,12 @@ public static class DesktopApp
             }
 
             var drawn = !window.IsMinimised || lastFrame;
+            if (lastFrame)
+            {
+                // Up to here: the last frame's extras (a screenshot, a draw list) are no steady frame's work.
+                allocatedSteady = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            }
+
             if (lastFrame && options.DrawListPath is not null)
             {
                 DrawListRecorder.Begin(textures.PathOf);
@@ -281,18 +288,16 @@ public static class DesktopApp
 
             if (lastFrame)
             {
-                // Read before the report itself allocates (the process query and the log lines).
-                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
                 logger.LogInformation(
                     "Ran {Frames} frames in {Seconds:0.00} s, CPU {Milliseconds:0.00} ms per frame",
                     frame, pacer.Now - frameStart, cpu.TotalMilliseconds / frame);
-                if (frame > SettledFrame)
+                if (frame > SettledFrame + 1)
                 {
                     // Steady frames should allocate nothing; what they do shows up here.
                     logger.LogInformation(
                         "Main thread allocated {Bytes} bytes in the {Count} frames after frame {Settled} ({PerFrame:0.##} per frame)",
-                        allocated, frame - SettledFrame, SettledFrame, allocated / (double)(frame - SettledFrame));
+                        allocatedSteady, frame - SettledFrame - 1, SettledFrame, allocatedSteady / (double)(frame - SettledFrame - 1));
                 }
                 return;
             }
@@ -305,15 +310,8 @@ public static class DesktopApp
         HotKeyAction keys, DataDirectory directory, GameWindow window, IWindowContent content, ScreenNotice notice,
         double now, ILogger logger)
     {
-        void ShowNotice(string key, NoticeSign sign)
-        {
-            if (content.NoticeText(key) is { Length: > 0 } words)
-            {
-                notice.Show(words, sign, now);
-                logger.LogInformation("Notice shown: {Notice}", words);
-            }
-        }
-
+        // Nothing here captures a variable outside the branches: a closure made at the method's
+        // start would be garbage every frame.
         if ((keys & HotKeyAction.ToggleFullscreen) != 0)
         {
             window.ToggleFullscreen();
@@ -323,14 +321,12 @@ public static class DesktopApp
         {
             var muted = content.ToggleMute();
             logger.LogInformation(muted ? "Sound muted" : "Sound on");
-            ShowNotice(muted ? "NoticeSoundOff" : "NoticeSoundOn", muted ? NoticeSign.SoundOff : NoticeSign.SoundOn);
+            ShowNotice(content, notice, now, logger, muted ? "NoticeSoundOff" : "NoticeSoundOn", muted ? NoticeSign.SoundOff : NoticeSign.SoundOn);
         }
 
         if ((keys & HotKeyAction.Screenshot) != 0)
         {
-            window.RequestScreenshot(
-                directory.NewScreenshotPath(DateTime.Now),
-                saved => ShowNotice(saved ? "NoticeScreenshotSaved" : "NoticeScreenshotFailed", NoticeSign.None));
+            TakeScreenshot(directory, window, content, notice, now, logger);
         }
 
         if ((keys & HotKeyAction.Back) != 0)
@@ -341,6 +337,21 @@ public static class DesktopApp
         if ((keys & HotKeyAction.Confirm) != 0)
         {
             window.Events.Raise(new WindowEvent(WindowEventKind.Confirm));
+        }
+    }
+
+    private static void TakeScreenshot(
+        DataDirectory directory, GameWindow window, IWindowContent content, ScreenNotice notice, double now, ILogger logger) =>
+        window.RequestScreenshot(
+            directory.NewScreenshotPath(DateTime.Now),
+            saved => ShowNotice(content, notice, now, logger, saved ? "NoticeScreenshotSaved" : "NoticeScreenshotFailed", NoticeSign.None));
+
+    private static void ShowNotice(IWindowContent content, ScreenNotice notice, double now, ILogger logger, string key, NoticeSign sign)
+    {
+        if (content.NoticeText(key) is { Length: > 0 } words)
+        {
+            notice.Show(words, sign, now);
+            logger.LogInformation("Notice shown: {Notice}", words);
         }
     }
 

@@ -40,6 +40,10 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
         Assert.True(image.DistinctColours(screen) > 200, $"only {image.DistinctColours(screen)} colours: no pictures drawn");
         Assert.DoesNotContain("fail:", game.Transcript, StringComparison.Ordinal);
         Assert.DoesNotContain("crit:", game.Transcript, StringComparison.Ordinal);
+        // Steady frames of the title make no garbage, its once-a-second clock stamp included.
+        Assert.Contains("Main thread allocated 0 bytes", game.Transcript, StringComparison.Ordinal);
+        // The first frame shown is the title itself, not an empty boot frame.
+        Assert.Matches(@"First frame presented \d+ ms after start \(TitleScene\)", game.Transcript);
     }
 
     /// <summary>The title's Start button, virtual (540, 1430) from the top, in a 540 x 960 window.</summary>

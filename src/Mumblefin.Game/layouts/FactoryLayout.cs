@@ -25,8 +25,8 @@ public static class FactoryLayout
     public static readonly Vector2 BoardSize = new(960, 280);
 
     // Board-local columns: the texts beside the emblem well, the price and button on the right.
-    private const float TextColumnX = -40f;
-    private const float TextColumnWidth = 360f;
+    private const float TextColumnX = -50f;
+    private const float TextColumnWidth = 340f;
     private const float ButtonColumnX = 300f;
     private static readonly Vector2 EmblemAt = new(-346, 5);
 
@@ -171,7 +171,7 @@ public static class FactoryLayout
     {
         var board = Board(panel, "BakerBoard02", "BoardFever", 1);
         var script = board.gameObject.AddComponent<BakerBoard02>();
-        script.BakerGetEfficacyText = UiKit.Label(board, "BakerGetEfficacyText", new Vector2(-50, 0), new Vector2(380, 240), 34, alignment: TextAnchor.MiddleLeft);
+        script.BakerGetEfficacyText = UiKit.Label(board, "BakerGetEfficacyText", new Vector2(TextColumnX, 0), new Vector2(TextColumnWidth, 240), 34, alignment: TextAnchor.MiddleLeft);
         var button = UiKit.Button(board, "btnBakerRewardAd", new Vector2(ButtonColumnX, 0), new Vector2(310, 170), controller.PushedBakerSeeAdBtn, fontSize: 36);
         script.btnBakerRewardAd = button;
         script.BtnRewardText = button.transform.Find("Label")!.gameObject.GetComponent<Text>()!;

@@ -9,6 +9,8 @@ namespace Mumblefin.Engine.Storage;
 /// open when the newest one is more than an hour old, with SQLite's online backup API, written to a
 /// temporary name first so a half-written copy never counts. Kept: the three newest, plus the newest
 /// of each of the last seven days, so a fault noticed late still finds a copy from before it.
+/// A copy stamped in the future (the clock was set ahead for a while) is trusted least: it does
+/// not stop the hourly copies, is restored only when nothing else is good, and is thinned first.
 /// </summary>
 internal static class SaveBackups
 {
@@ -24,19 +26,38 @@ internal static class SaveBackups
 
     private const string StampFormat = "yyyyMMdd-HHmmss";
 
+    private const string TemporarySuffix = ".tmp";
+
     public static string DirectoryOf(string dataDirectory) => Path.Combine(dataDirectory, "backups");
+
+    /// <summary>
+    /// Removes what a backup cut short (the process killed while copying) left behind: the
+    /// temporary copy and its journal. Called with the directory lock held, so no copy is under way.
+    /// </summary>
+    public static void RemoveLeftovers(string dataDirectory, ILogger logger)
+    {
+        var directory = DirectoryOf(dataDirectory);
+        if (!Directory.Exists(directory))
+        {
+            return;
+        }
+        foreach (var leftover in Directory.EnumerateFiles(directory, Prefix + "*" + Extension + TemporarySuffix + "*"))
+        {
+            TryDelete(leftover, logger);
+        }
+    }
 
     /// <summary>Backs up <paramref name="source"/> if the newest copy is older than <see cref="Interval"/>, then prunes.</summary>
     public static void CreateIfDue(SqliteConnection source, string dataDirectory, DateTimeOffset utcNow, ILogger logger)
     {
         var directory = DirectoryOf(dataDirectory);
-        var newest = List(directory).FirstOrDefault();
-        if (newest.Path is not null && utcNow - newest.Stamp < Interval)
+        var newest = NewestFirst(directory, utcNow).FirstOrDefault();
+        if (newest.Path is not null && newest.Stamp <= utcNow && utcNow - newest.Stamp < Interval)
         {
             return;
         }
         var target = Path.Combine(directory, Prefix + utcNow.UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture) + Extension);
-        var temporary = target + ".tmp";
+        var temporary = target + TemporarySuffix;
         try
         {
             Directory.CreateDirectory(directory);
@@ -63,9 +84,9 @@ internal static class SaveBackups
     }
 
     /// <summary>Copies the newest backup that passes the integrity check to <paramref name="destination"/>; null when none does.</summary>
-    public static string? RestoreNewestGood(string dataDirectory, string destination, ILogger logger)
+    public static string? RestoreNewestGood(string dataDirectory, string destination, DateTimeOffset utcNow, ILogger logger)
     {
-        foreach (var backup in List(DirectoryOf(dataDirectory)))
+        foreach (var backup in NewestFirst(DirectoryOf(dataDirectory), utcNow))
         {
             var problem = SaveFileCheck.FindProblem(backup.Path, SqliteOpenMode.ReadOnly);
             if (problem is null)
@@ -78,7 +99,17 @@ internal static class SaveBackups
         return null;
     }
 
-    /// <summary>The backups in the directory, newest first.</summary>
+    /// <summary>
+    /// The backups, newest first as far as can be told at <paramref name="utcNow"/>: those
+    /// stamped in the future come last, as they were taken at some unknown earlier time.
+    /// </summary>
+    internal static List<(string Path, DateTimeOffset Stamp)> NewestFirst(string directory, DateTimeOffset utcNow)
+    {
+        var backups = List(directory);
+        return [.. backups.Where(b => b.Stamp <= utcNow), .. backups.Where(b => b.Stamp > utcNow)];
+    }
+
+    /// <summary>The backups in the directory, latest stamp first.</summary>
     internal static List<(string Path, DateTimeOffset Stamp)> List(string directory)
     {
         if (!Directory.Exists(directory))
@@ -101,10 +132,10 @@ internal static class SaveBackups
 
     private static void Prune(string directory, DateTimeOffset utcNow, ILogger logger)
     {
-        var backups = List(directory);
+        var backups = NewestFirst(directory, utcNow);
         var keep = new HashSet<string>(backups.Take(NewestKept).Select(b => b.Path));
         var dailyCutoff = utcNow.UtcDateTime.Date.AddDays(-(DailyDaysKept - 1));
-        foreach (var day in backups.Where(b => b.Stamp.UtcDateTime >= dailyCutoff).GroupBy(b => b.Stamp.UtcDateTime.Date))
+        foreach (var day in backups.Where(b => b.Stamp.UtcDateTime >= dailyCutoff && b.Stamp <= utcNow).GroupBy(b => b.Stamp.UtcDateTime.Date))
         {
             keep.Add(day.First().Path);
         }

@@ -25,19 +25,61 @@ internal static class SaveFileCheck
             {
                 return $"the integrity check failed: {verdict}";
             }
-            // A sound database whose table is not laid out as ours is no save either.
-            command.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'kv'";
-            if ((long)command.ExecuteScalar()! > 0)
-            {
-                command.CommandText = "SELECT key, kind, value FROM kv LIMIT 0";
-                command.ExecuteNonQuery();
-            }
-            return null;
+            return FindSchemaProblem(command);
         }
         catch (SqliteException e)
         {
             return $"it cannot be read as a save: {e.Message}";
         }
+    }
+
+    /// <summary>
+    /// A sound database that is not laid out as ours is no save either: a kv table without its
+    /// primary key would fail every commit, a view or a trigger in its place would fail or twist
+    /// them, and a file of other tables would read as an empty save. Only a schema with nothing
+    /// in it yet (a save created but never written) or exactly our table passes.
+    /// </summary>
+    private static string? FindSchemaProblem(SqliteCommand command)
+    {
+        command.CommandText = "SELECT type, name FROM sqlite_schema WHERE name NOT LIKE 'sqlite!_%' ESCAPE '!' ORDER BY name";
+        var objects = new List<string>();
+        var hasTable = false;
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                var (type, name) = (reader.GetString(0), reader.GetString(1));
+                if (type == "table" && name == "kv")
+                {
+                    hasTable = true;
+                }
+                else
+                {
+                    objects.Add($"{type} {name}");
+                }
+            }
+        }
+        if (objects.Count > 0)
+        {
+            return $"it is not a save: it holds {string.Join(", ", objects)}";
+        }
+        if (!hasTable)
+        {
+            return null;
+        }
+
+        command.CommandText = "SELECT name, pk FROM pragma_table_info('kv') ORDER BY cid";
+        var columns = new List<string>();
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                columns.Add(reader.GetInt64(1) == 1 ? reader.GetString(0) + " (primary key)" : reader.GetString(0));
+            }
+        }
+        return columns.SequenceEqual(["key (primary key)", "kind", "value"])
+            ? null
+            : $"its kv table is not the save's: its columns are {string.Join(", ", columns)}";
     }
 
     public static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder

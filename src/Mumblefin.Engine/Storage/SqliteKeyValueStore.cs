@@ -101,6 +101,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         try
         {
             var databasePath = Path.Combine(directory, DatabaseFileName);
+            SaveBackups.RemoveLeftovers(directory, logger);
             RecoverIfDamaged(directory, databasePath, utcNow, logger);
             connection = OpenDatabase(directory, databasePath, logger);
             store = new SqliteKeyValueStore(directory, directoryLock, connection, logger);
@@ -273,7 +274,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
             throw new SaveStoreUnavailableException(directory, $"the save file is damaged ({problem}) and cannot be moved aside ({e.Message})", e);
         }
 
-        var restored = SaveBackups.RestoreNewestGood(directory, databasePath, logger);
+        var restored = SaveBackups.RestoreNewestGood(directory, databasePath, utcNow, logger);
         if (restored is not null)
         {
             logger.LogWarning("The save file was damaged ({Problem}); moved it to {Aside} and restored the backup {Backup}", problem, aside, restored);
@@ -298,6 +299,14 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         try
         {
             connection.Open();
+            // SQLite quietly opens a file it may not write read-only, and every commit would then
+            // fail: the whole run's progress lost. Refused here, like a folder that takes no writes.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                connection.Dispose();
+                throw new SaveStoreUnavailableException(
+                    directory, $"the save file '{databasePath}' is read-only; make it writable, or choose another data directory");
+            }
             using var command = connection.CreateCommand();
             command.CommandText = "PRAGMA journal_mode=WAL";
             if (command.ExecuteScalar() is not "wal")

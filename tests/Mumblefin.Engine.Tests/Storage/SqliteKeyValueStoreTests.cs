@@ -51,7 +51,9 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.InRange(new FileInfo(DatabasePath + "-wal").Length, 1, 1024 * 1024);
     }
 
-    public static TheoryData<string> Damage => ["truncated", "random bytes", "empty", "foreign table"];
+    // The last five are sound SQLite files that are not laid out as a save.
+    public static TheoryData<string> Damage =>
+        ["truncated", "random bytes", "empty", "foreign table", "no primary key", "a view", "extra column", "other tables only", "a trigger"];
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -119,6 +121,75 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 7).Select(d => now.UtcDateTime.Date.AddDays(-d)), days);
         Assert.Equal(kept.Count, 3 + days.Count - 1);
         Assert.Empty(Directory.GetFiles(backups, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_save_created_but_never_written_is_a_fresh_save_not_a_damaged_one()
+    {
+        // Killed between creating the file and creating its table: nothing was lost.
+        SaveFileReader.Execute(DatabasePath, "PRAGMA journal_mode=WAL");
+
+        using var store = Open();
+
+        Assert.Empty(Directory.GetFiles(directory.Path, "save.db.damaged-*"));
+        Assert.DoesNotContain(logs.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [SkippableFact]
+    public void A_read_only_save_file_is_refused_at_open_instead_of_failing_every_commit()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("progress", 1);
+        }
+        using var readOnly = ReadOnlyFile.Make(DatabasePath);
+        Skip.If(readOnly is null, ReadOnlyFile.Unavailable);
+
+        var refused = Assert.Throws<SaveStoreUnavailableException>(Open);
+
+        Assert.Contains("is read-only", refused.Message, StringComparison.Ordinal);
+        Assert.Contains(DatabasePath, refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_backup_cut_short_by_a_kill_leaves_nothing_behind_at_the_next_open()
+    {
+        Open().Dispose();
+        var backups = SaveBackups.DirectoryOf(directory.Path);
+        var leftovers = new[] { "save-20260301-130000.db.tmp", "save-20260301-130000.db.tmp-journal", "save-20260301-140000.db.tmp" };
+        foreach (var leftover in leftovers)
+        {
+            File.WriteAllBytes(Path.Combine(backups, leftover), new byte[4096]);
+        }
+        var other = Path.Combine(backups, "notes.txt");
+        File.WriteAllText(other, "not ours to remove");
+
+        Open().Dispose();
+
+        Assert.Empty(Directory.GetFiles(backups, "*.tmp*"));
+        Assert.True(File.Exists(other));
+        Assert.Single(SaveBackups.List(backups));
+    }
+
+    [Fact]
+    public void A_clock_set_a_year_ahead_once_neither_stops_backups_nor_wins_a_restore()
+    {
+        WriteSession("progress", 1);
+        var realTime = clock.GetUtcNow();
+        clock.SetUtcNow(realTime.AddYears(1));
+        WriteSession("progress", 2);
+        clock.SetUtcNow(realTime.AddHours(1));
+        WriteSession("progress", 3);
+
+        // Back at real time, the hourly copy went on: of the session that left 2.
+        var backups = SaveBackups.List(SaveBackups.DirectoryOf(directory.Path));
+        Assert.Equal([realTime.AddYears(1), realTime.AddHours(1), realTime.AddHours(-2)], backups.Select(b => b.Stamp));
+
+        Ruin(DatabasePath, "random bytes");
+        using var store = Open();
+
+        // The newest good copy holds 2; the one stamped a year ahead holds only 1.
+        Assert.Equal(2, store.GetInt("progress", 0));
     }
 
     [Fact]
@@ -226,6 +297,21 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
                 break;
             case "foreign table":
                 SaveFileReader.Execute(path, "DROP TABLE kv; CREATE TABLE kv(name TEXT, data BLOB)");
+                break;
+            case "no primary key":
+                SaveFileReader.Execute(path, "DROP TABLE kv; CREATE TABLE kv(key TEXT NOT NULL, kind INTEGER NOT NULL, value NOT NULL)");
+                break;
+            case "a view":
+                SaveFileReader.Execute(path, "DROP TABLE kv; CREATE VIEW kv AS SELECT 'progress' AS key, 1 AS kind, 7 AS value");
+                break;
+            case "extra column":
+                SaveFileReader.Execute(path, "DROP TABLE kv; CREATE TABLE kv(key TEXT PRIMARY KEY, kind INTEGER, value, extra NOT NULL)");
+                break;
+            case "other tables only":
+                SaveFileReader.Execute(path, "DROP TABLE kv; CREATE TABLE scores(name TEXT, points INTEGER); INSERT INTO scores VALUES('a', 1)");
+                break;
+            case "a trigger":
+                SaveFileReader.Execute(path, "CREATE TRIGGER no_writes BEFORE INSERT ON kv BEGIN SELECT RAISE(ABORT, 'no'); END");
                 break;
             default:
                 File.WriteAllBytes(path, []);

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Starts the real game many times on a private Xvfb and counts how each start ended: any crash
-# (a signal: exit 128+N) fails the run. Each start opens the window, runs a few frames of the
+# (a signal: exit 128+N) or refusal (any other exit but 0) fails the run, and its output is shown. Each start opens the window, runs a few frames of the
 # title on a fresh data directory and quits; JOBS starts run side by side, as on a loaded machine.
 # Usage: bench/Desktop/start-stress.sh [STARTS]   (default 2000; JOBS=N side by side, default 4;
 #        PROGRAM="path/to/Mumblefin" tests another build, default a Release build of this tree)
@@ -26,7 +26,7 @@ one_start() {
     DISPLAY=":$number" $PROGRAM --data-dir "$data" --window 360x640 --mute --frames 3 >"$data.log" 2>&1
     local code=$?
     echo "$code" >"$data.code"
-    if [ "$code" -ge 128 ]; then cp "$data.log" "$work/crash-$1.log"; fi
+    if [ "$code" -ne 0 ]; then cp "$data.log" "$work/failed-$1.log"; fi
     rm -rf "$data"
 }
 export -f one_start
@@ -37,6 +37,7 @@ seq 1 "$starts" | xargs -P "$jobs" -I{} bash -c 'one_start {}'
 echo "$starts starts in $(( $(date +%s) - started )) s; exit codes (count code):"
 cat "$work"/data-*.code | sort | uniq -c
 crashes=$(cat "$work"/data-*.code | awk '$1 >= 128' | wc -l)
-for log in "$work"/crash-*.log; do [ -e "$log" ] && { echo "--- $log"; tail -5 "$log"; }; done
-echo "crashes: $crashes"
-[ "$crashes" -eq 0 ]
+failures=$(cat "$work"/data-*.code | awk '$1 != 0' | wc -l)
+for log in "$work"/failed-*.log; do [ -e "$log" ] && { echo "--- $log"; grep -v '^ALSA' "$log" | tail -5; }; done
+echo "crashes: $crashes, other failed starts: $(( failures - crashes ))"
+[ "$failures" -eq 0 ]

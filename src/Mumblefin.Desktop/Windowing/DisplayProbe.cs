@@ -89,27 +89,35 @@ public static partial class DisplayProbe
 
     private static Socket? Connect(string host, int number)
     {
-        var endPoints = host.Length == 0
-            // Xlib tries the abstract socket first, then the file.
-            ? new[] { ($"\0/tmp/.X11-unix/X{number}", true), ($"/tmp/.X11-unix/X{number}", true) }
-            : [(host, false)];
-        foreach (var (address, local) in endPoints)
+        if (host.Length > 0)
         {
-            var socket = local
-                ? new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified)
-                : new Socket(SocketType.Stream, ProtocolType.Tcp);
+            var remote = new Socket(SocketType.Stream, ProtocolType.Tcp);
             try
             {
                 using var timeout = new CancellationTokenSource(AnswerTimeout);
-                var connecting = local
-                    ? socket.ConnectAsync(new UnixDomainSocketEndPoint(address), timeout.Token)
-                    : socket.ConnectAsync(address, X11TcpPortBase + number, timeout.Token);
-                connecting.AsTask().GetAwaiter().GetResult();
-                return socket;
+                remote.ConnectAsync(host, X11TcpPortBase + number, timeout.Token).AsTask().GetAwaiter().GetResult();
+                return remote;
             }
             catch (Exception error) when (error is SocketException or OperationCanceledException or ArgumentException)
             {
-                socket.Dispose();
+                remote.Dispose();
+                return null;
+            }
+        }
+
+        // Xlib tries the abstract socket first, then the file. Connected blocking, as Xlib does: a
+        // busy server's full queue makes a non-blocking connect fail at once, though it would answer.
+        foreach (var address in new[] { $"\0/tmp/.X11-unix/X{number}", $"/tmp/.X11-unix/X{number}" })
+        {
+            var local = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            try
+            {
+                local.Connect(new UnixDomainSocketEndPoint(address));
+                return local;
+            }
+            catch (SocketException)
+            {
+                local.Dispose();
             }
         }
 

@@ -16,7 +16,8 @@ public static class EngineLogging
     /// Console output at <paramref name="minimum"/> and above, and, when <paramref name="logDirectory"/>
     /// is given, a file "logs/mumblefin-yyyyMMdd-HHmmss-fff.log" (local time) for this run; older files
     /// beyond the newest <see cref="LogFilesKept"/> are deleted. A log directory that cannot be written
-    /// leaves the console alone: logging never stops the game. Dispose the factory at exit to flush the file.
+    /// leaves the console alone: logging never stops the game. Dispose the factory at exit to flush the file;
+    /// a file that cannot take its last lines then costs only those lines.
     /// </summary>
     public static ILoggerFactory CreateFactory(string? logDirectory, Microsoft.Extensions.Logging.LogLevel minimum)
     {
@@ -34,6 +35,13 @@ public static class EngineLogging
             }
         }
 
+        var fileLogger = logFile is null
+            ? null
+            : new LoggerConfiguration()
+                .MinimumLevel.Is(ToSerilogLevel(minimum))
+                .WriteTo.File(logFile, formatProvider: CultureInfo.InvariantCulture,
+                    outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff zzz} [{Level:u3}] {SourceContext}: {Message:lj}{NewLine}{Exception}")
+                .CreateLogger();
         var factory = LoggerFactory.Create(builder =>
         {
             builder.SetMinimumLevel(minimum);
@@ -42,21 +50,17 @@ public static class EngineLogging
                 options.SingleLine = true;
                 options.TimestampFormat = "HH:mm:ss.fff ";
             });
-            if (logFile is not null)
+            if (fileLogger is not null)
             {
-                var fileLogger = new LoggerConfiguration()
-                    .MinimumLevel.Is(ToSerilogLevel(minimum))
-                    .WriteTo.File(logFile, formatProvider: CultureInfo.InvariantCulture,
-                        outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff zzz} [{Level:u3}] {SourceContext}: {Message:lj}{NewLine}{Exception}")
-                    .CreateLogger();
-                builder.AddSerilog(fileLogger, dispose: true);
+                // Disposed by the factory below, which keeps a full disk from failing the exit.
+                builder.AddSerilog(fileLogger, dispose: false);
             }
         });
         if (fileProblem is not null)
         {
             factory.CreateLogger(typeof(EngineLogging).FullName!).LogWarning("No log file this run: {Problem}", fileProblem);
         }
-        return factory;
+        return new EngineLoggerFactory(factory, fileLogger, logFile);
     }
 
     private static string StartLogFile(string directory)

@@ -40,6 +40,7 @@ public sealed class NotificationListingTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("[{")]
+    [InlineData("{ \"channels\": [null], \"scheduled\": [null, 3] }")]
     public void Nothing_scheduled_or_a_damaged_file_lists_as_empty(string? content)
     {
         if (content is not null)

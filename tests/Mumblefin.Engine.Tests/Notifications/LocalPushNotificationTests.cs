@@ -89,4 +89,49 @@ public sealed class LocalPushNotificationTests : IDisposable
         kit.Schedule(new ScheduledNotification(EngineServices.TestLocalNow, "t", "m", "channelId", 1, "s", "l"));
         Assert.Single(new FileNotificationKit(directory.Path, NullLogger.Instance).ListScheduled());
     }
+
+    private const string GoodChannel = """{ "id": "channelId", "title": "Mumblefin", "description": "HaHaHa", "importance": "High" }""";
+    private const string GoodSchedule =
+        """{ "fireTime": "2026-01-16T10:00:00+09:00", "title": "t", "text": "m", "channelId": "channelId", "badgeCount": 1, "smallIcon": "s", "largeIcon": "l" }""";
+
+    // A hand-edited or foreign file: each bad entry goes, the good ones stay.
+    [Theory]
+    [InlineData($$"""{ "channels": [null, {{GoodChannel}}], "scheduled": [null, {{GoodSchedule}}] }""", 2)]
+    [InlineData($$"""{ "channels": [{ "id": null, "title": "x", "description": "y", "importance": "High" }, {{GoodChannel}}], "scheduled": [{{GoodSchedule}}] }""", 1)]
+    [InlineData($$"""{ "channels": [{{GoodChannel}}, { "id": "c", "title": "x", "description": "y", "importance": "Loud" }], "scheduled": [{{GoodSchedule}}, 5, "text"] }""", 3)]
+    [InlineData($$"""{ "channels": [{{GoodChannel}}], "scheduled": [{ "fireTime": 12, "title": "t", "text": "m", "channelId": "c", "badgeCount": 1, "smallIcon": "s", "largeIcon": "l" }, { "title": "no time" }, {{GoodSchedule}}] }""", 2)]
+    [InlineData($$"""{ "channels": {{GoodChannel}}, "scheduled": [{{GoodSchedule}}] }""", 1)]
+    public void Entries_that_are_null_or_not_of_their_kind_are_dropped_with_one_warning(string file, int dropped)
+    {
+        File.WriteAllText(Path.Combine(directory.Path, FileNotificationKit.FileName), file);
+        var logs = new LogCapture();
+
+        var kit = new FileNotificationKit(directory.Path, new LoggerFactory([logs]).CreateLogger("notifications"));
+
+        var warning = Assert.Single(logs.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains($"Dropped {dropped} unreadable entries", warning.Message, StringComparison.Ordinal);
+        Assert.Equal("t", Assert.Single(kit.ListScheduled()).Title);
+        // What the game does at every start: register its channel (a null entry made this throw).
+        new LocalPushNotification(kit, clock).RegisterChannel("channelId", "Mumblefin-泡吹き紳士", "HaHaHa");
+        Assert.Equal("Mumblefin-泡吹き紳士", Assert.Single(kit.Channels, c => c.Id == "channelId").Title);
+    }
+
+    [Fact]
+    public void A_write_that_keeps_failing_is_logged_once_and_tried_again_at_the_next_change()
+    {
+        var logs = new LogCapture();
+        var kit = new FileNotificationKit(directory.Path, new LoggerFactory([logs]).CreateLogger("notifications"));
+        // A directory where the temporary file goes makes every write fail, as a full disk would.
+        var blocker = Directory.CreateDirectory(Path.Combine(directory.Path, FileNotificationKit.FileName + ".tmp"));
+        for (var day = 1; day <= 3; day++)
+        {
+            kit.Schedule(new ScheduledNotification(EngineServices.TestLocalNow.AddDays(day), "t", "m", "channelId", 1, "s", "l"));
+        }
+        Assert.Single(logs.Entries, e => e.Level == LogLevel.Warning);
+
+        blocker.Delete();
+        kit.Schedule(new ScheduledNotification(EngineServices.TestLocalNow.AddDays(4), "t", "m", "channelId", 1, "s", "l"));
+
+        Assert.Equal(4, new FileNotificationKit(directory.Path, NullLogger.Instance).ListScheduled().Count);
+    }
 }

@@ -42,4 +42,24 @@ public sealed class EngineLoggingTests : IDisposable
 
         factory.CreateLogger("Mumblefin.Test").LogInformation("still logging");
     }
+
+    [SkippableFact]
+    public void A_disk_that_fills_up_costs_the_last_lines_of_the_file_but_never_the_exit()
+    {
+        using var disk = SmallDisk.Mount(kilobytes: 64);
+        Skip.If(disk is null, SmallDisk.Unavailable);
+        var factory = EngineLogging.CreateFactory(disk.Path, LogLevel.Information);
+        var logger = factory.CreateLogger("Mumblefin.Test");
+        logger.LogInformation("written before the disk filled up");
+
+        disk.Fill();
+        // More than the file's last page has room for: these wait in its buffer until the end.
+        for (var line = 0; line < 10; line++)
+        {
+            logger.LogWarning("No room left for line {Line}: {Text}", line, new string('x', 1000));
+        }
+
+        var disposal = Record.Exception(factory.Dispose);
+        Assert.Null(disposal);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Microsoft.Extensions.Logging;
 
 namespace Mumblefin.Engine.Kits.Notifications;
@@ -8,8 +9,10 @@ namespace Mumblefin.Engine.Kits.Notifications;
 /// they are kept in "notifications.json" in the data directory, where the desktop's
 /// --list-notifications option reads them. Every change rewrites the file through a temporary
 /// file and a rename, so a crash leaves the old list or the new one, never half of one; a call
-/// that changes nothing writes nothing. A file
-/// that cannot be read or written is logged and treated as empty; notifications never stop the game.
+/// that changes nothing writes nothing. A file that cannot be read is logged and treated as
+/// empty; entries in it that are null or not of their kind are dropped with one warning. A write
+/// that fails (a full disk) is logged once and tried again at the next change; notifications
+/// never stop the game.
 /// </summary>
 public sealed class FileNotificationKit : ILocalNotificationKit
 {
@@ -18,6 +21,7 @@ public sealed class FileNotificationKit : ILocalNotificationKit
     private readonly string path;
     private readonly ILogger logger;
     private readonly NotificationFile contents;
+    private bool writeFailing;
 
     public FileNotificationKit(string dataDirectory, ILogger logger)
     {
@@ -68,16 +72,26 @@ public sealed class FileNotificationKit : ILocalNotificationKit
     {
         // The file's serialisation metadata costs some 15 ms on first use: resolved here, where
         // the kit is made, it is ready for the writes, which happen during the game's frames.
-        var format = NotificationJsonContext.Default.NotificationFile;
+        _ = NotificationJsonContext.Default.NotificationFile;
         try
         {
             if (File.Exists(path))
             {
                 using var stream = File.OpenRead(path);
-                if (JsonSerializer.Deserialize(stream, format) is { } loaded)
+                using var document = JsonDocument.Parse(stream);
+                if (document.RootElement.ValueKind != JsonValueKind.Object)
                 {
-                    return new NotificationFile(loaded.Channels ?? [], loaded.Scheduled ?? []);
+                    throw new JsonException($"the file holds {document.RootElement.ValueKind}, not an object");
                 }
+
+                var dropped = 0;
+                var channels = ReadEntries(document.RootElement, "channels", NotificationJsonContext.Default.NotificationChannel, ref dropped);
+                var scheduled = ReadEntries(document.RootElement, "scheduled", NotificationJsonContext.Default.ScheduledNotification, ref dropped);
+                if (dropped > 0)
+                {
+                    logger.LogWarning("Dropped {Count} unreadable entries of the notification schedules in {File}", dropped, path);
+                }
+                return new NotificationFile(channels, scheduled);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -85,6 +99,39 @@ public sealed class FileNotificationKit : ILocalNotificationKit
             logger.LogWarning(e, "Could not read the notification schedules in {File}; starting with none", path);
         }
         return new NotificationFile([], []);
+    }
+
+    /// <summary>The entries of the array <paramref name="name"/> that read as <typeparamref name="T"/>; the others are counted in <paramref name="dropped"/>.</summary>
+    private static List<T> ReadEntries<T>(JsonElement root, string name, JsonTypeInfo<T> format, ref int dropped)
+        where T : class
+    {
+        var entries = new List<T>();
+        if (!root.TryGetProperty(name, out var array) || array.ValueKind == JsonValueKind.Null)
+        {
+            return entries;
+        }
+        if (array.ValueKind != JsonValueKind.Array)
+        {
+            dropped++;
+            return entries;
+        }
+        foreach (var element in array.EnumerateArray())
+        {
+            try
+            {
+                if (element.Deserialize(format) is { } entry)
+                {
+                    entries.Add(entry);
+                    continue;
+                }
+            }
+            catch (JsonException)
+            {
+                // Counted below with the nulls.
+            }
+            dropped++;
+        }
+        return entries;
     }
 
     private void Write()
@@ -99,10 +146,15 @@ public sealed class FileNotificationKit : ILocalNotificationKit
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
+            writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            logger.LogWarning(e, "Could not write the notification schedules to {File}", path);
+            if (!writeFailing)
+            {
+                logger.LogWarning(e, "Could not write the notification schedules to {File}; trying again at the next change", path);
+                writeFailing = true;
+            }
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Mumblefin.Engine.Assets;
 using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game.Core;
@@ -40,12 +41,21 @@ public sealed record DeploymentSettings
     public static void Install(DeploymentSettings settings) =>
         GameContext.State<DeploymentSettingsSlot>().settings = settings ?? throw new ArgumentNullException(nameof(settings));
 
-    /// <summary>Reads and checks the file; a missing file, bad JSON, a missing ad-unit key or link address is an error naming the file.</summary>
+    /// <summary>
+    /// Reads and checks the file; a missing file, one that is no regular file (a FIFO would hang
+    /// the start), bad JSON, a member missing or null, a missing ad-unit key or link address is an
+    /// error naming the file and what is wrong.
+    /// </summary>
     public static DeploymentSettings Load(string path)
     {
         if (!File.Exists(path))
         {
             throw new InvalidDataException($"The deployment settings file is missing: {path}");
+        }
+
+        if (!RegularFile.Is(path))
+        {
+            throw new InvalidDataException($"The deployment settings file {path} is not a regular file (a pipe or a device?).");
         }
 
         DeploymentSettings? settings;
@@ -56,7 +66,9 @@ public sealed record DeploymentSettings
         }
         catch (JsonException ex)
         {
-            throw new InvalidDataException($"The deployment settings file {path} is not valid: {ex.Message}", ex);
+            // The path names the member at fault (a value of the wrong kind, an unknown member).
+            var member = ex.Path is { Length: > 2 } jsonPath ? $" at {jsonPath[2..]}" : string.Empty;
+            throw new InvalidDataException($"The deployment settings file {path} is not valid{member}: {ex.Message}", ex);
         }
 
         if (settings is null)
@@ -70,6 +82,17 @@ public sealed record DeploymentSettings
 
     private void Check(string path)
     {
+        // A member given as null gets past the required-member check.
+        (string Member, object? Value)[] members =
+            [("adUnits", AdUnits), ("adUnits.production", AdUnits?.Production), ("adUnits.test", AdUnits?.Test), ("houseAds", HouseAds)];
+        foreach (var (member, value) in members)
+        {
+            if (value is null)
+            {
+                throw new InvalidDataException($"The deployment settings file {path} has no \"{member}\" (it is null).");
+            }
+        }
+
         CheckTable(path, "production", AdUnits.Production);
         CheckTable(path, "test", AdUnits.Test);
         try

@@ -36,6 +36,13 @@ public sealed class DeploymentSettingsTests : IDisposable
     [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, "links": { "otherApps": "", "reviewIos": "" } , HOUSE }""", "no link address \"links.reviewAndroid\"")]
     [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, "links": { "otherApps": "file:///etc/passwd", "reviewAndroid": "", "reviewIos": "" } , HOUSE }""", "\"links.otherApps\" that is not an http or https address")]
     [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, "links": { "otherApps": "", "reviewAndroid": "", "reviewIos": "; rm -rf ~" } , HOUSE }""", "\"links.reviewIos\" that is not an http or https address")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, LINKS, "houseAds": null }""", "no \"houseAds\" (it is null)")]
+    [InlineData("""{ "adUnits": { "production": null, "test": { UNITS } }, LINKS }""", "no \"adUnits.production\" (it is null)")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": null }, LINKS }""", "no \"adUnits.test\" (it is null)")]
+    [InlineData("""{ "adUnits": null, LINKS }""", "no \"adUnits\" (it is null)")]
+    [InlineData("""{ "adUnits": { "test": { UNITS } }, LINKS }""", "'production'")]
+    [InlineData("""{ LINKS, HOUSE }""", "'adUnits'")]
+    [InlineData("""{ "adUnits": { "production": { UNITS }, "test": { UNITS } }, LINKS, "houseAds": { "loadLatencyMs": null } }""", "not valid at houseAds.loadLatencyMs")]
     public void A_bad_file_is_refused_with_its_path_and_the_fault(string json, string fault)
     {
         var units = string.Join(", ", AdUnitKeys.All.Select(key => $"\"{key}\": \"house-{key}\""));
@@ -53,6 +60,26 @@ public sealed class DeploymentSettingsTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_in_the_files_place_is_refused_instead_of_waiting_for_a_writer()
+    {
+        // The check asks the Linux kernel; elsewhere there is nothing to try.
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, DeploymentSettings.FileName);
+        Assert.Equal(0, Mkfifo(path, 0x180));
+
+        // Waited for at most ten seconds: a hang fails with a timeout instead.
+        var error = await Assert.ThrowsAsync<InvalidDataException>(
+            () => Task.Run(() => DeploymentSettings.Load(path)).WaitAsync(TimeSpan.FromSeconds(10)));
+
+        Assert.Contains("not a regular file", error.Message, StringComparison.Ordinal);
+        Assert.Contains(path, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_file_is_an_error_naming_it()
     {
         var path = Path.Combine(folder, "absent.json");
@@ -61,4 +88,7 @@ public sealed class DeploymentSettingsTests : IDisposable
 
         Assert.Contains(path, error.Message, StringComparison.Ordinal);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int Mkfifo(string path, int mode);
 }

@@ -23,25 +23,19 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<int> finished = [];
 
     /// <summary>
-    /// Opens the sound device. Unless <paramref name="verbose"/>, the device's and the sound
-    /// system's own warnings are silenced meanwhile (they would turn the one-line "no sound
-    /// device" report into dozens): the process's error stream is muted for that moment, so
-    /// nothing else should write to it then. Any thread; afterwards the main thread only.
+    /// Opens the sound device. The sound system's own chatter (dozens of ALSA lines on a machine
+    /// without a sound card, even with --debug) is kept out of the console: the process's error
+    /// stream is muted for that moment, so nothing else should write to it then; Raylib's own
+    /// lines go to the output stream and still show with --debug. Any thread; afterwards the
+    /// main thread only.
     /// </summary>
-    public RaylibAudioBackend(ILogger logger, bool verbose = false)
+    public RaylibAudioBackend(ILogger logger)
     {
         this.logger = logger;
-        if (verbose)
+        Console.Error.Flush();
+        using (new NativeStderrMute())
         {
             Raylib.InitAudioDevice();
-        }
-        else
-        {
-            Console.Error.Flush();
-            using (new NativeStderrMute())
-            {
-                Raylib.InitAudioDevice();
-            }
         }
 
         IsAvailable = Raylib.IsAudioDeviceReady();

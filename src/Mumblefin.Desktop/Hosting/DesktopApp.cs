@@ -45,18 +45,23 @@ public static class DesktopApp
         else
         {
             // The probe takes a millisecond; without it Raylib crashes on a display it cannot reach.
-            var displayProblem = DisplayProbe.FindProblem();
-            var preparing = Task.Run(() => Prepare(args, () => displayProblem));
-            if (displayProblem is null)
+            // Its connection is held until the window is up: the server cannot reset meanwhile.
+            Task<(int, PreparedRun?)> preparing;
+            using (var display = DisplayProbe.Connect())
             {
-                try
+                var displayProblem = display.Problem;
+                preparing = Task.Run(() => Prepare(args, () => displayProblem));
+                if (displayProblem is null)
                 {
-                    GameWindow.OpenHidden();
-                    windowOpened = true;
-                }
-                catch (DisplayUnavailableException error)
-                {
-                    noWindow = error;
+                    try
+                    {
+                        GameWindow.OpenHidden();
+                        windowOpened = true;
+                    }
+                    catch (DisplayUnavailableException error)
+                    {
+                        noWindow = error;
+                    }
                 }
             }
 

@@ -35,7 +35,7 @@ internal sealed class PreparedRun
         PlacementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), Logger);
         Placement = Task.Run(PlacementStore.Load);
         Icon = Task.Run(() => GameWindow.DecodeIcon(DesktopApp.AssetPath(DesktopApp.IconAsset), Logger));
-        sound = Task.Run(() => new RaylibAudioBackend(Logger, verbose: options.Debug));
+        sound = Task.Run(() => new RaylibAudioBackend(Logger));
         Services = options.TestScene == WindowCheckPage.Name ? Task.FromResult<EngineServices?>(null) : Task.Run(CreateServices);
         Textures = new TextureCache(Logger);
         Game = Task.Run(StartGame);

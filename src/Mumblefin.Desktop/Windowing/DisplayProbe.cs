@@ -12,36 +12,74 @@ namespace Mumblefin.Desktop.Windowing;
 /// most <see cref="AnswerTimeout"/> for the reply. A server that wants credentials is asked once
 /// more through Xlib itself, which sends them. The bundled window library speaks X11 only (on a
 /// Wayland desktop, through XWayland), so WAYLAND_DISPLAY alone is not enough.
+/// <para>
+/// An X server resets when its last client leaves, and drops the connections that arrive
+/// meanwhile: a game started just as another program quit met that now and then, and crashed.
+/// A dropped connection is tried again, and the answered one is held open (<see cref="Connect"/>)
+/// until the window is up, so the server cannot reset under the window library.
+/// </para>
 /// </summary>
-public static partial class DisplayProbe
+public sealed partial class DisplayProbe : IDisposable
 {
     /// <summary>How long a server may take to answer the opening of the protocol: generous, for a loaded machine.</summary>
     public static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(5);
 
     private const int X11TcpPortBase = 6000;
 
+    /// <summary>Tries of a connection the server dropped (it was resetting), 50 ms apart.</summary>
+    private const int DroppedConnectionTries = 40;
+
+    private readonly Socket? connection;
+    private readonly IntPtr xlibConnection;
+
+    private DisplayProbe(string? problem, Socket? connection = null, IntPtr xlibConnection = default)
+    {
+        Problem = problem;
+        this.connection = connection;
+        this.xlibConnection = xlibConnection;
+    }
+
     /// <summary>Why no window can be opened here, for the player's message; null when the display answered.</summary>
-    public static string? FindProblem()
+    public string? Problem { get; }
+
+    /// <summary>Probes the display and, when it answered, holds the connection until disposed.</summary>
+    public static DisplayProbe Connect()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            return null;
+            return new DisplayProbe(null);
         }
 
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            return new DisplayProbe(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "neither DISPLAY nor WAYLAND_DISPLAY is set"
-                : "DISPLAY is not set, and the game's window needs an X11 display (on Wayland, XWayland provides one)";
+                : "DISPLAY is not set, and the game's window needs an X11 display (on Wayland, XWayland provides one)");
         }
 
         if (ParseDisplay(display) is not var (host, number))
         {
-            return $"DISPLAY is set to '{display}', which is not an X display name such as :0";
+            return new DisplayProbe($"DISPLAY is set to '{display}', which is not an X display name such as :0");
         }
 
         return Probe(display, host, number);
+    }
+
+    /// <summary><see cref="Connect"/>'s problem, the connection closed at once.</summary>
+    public static string? FindProblem()
+    {
+        using var probe = Connect();
+        return probe.Problem;
+    }
+
+    public void Dispose()
+    {
+        connection?.Dispose();
+        if (xlibConnection != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(xlibConnection);
+        }
     }
 
     /// <summary>The host (empty for this machine's own socket) and display number of a DISPLAY value like "host:0.1".</summary>
@@ -68,26 +106,42 @@ public static partial class DisplayProbe
         return (host == "unix" ? string.Empty : host, number);
     }
 
-    private static string? Probe(string display, string host, int number)
+    private static DisplayProbe Probe(string display, string host, int number)
     {
-        using var socket = Connect(host, number);
-        if (socket is null)
+        for (var attempt = 1; ; attempt++)
         {
-            return host.Length == 0
-                ? $"nothing answers on display {display} (no X server at /tmp/.X11-unix/X{number.ToString(CultureInfo.InvariantCulture)})"
-                : $"nothing answers on display {display}";
-        }
+            var socket = ConnectSocket(host, number);
+            if (socket is null)
+            {
+                return new DisplayProbe(host.Length == 0
+                    ? $"nothing answers on display {display} (no X server at /tmp/.X11-unix/X{number.ToString(CultureInfo.InvariantCulture)})"
+                    : $"nothing answers on display {display}");
+            }
 
-        return Handshake(socket) switch
-        {
-            SetupReply.Accepted => null,
-            SetupReply.None => $"the X server of display {display} does not answer",
-            // Without credentials it said no: Xlib sends the session's own and has the last word.
-            _ => XlibOpens() ? null : $"the X server of display {display} refused the connection (no permission?)",
-        };
+            var reply = Handshake(socket);
+            switch (reply)
+            {
+                case SetupReply.Accepted:
+                    return new DisplayProbe(null, socket);
+                case SetupReply.Dropped when attempt < DroppedConnectionTries:
+                    socket.Dispose();
+                    Thread.Sleep(50);
+                    continue;
+                case SetupReply.Refused:
+                    // Without credentials it said no: Xlib sends the session's own and has the last word.
+                    socket.Dispose();
+                    var xlib = XlibOpen();
+                    return xlib != IntPtr.Zero
+                        ? new DisplayProbe(null, xlibConnection: xlib)
+                        : new DisplayProbe($"the X server of display {display} refused the connection (no permission?)");
+                default:
+                    socket.Dispose();
+                    return new DisplayProbe($"the X server of display {display} does not answer");
+            }
+        }
     }
 
-    private static Socket? Connect(string host, int number)
+    private static Socket? ConnectSocket(string host, int number)
     {
         if (host.Length > 0)
         {
@@ -126,7 +180,11 @@ public static partial class DisplayProbe
 
     private enum SetupReply
     {
-        None,
+        /// <summary>No reply within <see cref="AnswerTimeout"/>.</summary>
+        Silent,
+
+        /// <summary>The server closed the connection unanswered, as it does while it resets.</summary>
+        Dropped,
         Refused,
         Accepted,
     }
@@ -142,31 +200,33 @@ public static partial class DisplayProbe
             socket.SendAsync(setup, SocketFlags.None, timeout.Token).AsTask().GetAwaiter().GetResult();
             var read = socket.ReceiveAsync(reply, SocketFlags.None, timeout.Token).AsTask().GetAwaiter().GetResult();
             // 1 is Success; 0 (Failed) and 2 (Authenticate) come from a server that wants credentials.
-            return read == 0 ? SetupReply.None : reply[0] == 1 ? SetupReply.Accepted : SetupReply.Refused;
+            return read == 0 ? SetupReply.Dropped : reply[0] == 1 ? SetupReply.Accepted : SetupReply.Refused;
         }
-        catch (Exception error) when (error is SocketException or OperationCanceledException)
+        catch (OperationCanceledException)
         {
-            return SetupReply.None;
+            return SetupReply.Silent;
+        }
+        catch (SocketException error) when (error.SocketErrorCode is SocketError.ConnectionReset or SocketError.Shutdown or SocketError.ConnectionAborted)
+        {
+            return SetupReply.Dropped;
+        }
+        catch (SocketException)
+        {
+            return SetupReply.Silent;
         }
     }
 
-    private static bool XlibOpens()
+    /// <summary>Xlib's own connection to DISPLAY; zero when it fails or there is no Xlib.</summary>
+    private static IntPtr XlibOpen()
     {
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero)
-            {
-                return false;
-            }
-
-            _ = XCloseDisplay(connection);
-            return true;
+            return XOpenDisplay(IntPtr.Zero);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
             // No Xlib at all: the window library could not load it either.
-            return false;
+            return IntPtr.Zero;
         }
     }
 

@@ -112,14 +112,14 @@ public static class AppUser
                 return moment;
             }
 
-            App.Log($"Date stamp under {playerPrefsString} names {moment:O}, before the game could have written it; reading it as now.", "yellow");
+            App.Log($"Date stamp under {playerPrefsString} names {moment:O}, before the game could have written it; reading it as now.");
             return now;
         }
 
         var text = AppSave.Get(playerPrefsString, string.Empty);
         if (text.Length > 0)
         {
-            App.Log($"Unreadable date stamp under {playerPrefsString}: '{text}'; reading it as now.", "yellow");
+            App.Log($"Unreadable date stamp under {playerPrefsString}: '{text}'; reading it as now.");
         }
 
         return now;

@@ -92,4 +92,18 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
         Tools.XDoTool(display.Name, "key", "ctrl+q");
         Assert.Equal(ExitCodes.Success, game.WaitForExit(TimeSpan.FromSeconds(30)));
     }
+
+    [Fact]
+    public void The_debug_console_carries_the_games_lines_without_colour_markup_or_the_sound_systems_chatter()
+    {
+        using var game = DesktopProcess.Start(display.Name, "--data-dir", dataDir, "--window", "540x960", "--frames", "30", "--debug");
+
+        Assert.Equal(ExitCodes.Success, game.WaitForExit(Startup));
+
+        // The game's own debug lines are there (its first save write), as plain text.
+        Assert.Contains(game.Lines, line => line.Contains("Mumblefin.App[0] Save [Set]", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Lines, line => line.Contains("[white]", StringComparison.Ordinal));
+        // No sound card here: the sound library would print its failed probes of the ALSA devices.
+        Assert.DoesNotContain(game.Lines, line => line.StartsWith("ALSA lib", StringComparison.Ordinal));
+    }
 }

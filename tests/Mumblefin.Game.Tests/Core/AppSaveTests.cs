@@ -58,7 +58,7 @@ public class AppSaveTests
         AppSave.Set("uSelectedSeId", 4, true);
         AppSave.Set("lastDateTime", "-123", false);
 
-        Assert.Equal("[white] Save [Set]uSelectedSeId:4", Assert.Single(game.AppLines));
+        Assert.Equal("Save [Set]uSelectedSeId:4", Assert.Single(game.AppLines));
         Assert.Equal(7, AppSave.Get("absent", 7));
         Assert.False(game.Store.HasKey("absent"));
     }

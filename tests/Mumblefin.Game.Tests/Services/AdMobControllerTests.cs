@@ -222,5 +222,5 @@ public sealed class AdMobControllerTests : IDisposable
         }
     }
 
-    private string[] AppLines() => game.AppLines.Select(line => line[(line.IndexOf("] ", StringComparison.Ordinal) + 2)..]).ToArray();
+    private string[] AppLines() => [.. game.AppLines];
 }

@@ -82,17 +82,11 @@ public sealed record DeploymentSettings
 
     private void Check(string path)
     {
-        // A member given as null gets past the required-member check.
-        (string Member, object? Value)[] members =
-            [("adUnits", AdUnits), ("adUnits.production", AdUnits?.Production), ("adUnits.test", AdUnits?.Test), ("houseAds", HouseAds)];
-        foreach (var (member, value) in members)
-        {
-            if (value is null)
-            {
-                throw new InvalidDataException($"The deployment settings file {path} has no \"{member}\" (it is null).");
-            }
-        }
-
+        // A member given as null gets past the required-member check, and a missing houseAds reads as null.
+        ThrowIfNull(path, "adUnits", AdUnits);
+        ThrowIfNull(path, "adUnits.production", AdUnits.Production);
+        ThrowIfNull(path, "adUnits.test", AdUnits.Test);
+        ThrowIfNull(path, "houseAds", HouseAds);
         CheckTable(path, "production", AdUnits.Production);
         CheckTable(path, "test", AdUnits.Test);
         try
@@ -129,6 +123,14 @@ public sealed record DeploymentSettings
             {
                 throw new InvalidDataException($"The deployment settings file {path} has a link address \"links.{member}\" that is not an http or https address: {address}");
             }
+        }
+    }
+
+    private static void ThrowIfNull(string path, string member, object? value)
+    {
+        if (value is null)
+        {
+            throw new InvalidDataException($"The deployment settings file {path} has no \"{member}\" (missing or null).");
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void The_game_boots_to_its_title_screen_and_a_second_copy_on_its_save_is_refused_before_its_window_shows()
     {
         var shot = Path.Combine(dataDir, "title.png");
@@ -49,7 +49,7 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
     /// <summary>The title's Start button, virtual (540, 1430) from the top, in a 540 x 960 window.</summary>
     private static readonly (int X, int Y) StartButton = (270, 715);
 
-    [Theory]
+    [WindowTheory]
     // xdotool's click and key press and release within one frame; a quick tap must not be lost.
     [InlineData("click")]
     [InlineData("Return")]
@@ -75,7 +75,7 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
         Assert.Equal(ExitCodes.Success, game.WaitForExit(TimeSpan.FromSeconds(30)));
     }
 
-    [Fact]
+    [WindowFact]
     public void M_and_F12_show_their_notice_in_the_players_language()
     {
         using var game = DesktopProcess.StartWithEnvironment(
@@ -93,7 +93,7 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
         Assert.Equal(ExitCodes.Success, game.WaitForExit(TimeSpan.FromSeconds(30)));
     }
 
-    [Fact]
+    [WindowFact]
     public void The_debug_console_carries_the_games_lines_without_colour_markup_or_the_sound_systems_chatter()
     {
         using var game = DesktopProcess.Start(display.Name, "--data-dir", dataDir, "--window", "540x960", "--frames", "30", "--debug");

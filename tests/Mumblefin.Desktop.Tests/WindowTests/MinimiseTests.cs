@@ -18,7 +18,7 @@ public sealed class MinimiseTests(XvfbDisplay display) : IDisposable
         Directory.Delete(dataDir, recursive: true);
     }
 
-    [Fact]
+    [WindowFact]
     public void Minimised_the_game_schedules_its_reminders_and_stands_still_and_restored_it_runs_on()
     {
         using var windowManager = new WindowManager(display.Name);

@@ -24,7 +24,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         display.Name,
         ["--test-scene", WindowCheckPage.Name, "--data-dir", dataDir, .. args]);
 
-    [Fact]
+    [WindowFact]
     public void Draws_bars_cjk_labels_and_the_button_and_holds_60_fps_without_a_sound_card()
     {
         var shot = Path.Combine(dataDir, "shot.png");
@@ -50,7 +50,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         Assert.InRange(seconds, 1.9, 2.6);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_click_through_the_letterbox_hits_the_button_and_the_keys_screenshot_and_quit()
     {
         using (var program = StartPage("--window", "1000x800"))
@@ -90,7 +90,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         Assert.Equal((1000, 800), (restored.Width, restored.Height));
     }
 
-    [Fact]
+    [WindowFact]
     public void Clicks_and_key_taps_shorter_than_a_frame_are_each_seen()
     {
         using var program = StartPage("--window", "1000x800");
@@ -115,7 +115,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         Assert.Equal(ExitCodes.Success, program.WaitForExit(TimeSpan.FromSeconds(20)));
     }
 
-    [Fact]
+    [WindowFact]
     public void A_requested_or_remembered_window_below_the_smallest_size_opens_at_it()
     {
         var requested = Path.Combine(dataDir, "requested.png");
@@ -138,7 +138,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         Assert.Equal((WindowPlacement.MinimumWidth, 900), (image.Width, image.Height));
     }
 
-    [Fact]
+    [WindowFact]
     public void A_second_instance_on_the_same_data_directory_is_refused()
     {
         using var first = StartPage("--window", "600x600");
@@ -150,6 +150,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         Assert.Contains("already running", second.Transcript, StringComparison.Ordinal);
     }
 
+    // Needs the program only: it runs wherever the other tests do.
     [Fact]
     public void Without_a_display_it_says_so_and_exits()
     {

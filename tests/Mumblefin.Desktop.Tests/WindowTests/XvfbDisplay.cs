@@ -1,16 +1,20 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
+using Xunit.Sdk;
 
 namespace Mumblefin.Desktop.Tests.WindowTests;
 
 /// <summary>
 /// The X display the window tests draw on: the session's own when DISPLAY is set, otherwise a
-/// private Xvfb started for the test run and stopped after it.
+/// private Xvfb started for the test run and stopped after it. Where neither can be had, the
+/// window tests are skipped (<see cref="WindowFactAttribute"/>) and this display has no name;
+/// when they are required, it fails them with what to install.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
     private readonly Process? server;
 
-    public XvfbDisplay()
+    public XvfbDisplay(IMessageSink diagnostics)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
@@ -19,10 +23,15 @@ public sealed class XvfbDisplay : IDisposable
             return;
         }
 
-        var xvfb = Tools.Find("Xvfb")
-            ?? throw new InvalidOperationException(
-                "The window tests need Xvfb when no DISPLAY is set: install it (Debian: apt-get install xvfb), " +
-                "or run .ci/run, which installs it.");
+        if (WindowTestEnvironment.Missing is { } missing)
+        {
+            Name = WindowTestEnvironment.Required ? throw new InvalidOperationException(missing) : string.Empty;
+            // The one line the test run prints about it (the skipped tests themselves give no reason).
+            diagnostics.OnMessage(new DiagnosticMessage("Window tests skipped. " + missing));
+            return;
+        }
+
+        var xvfb = Tools.Find("Xvfb")!;
         var number = Enumerable.Range(50 + (Environment.ProcessId % 200), 200)
             .First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
         Name = $":{number}";

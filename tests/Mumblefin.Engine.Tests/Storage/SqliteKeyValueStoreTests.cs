@@ -51,7 +51,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.InRange(new FileInfo(DatabasePath + "-wal").Length, 1, 1024 * 1024);
     }
 
-    // The last five are sound SQLite files that are not laid out as a save.
+    // The last six are sound SQLite files that are not laid out as a save.
     public static TheoryData<string> Damage =>
         ["truncated", "random bytes", "empty", "foreign table", "no primary key", "a view", "extra column", "other tables only", "a trigger"];
 
@@ -279,6 +279,17 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         clock.Advance(TimeSpan.FromHours(2));
     }
 
+    /// <summary>Sound SQLite files that are not laid out as a save, made from one.</summary>
+    private static readonly Dictionary<string, string> ForeignLayouts = new()
+    {
+        ["foreign table"] = "DROP TABLE kv; CREATE TABLE kv(name TEXT, data BLOB)",
+        ["no primary key"] = "DROP TABLE kv; CREATE TABLE kv(key TEXT NOT NULL, kind INTEGER NOT NULL, value NOT NULL)",
+        ["a view"] = "DROP TABLE kv; CREATE VIEW kv AS SELECT 'progress' AS key, 1 AS kind, 7 AS value",
+        ["extra column"] = "DROP TABLE kv; CREATE TABLE kv(key TEXT PRIMARY KEY, kind INTEGER, value, extra NOT NULL)",
+        ["other tables only"] = "DROP TABLE kv; CREATE TABLE scores(name TEXT, points INTEGER); INSERT INTO scores VALUES('a', 1)",
+        ["a trigger"] = "CREATE TRIGGER no_writes BEFORE INSERT ON kv BEGIN SELECT RAISE(ABORT, 'no'); END",
+    };
+
     private static void Ruin(string path, string damage)
     {
         var length = (int)new FileInfo(path).Length;
@@ -295,23 +306,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
                 new Random(7).NextBytes(noise);
                 File.WriteAllBytes(path, noise);
                 break;
-            case "foreign table":
-                SaveFileReader.Execute(path, "DROP TABLE kv; CREATE TABLE kv(name TEXT, data BLOB)");
-                break;
-            case "no primary key":
-                SaveFileReader.Execute(path, "DROP TABLE kv; CREATE TABLE kv(key TEXT NOT NULL, kind INTEGER NOT NULL, value NOT NULL)");
-                break;
-            case "a view":
-                SaveFileReader.Execute(path, "DROP TABLE kv; CREATE VIEW kv AS SELECT 'progress' AS key, 1 AS kind, 7 AS value");
-                break;
-            case "extra column":
-                SaveFileReader.Execute(path, "DROP TABLE kv; CREATE TABLE kv(key TEXT PRIMARY KEY, kind INTEGER, value, extra NOT NULL)");
-                break;
-            case "other tables only":
-                SaveFileReader.Execute(path, "DROP TABLE kv; CREATE TABLE scores(name TEXT, points INTEGER); INSERT INTO scores VALUES('a', 1)");
-                break;
-            case "a trigger":
-                SaveFileReader.Execute(path, "CREATE TRIGGER no_writes BEFORE INSERT ON kv BEGIN SELECT RAISE(ABORT, 'no'); END");
+            case var layout when ForeignLayouts.TryGetValue(layout, out var sql):
+                SaveFileReader.Execute(path, sql);
                 break;
             default:
                 File.WriteAllBytes(path, []);

@@ -103,6 +103,11 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
 
         foreach (var item in items)
         {
+            if (item.element is EngineText { icon: { } icon })
+            {
+                Prefetch(icon);
+            }
+
             switch (item.element)
             {
                 case EngineText text when LayOut(text) is { } laid && text.outlineWidth > 0f:
@@ -207,6 +212,11 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
         }
 
         var rect = text.GetScreenRect();
+        if (text.icon is not null)
+        {
+            rect = PlaceIcon(text, laid, rect, color, screenHeight);
+        }
+
         TextOutline? outline = text.outlineWidth > 0f
             ? new TextOutline(ColorConversion.ToRaylib(text.outlineColor, alpha), text.outlineWidth)
             : null;
@@ -218,6 +228,34 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
             text.lineSpacing,
             outline,
             text.fontStyle == FontStyle.Bold);
+    }
+
+    /// <summary>
+    /// Draws the text's icon where the alignment puts icon and words together, beside the widest
+    /// line and centred on the box's height, and returns the box left for the words.
+    /// </summary>
+    private Mumblefin.Engine.Rendering.Rect PlaceIcon(EngineText text, LaidOutText laid, Mumblefin.Engine.Rendering.Rect rect, Raylib_cs.Color tint, float screenHeight)
+    {
+        var scale = laid.Size / text.fontSize;
+        var iconWidth = text.iconSize.X * scale;
+        var iconHeight = text.iconSize.Y * scale;
+        var lead = iconWidth + (text.iconGap * scale);
+        var wordsWidth = 0f;
+        foreach (var line in laid.Lines)
+        {
+            wordsWidth = MathF.Max(wordsWidth, line.Width);
+        }
+
+        var column = (int)ToAlignment(text.alignment) % 3;
+        var left = rect.x + (column * (rect.width - lead - wordsWidth) / 2f);
+        if (textures.Get(text.icon!.texture) is { } texture)
+        {
+            var iconRect = new Mumblefin.Engine.Rendering.Rect(left, rect.y + ((rect.height - iconHeight) / 2f), iconWidth, iconHeight);
+            TextureDrawing.Draw(texture, text.icon.rect, iconRect, screenHeight, tint with { R = 255, G = 255, B = 255 });
+        }
+
+        // Left and centred words start after the icon; right-aligned ones keep the right edge.
+        return column == 2 ? rect : new Mumblefin.Engine.Rendering.Rect(rect.x + lead, rect.y, rect.width - lead, rect.height);
     }
 
     /// <summary>The text's lines at its size on screen (cached), or null when it shows nothing.</summary>

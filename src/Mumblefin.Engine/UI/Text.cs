@@ -5,7 +5,9 @@ namespace Mumblefin.Engine.UI;
 /// <summary>
 /// A text drawn inside the element's rectangle in the game's font. "\n" starts a new line;
 /// <see cref="lineSpacing"/> multiplies the font's line height. An outline is drawn around the
-/// letters when <see cref="outlineWidth"/> is above 0.
+/// letters when <see cref="outlineWidth"/> is above 0. An <see cref="icon"/> goes before the
+/// first line, and the icon and the words are placed together by the alignment (a coin before
+/// an amount stays centred with it, whatever the amount's width).
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -39,4 +41,13 @@ public sealed class Text : Graphic
 
     /// <summary>Outline thickness in virtual pixels; 0 draws none.</summary>
     public float outlineWidth { get; set; }
+
+    /// <summary>A picture drawn before the first line, or null.</summary>
+    public Sprite? icon { get; set; }
+
+    /// <summary>The icon's size in virtual pixels (before the scales up to the canvas).</summary>
+    public System.Numerics.Vector2 iconSize { get; set; }
+
+    /// <summary>Space between the icon and the words, in virtual pixels.</summary>
+    public float iconGap { get; set; } = 12f;
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mumblefin.Engine.Hosting;
-using Mumblefin.Engine.UI;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Scenes;
 
@@ -35,8 +34,10 @@ public static class ResidentLayout
         UiKit.LocalizedLabel(frame, "Heading", "ReturnDialogTitle", new Vector2(0, 375), new Vector2(780, 110), 56);
         UiKit.Picture(frame, "Fish", "Ui/LoadingFish", new Vector2(0, 170), new Vector2(320, 225));
         var description = UiKit.Label(frame, "DescriptionText", new Vector2(0, -40), new Vector2(780, 190), 44);
-        UiKit.Picture(frame, "Coin", "Ui/IconCoin", new Vector2(-210, -195), new Vector2(110, 110));
-        var points = UiKit.Label(frame, "GetPointText", new Vector2(50, -195), new Vector2(420, 120), 80, alignment: TextAnchor.MiddleLeft);
+        // The coin goes with the amount, so the two stay centred together whatever its width.
+        var points = UiKit.Label(frame, "GetPointText", new Vector2(0, -195), new Vector2(780, 120), 80);
+        points.icon = parent.gameObject.World.Assets.LoadSprite("Ui/IconCoin");
+        points.iconSize = new Vector2(110, 110);
         var panel = dialog.AddComponent<LoginDialogPanel>();
         var confirm = UiKit.Button(frame, "BtnConfirm", new Vector2(0, -365), new Vector2(480, 150), panel.PushConfirmButton).AsMainButton();
         confirm.transform.Find("Label")!.gameObject.AddComponent(new LocalizedLabel { Key = "ReturnDialogConfirm" });

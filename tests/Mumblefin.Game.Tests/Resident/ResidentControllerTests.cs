@@ -70,6 +70,12 @@ public class ResidentControllerTests
             }
 
             Assert.Equal($"{credited} Pt", host.TextOf("GetPointText"));
+            // The coin is the amount's own icon in one centred line, so the pair stays centred on the dialog.
+            var points = host.Find("GetPointText").GetComponent<Mumblefin.Engine.UI.Text>()!;
+            Assert.Equal((Mumblefin.Engine.UI.TextAnchor.MiddleCenter, "IconCoin"), (points.alignment, points.icon?.name));
+            var frame = host.Find("Frame").GetComponent<Mumblefin.Engine.UI.Image>()!.GetScreenRect();
+            var line = points.GetScreenRect();
+            Assert.Equal(frame.x + (frame.width / 2f), line.x + (line.width / 2f), 1);
             Assert.Equal(Mumblefin.Game.Master.AppMst.GetLangText("Word03", "English") + "\n" + Mumblefin.Game.Master.AppMst.GetLangText("Word16", "English"), host.TextOf("DescriptionText"));
             Assert.Single(sound.PlayedNames, WelcomeBackVoices.Contains);
 

@@ -141,6 +141,35 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>
+    /// The clip started last of those sounding now (the main clip or a one-shot), or null when
+    /// the channel is silent or paused: what a listener hears begin most recently, for captions.
+    /// </summary>
+    public AudioClip? soundingClip
+    {
+        get
+        {
+            if (_paused)
+            {
+                return null;
+            }
+
+            var now = World.Audio.Now;
+            var main = _hasMain && _main.IsSoundingAt(now);
+            for (var i = _oneShots.Count - 1; i >= 0; i--)
+            {
+                // One-shots are kept in the order they started.
+                var voice = _oneShots[i];
+                if (voice.IsSoundingAt(now))
+                {
+                    return main && _main.StartTime > voice.StartTime ? _main.Clip : voice.Clip;
+                }
+            }
+
+            return main ? _main.Clip : null;
+        }
+    }
+
     private double ChannelTime => _paused ? _pausedAt : World.Audio.Now;
 
     private IAudioBackend Backend => World.Audio.Backend;

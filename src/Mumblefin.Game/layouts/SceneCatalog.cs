@@ -23,5 +23,7 @@ public static class SceneCatalog
         world.Templates.Register(SelectPlaceLayout.PlaceButtonPath, SelectPlaceLayout.BuildPlaceButton);
         world.Templates.Register(EvolutionCharacterGroup.BoardTemplatePath, CollectionLayout.BuildEvolutionBoard);
         world.Scenes.Register(FactoryLayout.SceneName, FactoryLayout.Build);
+        world.Scenes.Register(InGameLayout.SceneName, InGameLayout.Build);
+        AquariumTemplates.Register(world);
     }
 }

@@ -1,0 +1,312 @@
+using System.Collections;
+using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Timing;
+using Mumblefin.Engine.UI;
+using Mumblefin.Game.Core;
+using Mumblefin.Game.Master;
+using Text = Mumblefin.Engine.UI.Text;
+
+namespace Mumblefin.Game.Aquarium;
+
+/// <summary>
+/// The four stamina gauges, one per place and bait kind: kept in memory while the aquarium is
+/// open, counted down one second at a time, written to the store and shown for the selected place
+/// every frame, and credited for the time away when the aquarium opens and when focus comes back.
+/// </summary>
+public sealed class AppStamina : Behaviour
+{
+    private const int Gauges = AppMst.BaitCount;
+
+    // What the store holds for each gauge, so a frame writes only what changed.
+    private readonly int[] _writtenValue = new int[Gauges + 1];
+    private readonly int[] _writtenRest = new int[Gauges + 1];
+    private readonly long[] _writtenSecond = new long[Gauges + 1];
+
+    // The stamp each gauge last wrote: it never moves backwards when the clock does.
+    private readonly DateTimeOffset[] _stamp = new DateTimeOffset[Gauges + 1];
+
+    private readonly CountdownText _counterText = new();
+    private readonly GaugeText _gaugeText = new();
+
+    public Text? staminatext { get; set; }
+
+    public Text? staminacounter { get; set; }
+
+    public float fillAmount { get; private set; }
+
+    public Image? staminaBar { get; set; }
+
+    public int recoveryTimePerStamina { get; private set; }
+
+    public int maxStaminaValue { get; private set; }
+
+    public int nowStaminaValueDefault { get; private set; }
+
+    public int restStaminaTimeDefault { get; private set; }
+
+    public Dictionary<int, int> nowStaminaValueList { get; } = new();
+
+    public Dictionary<int, int> restStaminaTimeList { get; } = new();
+
+    public int spendStaminaValue { get; private set; }
+
+    protected override void Awake()
+    {
+        AppUser.CheckUserInfo();
+        CheckFeverNow();
+        spendStaminaValue = 1;
+        maxStaminaValue = AppUser.uPosessionMaxBait;
+        nowStaminaValueDefault = 10;
+    }
+
+    protected override void Start()
+    {
+        for (var k = 1; k <= Gauges; k++)
+        {
+            AwakeStaminaDefine(k);
+            StartCoroutine(DelayMethod(1f, k));
+        }
+    }
+
+    protected override void Update()
+    {
+        for (var k = 1; k <= Gauges; k++)
+        {
+            UpdateData(k);
+            UpdateStamina(k);
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            return;
+        }
+
+        for (var k = 1; k <= Gauges; k++)
+        {
+            AwakeStaminaDefine(k);
+        }
+    }
+
+    /// <summary>
+    /// Loads one gauge from the store and credits the whole seconds since its stamp. Time away is
+    /// measured between instants, so a daylight-saving night or a new time zone neither adds nor
+    /// takes; a stamp in the future (the clock set back) credits nothing and keeps the countdown.
+    /// A stored value out of range is brought into 0 to the maximum.
+    /// </summary>
+    public void AwakeStaminaDefine(int index)
+    {
+        var period = recoveryTimePerStamina;
+        long value = AppSave.Get(SaveKeys.Slot(SaveKeys.nowStaminaValue, index), nowStaminaValueDefault);
+        long rest = AppSave.Get(SaveKeys.Slot(SaveKeys.restStaminaTime, index), period);
+        var now = AppDateTime.Now;
+        var stampKey = SaveKeys.Slot(SaveKeys.lasttime, index);
+        var stamp = now;
+        if (AppSave.HasKey(stampKey) && StaminaStamp.TryDecode(AppSave.Get(stampKey, string.Empty), GameContext.Clock.LocalTimeZone, out var stored))
+        {
+            stamp = stored;
+        }
+
+        var away = (long)Math.Truncate((now - stamp).TotalSeconds);
+        if (away > 0)
+        {
+            value += away / period;
+            var remainder = away % period;
+            if (rest < remainder)
+            {
+                value += 1;
+                rest = rest + period - remainder;
+            }
+            else
+            {
+                rest -= remainder;
+            }
+        }
+
+        _stamp[index] = stamp > now ? stamp : now;
+        nowStaminaValueList[index] = (int)Math.Clamp(value, 0, Math.Max(0, maxStaminaValue));
+        restStaminaTimeList[index] = (int)Math.Clamp(rest, 0, AppUser.recoveryTimePerStamina);
+        _writtenSecond[index] = long.MinValue;
+        _writtenValue[index] = int.MinValue;
+        _writtenRest[index] = int.MinValue;
+    }
+
+    /// <summary>Fever on when its end time is still ahead; sets the recovery period to 15 s or 30 s.</summary>
+    public bool CheckFeverNow()
+    {
+        var fever = AppDateTime.DifferenceSubtractDateTimeFuture(AppUser.BakerCreateExecDateTime).TotalSeconds > 0;
+        recoveryTimePerStamina = fever ? AppUser.recoveryTimePerStamina / 2 : AppUser.recoveryTimePerStamina;
+        return fever;
+    }
+
+    /// <summary>Spends <paramref name="spendStaminaValue"/> points; with 0 only tests that the gauge holds a point.</summary>
+    public bool spendStamina(int spendStaminaValue, int index)
+    {
+        var value = nowStaminaValueList.GetValueOrDefault(index);
+        if (value < spendStaminaValue || value == 0)
+        {
+            return false;
+        }
+
+        nowStaminaValueList[index] = value - spendStaminaValue;
+        return true;
+    }
+
+    public void staminacomponent(int index) => spendStamina(spendStaminaValue, index);
+
+    public void recoverMax(int index)
+    {
+        nowStaminaValueList[index] = maxStaminaValue;
+        restStaminaTimeList[index] = recoveryTimePerStamina;
+    }
+
+    public int StaminaNum(int index) => AppSave.Get(SaveKeys.Slot(SaveKeys.nowStaminaValue, index), nowStaminaValueDefault);
+
+    /// <summary>Baits of place <paramref name="index"/> in the water.</summary>
+    public static int DispStaminaNum(int index) => AppSave.Get(SaveKeys.Slot(SaveKeys.dispStaminaValue, index), 0);
+
+    public int MaxStaminaNum()
+    {
+        maxStaminaValue = AppUser.uPosessionMaxBait;
+        return maxStaminaValue;
+    }
+
+    /// <summary>The countdown of one gauge: one second off its time left every second, for the life of the scene.</summary>
+    private IEnumerator DelayMethod(float delay, int index)
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(delay);
+            restStaminaTimeList[index] = restStaminaTimeList.GetValueOrDefault(index) - 1;
+        }
+    }
+
+    /// <summary>Mirrors the gauge into the shared tables and the store; only what changed is written.</summary>
+    private void UpdateData(int index)
+    {
+        var value = nowStaminaValueList[index];
+        var rest = restStaminaTimeList[index];
+        AppDateTime.nowStaminaValueList[index] = value;
+        AppDateTime.restStaminaTimeList[index] = rest;
+
+        var now = AppDateTime.Now;
+        if (now > _stamp[index])
+        {
+            _stamp[index] = now;
+        }
+
+        var second = _stamp[index].ToUnixTimeSeconds();
+        if (second != _writtenSecond[index])
+        {
+            _writtenSecond[index] = second;
+            AppSave.Set(SaveKeys.Slot(SaveKeys.lasttime, index), StaminaStamp.Encode(_stamp[index]), false);
+        }
+
+        if (value != _writtenValue[index])
+        {
+            _writtenValue[index] = value;
+            AppSave.Set(SaveKeys.Slot(SaveKeys.nowStaminaValue, index), value, true);
+        }
+
+        if (rest != _writtenRest[index])
+        {
+            _writtenRest[index] = rest;
+            AppSave.Set(SaveKeys.Slot(SaveKeys.restStaminaTime, index), rest, false);
+        }
+    }
+
+    private void UpdateStamina(int index)
+    {
+        CheckFeverNow();
+        var period = recoveryTimePerStamina;
+        var value = nowStaminaValueList[index];
+        var rest = restStaminaTimeList[index];
+        var shown = index == AppUser.selectedPlace;
+        if (shown)
+        {
+            fillAmount = 1f - ((float)rest / period);
+            if (staminaBar is not null)
+            {
+                staminaBar.fillAmount = fillAmount;
+            }
+
+            SetText(staminacounter, _counterText.Of(rest));
+            SetText(staminatext, _gaugeText.Of(value, maxStaminaValue));
+        }
+
+        if (value != maxStaminaValue)
+        {
+            if (rest > 0)
+            {
+                return;
+            }
+
+            value += 1;
+            nowStaminaValueList[index] = value;
+            restStaminaTimeList[index] = period;
+            rest = period;
+        }
+
+        if (value == maxStaminaValue)
+        {
+            if (shown)
+            {
+                SetText(staminacounter, string.Empty);
+                if (staminaBar is not null)
+                {
+                    staminaBar.fillAmount = 0f;
+                }
+            }
+
+            restStaminaTimeList[index] = period;
+        }
+    }
+
+    private static void SetText(Text? target, string text)
+    {
+        if (target is not null && !ReferenceEquals(target.text, text))
+        {
+            target.text = text;
+        }
+    }
+
+    /// <summary>"mm:ss   " for a number of seconds, made once per distinct value shown.</summary>
+    private sealed class CountdownText
+    {
+        private int _seconds = int.MinValue;
+        private string _text = string.Empty;
+
+        public string Of(int seconds)
+        {
+            if (seconds != _seconds)
+            {
+                _seconds = seconds;
+                _text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60:D2}:{seconds % 60:D2}   ");
+            }
+
+            return _text;
+        }
+    }
+
+    /// <summary>"value / maximum", made once per distinct pair shown.</summary>
+    private sealed class GaugeText
+    {
+        private int _value = int.MinValue;
+        private int _max = int.MinValue;
+        private string _text = string.Empty;
+
+        public string Of(int value, int max)
+        {
+            if (value != _value || max != _max)
+            {
+                _value = value;
+                _max = max;
+                _text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{value} / {max}");
+            }
+
+            return _text;
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Mumblefin.Engine.Animation;
+using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Rendering;
+using Mumblefin.Engine.UI;
+using Mumblefin.Game.Core;
+using Mumblefin.Game.Scenes;
+using Text = Mumblefin.Engine.UI.Text;
+
+namespace Mumblefin.Game.Aquarium;
+
+/// <summary>
+/// The baker: one button that spends a stamina point and drops a bait at a random spot under its
+/// opening, refused without a sound when the gauge is empty or the water holds the stock limit.
+/// Keeps the count of baits in the water, recreates them when the aquarium opens and shows the
+/// fever on its button.
+/// </summary>
+public sealed class BakerSystemContents : AppDirector
+{
+    public const string BaitTemplatePath = "Prefabs/BaitPref";
+    public const string HoleState = "BakerHoleAnim";
+
+    public static readonly Color NormalColor = new(1f, 0.9215686f, 0.01568628f, 1f);
+    public static readonly Color FeverColor = new(0f, 1f, 1f, 1f);
+    public static readonly Color EmptyColor = new(0.5f, 0.5f, 0.5f, 1f);
+
+    private string _shownCount = string.Empty;
+    private int _shownCountValue = int.MinValue;
+
+    public GameObject? BakerHole { get; set; }
+
+    public Button? ButtonBaker { get; set; }
+
+    public GameObject? BaitGroup { get; set; }
+
+    public Slider? BaitCreateSlider { get; set; }
+
+    public Text? BaitPosessionText { get; set; }
+
+    public GameObject? BaitPosession { get; set; }
+
+    public AppStamina? AppStaminaController { get; set; }
+
+    public Animator? animatorBakerHole { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        animatorBakerHole = BakerHole?.GetComponent<Animator>();
+    }
+
+    /// <summary>Recreates the baits left in the water last time, at new spots.</summary>
+    protected override void Start()
+    {
+        var key = SaveKeys.Slot(SaveKeys.dispStaminaValue, AppUser.selectedPlace);
+        var left = AppSave.Get(key, 0);
+        AppSave.Set(key, 0, true);
+        for (var i = 0; i < left; i++)
+        {
+            CreateBait(AppUser.selectedPlace);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        CheckingFever();
+        if (BaitPosessionText is not null)
+        {
+            var count = AppStamina.DispStaminaNum(AppUser.selectedPlace);
+            if (count != _shownCountValue)
+            {
+                _shownCountValue = count;
+                _shownCount = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            BaitPosessionText.text = _shownCount;
+        }
+    }
+
+    public void PushBtnBaker()
+    {
+        var stamina = AppStaminaController;
+        if (stamina is null
+            || AppStamina.DispStaminaNum(AppUser.selectedPlace) >= stamina.MaxStaminaNum()
+            || !stamina.spendStamina(0, AppUser.selectedPlace))
+        {
+            return;
+        }
+
+        stamina.spendStamina(stamina.spendStaminaValue, AppUser.selectedPlace);
+        BtnSeOnClick(AppUser.uSelectedSeId);
+        AnimPlayBakerHole();
+        CreateBait(AppUser.selectedPlace);
+    }
+
+    public void CreateBait(int index)
+    {
+        var bait = BaitGroup is null ? World.Instantiate(BaitTemplatePath) : World.Instantiate(BaitTemplatePath, BaitGroup.transform);
+        SetBaitSpriteRenderer(bait, index);
+        bait.transform.localPosition = GetPositionRandom();
+        var key = SaveKeys.Slot(SaveKeys.dispStaminaValue, AppUser.selectedPlace);
+        AppSave.AddPoint(key, 1);
+    }
+
+    /// <summary>A point of the square ±200 around the bait group's origin, in its units.</summary>
+    public Vector3 GetPositionRandom()
+    {
+        var random = World.Services.Random;
+        var x = random.Range(-200f, 200f);
+        var y = random.Range(-200f, 200f);
+        return new Vector3(x, y, 0);
+    }
+
+    public void AnimPlayBakerHole() => animatorBakerHole?.Play(HoleState);
+
+    public void CheckingFever() => DisplayBtnBaker(AppStaminaController?.CheckFeverNow() ?? false);
+
+    public void DisplayBtnBaker(bool feverFlag)
+    {
+        if (ButtonBaker is null)
+        {
+            return;
+        }
+
+        var image = ButtonBaker.targetGraphic;
+        SetTextLocalize(ButtonBaker.gameObject, feverFlag ? "Word15" : "Word01");
+        var colour = feverFlag ? FeverColor : NormalColor;
+        if (AppStaminaController?.spendStamina(0, AppUser.selectedPlace) != true)
+        {
+            colour = EmptyColor;
+        }
+
+        if (image is not null)
+        {
+            image.color = colour;
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Numerics;
+using Mumblefin.Engine.Audio;
+using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Rendering;
+using Mumblefin.Game.Core;
+using Mumblefin.Game.Master;
+using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Sound;
+using Text = Mumblefin.Engine.UI.Text;
+
+namespace Mumblefin.Game.Aquarium;
+
+/// <summary>
+/// The fish's speech bubble: while a voice of his sounds, its caption from the voice table, in the
+/// player's language, beside his head, so a player without sound misses nothing he says. The
+/// phrases of a talk sentence add up as they play. It gives way to the evolution's own caption.
+/// </summary>
+public sealed class FishCaption : Behaviour
+{
+    private const float AboveHead = 150f;
+    private const float HalfWidth = 260f;
+
+    private readonly Dictionary<AudioClip, Line> _lines = new();
+    private AudioClip? _shown;
+    private bool _talking;
+    private string _talk = string.Empty;
+
+    public MumblefinContents? Fish { get; set; }
+
+    public GameObject? Bubble { get; set; }
+
+    public Text? Caption { get; set; }
+
+    public InGameController? Controller { get; set; }
+
+    /// <summary>Lowest and highest centre of the bubble, canvas pixels: the water between the buttons and the status band.</summary>
+    public float Lowest { get; set; } = -400f;
+
+    public float Highest { get; set; } = 300f;
+
+    protected override void Start()
+    {
+        var sound = AppDirector.AppSoundClass;
+        var language = AppUser.selectedLangName;
+        Add(sound.voiceTable, "Eating_", language, false);
+        Add(sound.voiceSettingTable, "Setting_", language, false);
+        Add(sound.voiceNormalTable, "Normal_", language, false);
+        Add(sound.voicePositiveTable, "Positive_", language, false);
+        Add(sound.voiceNegativeTable, "Negative_", language, false);
+        Add(sound.voiceSuffixTable, "Suffix_", language, false);
+        Add(sound.voiceTalk_10000Table, "Talk/10000_WhenWhere_", language, true);
+        Add(sound.voiceTalk_20000Table, "Talk/20000_How_", language, true);
+        Add(sound.voiceTalk_30000Table, "Talk/30000_Who_", language, true);
+        Add(sound.voiceTalk_40000Table, "Talk/40000_What_", language, true);
+        Hide();
+    }
+
+    protected override void Update()
+    {
+        var clip = AppDirector.AppSoundClass.audioSource[AppSound.VoiceChannel].soundingClip;
+        var evolutionCaption = Controller?.SystemText is { text.Length: > 0 };
+        if (clip is null || evolutionCaption || !_lines.TryGetValue(clip, out var line))
+        {
+            Hide();
+            return;
+        }
+
+        if (!ReferenceEquals(clip, _shown))
+        {
+            Say(clip, line);
+        }
+
+        Follow();
+    }
+
+    private void Add(Dictionary<int, AudioClip> table, string prefix, string language, bool talk)
+    {
+        foreach (var (number, clip) in table)
+        {
+            var key = prefix + number.ToString("00", CultureInfo.InvariantCulture);
+            _lines[clip] = new Line(AppMst.GetVoiceLangText(key, language), talk, prefix.StartsWith("Talk/1", StringComparison.Ordinal));
+        }
+    }
+
+    private void Say(AudioClip clip, Line line)
+    {
+        // A sentence starts with its when-and-where phrase; the later phrases join it.
+        var joins = line.IsTalk && !line.StartsSentence && _talking;
+        _talk = !line.IsTalk ? string.Empty : joins ? Joined(_talk, line.Caption) : line.Caption;
+        _talking = line.IsTalk;
+        _shown = clip;
+        if (Caption is not null)
+        {
+            Caption.text = line.IsTalk ? _talk : line.Caption;
+        }
+
+        Bubble?.SetActive(Caption is { text.Length: > 0 });
+    }
+
+    private static string Joined(string sentence, string phrase)
+    {
+        // Chinese and Japanese run their phrases together; English puts a space between.
+        var spaced = AppUser.selectedLangName is not ("Japanese" or "Chinese");
+        return spaced ? sentence + " " + phrase : sentence + phrase;
+    }
+
+    private void Hide()
+    {
+        if (_shown is null && Bubble is { activeSelf: false })
+        {
+            return;
+        }
+
+        _shown = null;
+        Bubble?.SetActive(false);
+    }
+
+    /// <summary>Above his head, kept inside the water so it never covers the buttons or the status band.</summary>
+    private void Follow()
+    {
+        if (Fish is null || Bubble is null)
+        {
+            return;
+        }
+
+        var at = Fish.transform.position * Camera.main!.PixelsPerUnit;
+        var x = Math.Clamp(at.X, -(540f - HalfWidth - 10f), 540f - HalfWidth - 10f);
+        var y = Math.Clamp(at.Y + AboveHead, Lowest, Highest);
+        Bubble.transform.localPosition = new Vector3(x, y, 0f);
+    }
+
+    private readonly record struct Line(string Caption, bool IsTalk, bool StartsSentence);
+}

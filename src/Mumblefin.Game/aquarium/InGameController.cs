@@ -1,0 +1,326 @@
+using System.Collections;
+using System.Globalization;
+using Mumblefin.Engine.Animation;
+using Mumblefin.Engine.Kits.Fade;
+using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Rendering;
+using Mumblefin.Engine.Timing;
+using Mumblefin.Engine.UI;
+using Mumblefin.Game.Core;
+using Mumblefin.Game.Master;
+using Mumblefin.Game.Scenes;
+using Text = Mumblefin.Engine.UI.Text;
+
+namespace Mumblefin.Game.Aquarium;
+
+/// <summary>
+/// The aquarium's controller, on "GameObject": the status display, every eaten bait turned into
+/// EXP and bait points, the evolution sequence when the EXP reaches the next threshold, and the
+/// ending when the fish evolves into the last form.
+/// </summary>
+public sealed class InGameController : AppDirector
+{
+    public const string ObjectName = "GameObject";
+    public const string BaitPointState = "BaitPointAnim";
+    public const float FirstEvolutionStep = 3f;
+    public const float SecondEvolutionStep = 2f;
+    public const float EndingPause = 2f;
+    public const float EndingFade = 3f;
+
+    public GameObject? MumblefinLv { get; private set; }
+
+    public GameObject? MumblefinExp { get; private set; }
+
+    public Slider? MumblefinSlider { get; private set; }
+
+    public GameObject? BaitPoint { get; private set; }
+
+    public GameObject? BaitLv { get; private set; }
+
+    public GameObject? BaitPosession { get; set; }
+
+    public GameObject? BaitPref { get; private set; }
+
+    public int settingGaugeNum { get; set; }
+
+    public Animator? animatorBaitPoint { get; private set; }
+
+    public GameObject? ButtonPictureBook { get; private set; }
+
+    public GameObject? ButtonFactory { get; private set; }
+
+    public GameObject? ButtonPlace { get; private set; }
+
+    public bool isEvolvingFlag { get; private set; }
+
+    public Text? SystemText { get; set; }
+
+    public GameObject? BgShading { get; set; }
+
+    public MumblefinContents? mumblefinContents { get; set; }
+
+    public BakerSystemContents? bakerSystemContents { get; set; }
+
+    public int EndingLevel { get; set; } = 13;
+
+    public GameObject? canvasFront { get; set; }
+
+    public GameObject? canvasHowTo { get; set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        MumblefinLv = World.Find("MumblefinLv");
+        MumblefinExp = World.Find("MumblefinExp");
+        MumblefinSlider = MumblefinExp?.GetComponentInChildren<Slider>();
+        BaitPref = World.Find("BaitPref");
+        BaitLv = World.Find("BaitLv");
+        BaitPoint = World.Find("BaitPoint");
+        animatorBaitPoint = BaitPoint?.GetComponentInChildren<Animator>();
+        ButtonPictureBook = World.Find("ButtonPictureBook");
+        ButtonFactory = World.Find("ButtonFactory");
+        ButtonPlace = World.Find("ButtonPlace");
+        ChangeBgShading(0.1f);
+        if (SystemText is not null)
+        {
+            SystemText.text = string.Empty;
+        }
+    }
+
+    protected override void Start()
+    {
+        DisplayExp(0);
+        DisplayBtnPictureBook();
+        DisplayBtnFactory();
+        DisplayBtnPlace(AppUser.selectedPlace);
+        DisplayBait(AppUser.selectedPlace);
+        DisplayBaitPoint(0);
+        DisplayFishEvolutionLevel(AppUser.uFishEvolution);
+        staticGameController.HideLoading();
+        if (!isEvolvingFlag)
+        {
+            // The sequence started above keeps the front layer hidden until it ends.
+            canvasFront?.SetActive(true);
+        }
+
+        if (IsBrandNewPlayer())
+        {
+            PushDispHowTo();
+        }
+    }
+
+    /// <summary>Adds to the stored EXP and shows it; reaching the threshold starts the evolution.</summary>
+    public void DisplayExp(int addPoint)
+    {
+        var total = AppSave.AddPoint(SaveKeys.uFishExp, addPoint);
+        var level = AppUser.uFishEvolution;
+        if (level == EndingLevel)
+        {
+            var top = GetMaxExp(level);
+            SetBar(top, top);
+            SetExpText("EXP MAX");
+            return;
+        }
+
+        var maximum = GetMaxExp(level + 1);
+        if (maximum > (float)total)
+        {
+            SetBar(maximum, total);
+            SetExpText(ExpText(total, maximum));
+            return;
+        }
+
+        SetBar(maximum, maximum);
+        SetExpText(ExpText(maximum, maximum));
+        if (!isEvolvingFlag && EndingLevel != AppUser.uFishEvolution)
+        {
+            isEvolvingFlag = true;
+            EvolvingCoroutine(level + 1);
+        }
+    }
+
+    /// <summary>Adds to the stored bait points and shows them, with a bounce unless the fish is evolving.</summary>
+    public void DisplayBaitPoint(int addPoint)
+    {
+        var total = AppSave.AddPoint(SaveKeys.uBaitPoint, addPoint);
+        SetFirstText(BaitPoint, total.ToString(CultureInfo.InvariantCulture));
+        if (!isEvolvingFlag)
+        {
+            animatorBaitPoint?.Play(BaitPointState);
+        }
+    }
+
+    public void DisplayFishEvolutionLevel(int level) => SetFirstText(MumblefinLv, "Lv." + level.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The shade keeps its colour and takes <paramref name="opaque"/> as its alpha.</summary>
+    public void ChangeBgShading(float opaque)
+    {
+        var renderer = BgShading?.GetComponentInChildren<SpriteRenderer>();
+        if (renderer is not null)
+        {
+            renderer.color = renderer.color.WithAlpha(opaque);
+        }
+    }
+
+    public void EvolvingCoroutine(int newLevel) => StartCoroutine(Evolving(newLevel));
+
+    public void PlayEnding()
+    {
+        var fade = FadeManager.Instance;
+        if (fade is null)
+        {
+            TransitionScene(SceneNames.Endroll);
+            return;
+        }
+
+        fade.StartCoroutine(fade.TransScene(SceneNames.Endroll, EndingFade));
+    }
+
+    public void DisplayBait(int placeIndex)
+    {
+        SetFirstText(BaitLv, "Lv." + GetBaitLv(AppUser.selectedBait - 1).ToString(CultureInfo.InvariantCulture));
+        SetBaitSpriteRenderer(BaitLv, placeIndex);
+        SetBaitSpriteRenderer(BaitPosession, placeIndex);
+        SetBaitSpriteRenderer(BaitPref, placeIndex);
+        SetBaitSpriteRenderer(bakerSystemContents?.BaitPosession, placeIndex);
+    }
+
+    public void DisplayBtnPlace(int placeIndex)
+    {
+        if (ButtonPlace is null)
+        {
+            return;
+        }
+
+        var two = placeIndex.ToString("00", CultureInfo.InvariantCulture);
+        var atlas = World.Assets.LoadAtlas("SpriteAtlas/IconPlaceSpriteAtlas");
+        var icon = ButtonPlace.GetComponentInChildren<SpriteRenderer>();
+        if (icon is not null)
+        {
+            icon.sprite = atlas.GetSprite("IconPlace" + two);
+        }
+
+        SetTextLocalize(ButtonPlace, "PlaceName" + two);
+    }
+
+    public void DisplayBtnFactory()
+    {
+        if (ButtonFactory is not null)
+        {
+            SetTextLocalize(ButtonFactory, "Factory");
+        }
+    }
+
+    public void DisplayBtnPictureBook()
+    {
+        if (ButtonPictureBook is not null)
+        {
+            SetTextLocalize(ButtonPictureBook, "PictureBook");
+        }
+    }
+
+    public void PushDispHowTo() => canvasHowTo?.SetActive(true);
+
+    public void ResetPrefsZero(string prefString) => AppSave.Set(prefString, 0, true);
+
+    /// <summary>Level 1 with nothing eaten, earned or bought: the how-to opens by itself only then.</summary>
+    private static bool IsBrandNewPlayer() =>
+        AppUser.uFishEvolution == 1
+        && AppSave.Get(SaveKeys.uFishExp, 0) == 0
+        && AppSave.Get(SaveKeys.uBaitPoint, 0) == 0
+        && AppUser.uBakerSystemLv == 1
+        && AppUser.uAutoNetworkSystemLv == 1
+        && AppUser.uBaitLvString == "1,1,1,1";
+
+    private static string ExpText(int value, int maximum) =>
+        string.Create(CultureInfo.InvariantCulture, $"EXP {value} / {maximum}");
+
+    private static void SetFirstText(GameObject? holder, string text)
+    {
+        var label = holder?.GetComponentInChildren<Text>();
+        if (label is not null)
+        {
+            label.text = text;
+        }
+    }
+
+    private IEnumerator Evolving(int newLevel)
+    {
+        var sound = AppSoundClass;
+        var fish = mumblefinContents;
+        sound.PauseBgm();
+        canvasFront?.SetActive(false);
+        ChangeBgShading(0.9f);
+        if (fish is not null)
+        {
+            fish.moveFlag = false;
+            fish.StayCenter();
+        }
+
+        sound.PlaySettingVoice(7);
+        SetSystemText(AppMst.GetVoiceLangText("EvolutionBefore", AppUser.selectedLangName));
+        fish?.SetColor(new Color(1f, 0f, 0f, 1f));
+        yield return new WaitForSeconds(FirstEvolutionStep);
+
+        sound.PlaySettingVoice(8);
+        SetSystemText(AppMst.GetVoiceLangText("EvolutionAfter", AppUser.selectedLangName));
+        AppSave.Set(SaveKeys.uFishEvolution, newLevel, true);
+        AppUser.uFishEvolution = newLevel;
+        var maximum = GetMaxExp(newLevel + 1);
+        SetBar(maximum, 0);
+        AppSave.Set(SaveKeys.uFishExp, 0, true);
+        DisplayFishEvolutionLevel(newLevel);
+        SetExpText(ExpText(0, maximum));
+        if (fish is not null)
+        {
+            fish.SetBodyEvolution(newLevel);
+            fish.moveFlag = false;
+            fish.SetColor(new Color(1f, 1f, 1f, 1f));
+        }
+
+        yield return new WaitForSeconds(SecondEvolutionStep);
+
+        SetSystemText(string.Empty);
+        ChangeBgShading(0f);
+        if (fish is not null)
+        {
+            fish.moveFlag = true;
+        }
+
+        if (newLevel != EndingLevel)
+        {
+            canvasFront?.SetActive(true);
+            sound.PauseReleaseBgm();
+            isEvolvingFlag = false;
+            yield break;
+        }
+
+        sound.PlaySettingVoice(9);
+        yield return new WaitForSeconds(EndingPause);
+
+        sound.PauseReleaseBgm();
+        isEvolvingFlag = false;
+        AppUser.isGameClearFlag = 9;
+        AppSave.Set(SaveKeys.isGameClearFlag, 9, true);
+        PlayEnding();
+    }
+
+    private void SetSystemText(string text)
+    {
+        if (SystemText is not null)
+        {
+            SystemText.text = text;
+        }
+    }
+
+    private void SetBar(float maximum, float value)
+    {
+        if (MumblefinSlider is not null)
+        {
+            MumblefinSlider.maxValue = maximum;
+            MumblefinSlider.value = value;
+        }
+    }
+
+    private void SetExpText(string text) => SetFirstText(MumblefinExp, text);
+}

@@ -22,7 +22,7 @@ public sealed class AppStamina : Behaviour
     private readonly int[] _writtenRest = new int[Gauges + 1];
     private readonly long[] _writtenSecond = new long[Gauges + 1];
 
-    // The stamp each gauge last wrote: it never moves backwards when the clock does.
+    // The stamp of each gauge: it never moves backwards when the clock does.
     private readonly DateTimeOffset[] _stamp = new DateTimeOffset[Gauges + 1];
 
     private readonly CountdownText _counterText = new();
@@ -191,11 +191,11 @@ public sealed class AppStamina : Behaviour
         AppDateTime.nowStaminaValueList[index] = value;
         AppDateTime.restStaminaTimeList[index] = rest;
 
+        // While the clock reads earlier than the stamp, the stamp goes on with the time played
+        // instead, which the countdown counts too: a clock put right later credits none of it twice.
         var now = AppDateTime.Now;
-        if (now > _stamp[index])
-        {
-            _stamp[index] = now;
-        }
+        var played = _stamp[index].AddSeconds(World.Time.deltaTime);
+        _stamp[index] = now > played ? now : played;
 
         var second = _stamp[index].ToUnixTimeSeconds();
         if (second != _writtenSecond[index])

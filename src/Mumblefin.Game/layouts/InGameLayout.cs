@@ -201,7 +201,7 @@ public static class InGameLayout
         // The place's own icon, set by the controller, in place of a fixed one.
         var place = NavButton(row, "ButtonPlace", null, -130, null, () => controller.PushBtnTransitionScene(SceneNames.SelectPlace));
         var icon = UiKit.Group(place.transform, "PlaceIcon", new Vector2(0, 4));
-        icon.transform.localScale = new Vector3(0.45f, 0.45f, 1f);
+        icon.transform.localScale = new Vector3(0.3f, 0.3f, 1f);
         icon.AddComponent<SpriteRenderer>();
         NavButton(row, "ButtonPictureBook", "Ui/IconBook", 130, null, () => controller.PushBtnTransitionScene(SceneNames.Collection));
         NavButton(row, "ButtonMenu", "Ui/IconMenu", 390, "Menu", () => controller.PushBtnTransitionScene(SceneNames.Menu));

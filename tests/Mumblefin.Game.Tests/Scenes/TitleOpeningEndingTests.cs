@@ -55,9 +55,7 @@ public class TitleOpeningEndingTests
             host.World.Scenes.LoadScene("TitleScene");
             host.RunFrames(2).Click("ButtonStart").RunFor(1);
 
-            // The aquarium is built later; until then the change is refused and logged.
-            Assert.Equal("TitleScene", host.Scene);
-            Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("InGameScene", StringComparison.Ordinal));
+            Assert.Equal("InGameScene", host.Scene);
             Assert.Null(host.World.Find("LoadingPanel"));
         }
     }

@@ -49,11 +49,14 @@ public sealed class BakerSystemContents : AppDirector
         animatorBakerHole = BakerHole?.GetComponent<Animator>();
     }
 
-    /// <summary>Recreates the baits left in the water last time, at new spots.</summary>
+    /// <summary>
+    /// Recreates the baits left in the water last time, at new spots. A count the baker could not
+    /// have made (above the stock limit, from a damaged save) recreates only the limit.
+    /// </summary>
     protected override void Start()
     {
         var key = SaveKeys.Slot(SaveKeys.dispStaminaValue, AppUser.selectedPlace);
-        var left = AppSave.Get(key, 0);
+        var left = Math.Min(AppSave.Get(key, 0), AppStaminaController?.MaxStaminaNum() ?? AppUser.uPosessionMaxBait);
         AppSave.Set(key, 0, true);
         for (var i = 0; i < left; i++)
         {

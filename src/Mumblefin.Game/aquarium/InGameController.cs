@@ -237,7 +237,7 @@ public sealed class InGameController : AppDirector
 
     private static void SetFirstText(GameObject? holder, string text)
     {
-        var label = holder?.GetComponentInChildren<Text>();
+        var label = holder?.GetComponentInChildren<Text>(includeInactive: true);
         if (label is not null)
         {
             label.text = text;

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Mumblefin.Engine.Physics;
+using Mumblefin.Game.Aquarium;
+using Mumblefin.Game.Layouts;
+
+namespace Mumblefin.Game.Tests.Aquarium;
+
+public class FishTests
+{
+    /// <summary>A bait at a local point of the bait group that neither sinks nor drifts.</summary>
+    private static Engine.Objects.GameObject BaitAt(Aquarium aquarium, Vector2 local)
+    {
+        aquarium.Baker.CreateBait(1);
+        var bait = aquarium.Host.World.FindGameObjectsWithTag("Bait")[^1];
+        var body = bait.GetComponent<Rigidbody2D>()!;
+        body.gravityScale = 0;
+        body.velocity = Vector2.Zero;
+        bait.transform.localPosition = new Vector3(local, 0);
+        return bait;
+    }
+
+    [Fact]
+    public void TheFishChoosesTheClosestBaitFirstFoundAndKeepsItUntilItIsGone()
+    {
+        using var aquarium = Aquarium.Open();
+        var (host, fish) = (aquarium.Host, aquarium.Fish);
+        fish.transform.position = new Vector3(0, -0.109f, 0);
+        var first = BaitAt(aquarium, new Vector2(-150, 0));
+        BaitAt(aquarium, new Vector2(150, 0));
+        var at = fish.transform.position;
+
+        // The step that chooses does not move toward the bait; the choice turns the fish to face it.
+        host.RunFrames(1);
+        Assert.Same(first.transform, fish.endMarker);
+        Assert.True(fish.transform.localScale.X > 0);
+        Assert.Equal(at.X, fish.transform.position.X, 3);
+
+        var closer = BaitAt(aquarium, Vector2.Zero);
+        host.RunFrames(1);
+        Assert.Same(first.transform, fish.endMarker);
+        Assert.True(fish.transform.position.X < at.X);
+
+        host.World.Destroy(first);
+        host.RunFrames(2);
+        Assert.Same(closer.transform, fish.endMarker);
+    }
+
+    [Theory]
+    [InlineData(5f, 0.03f)]
+    [InlineData(0.5f, 0.3f)]
+    [InlineData(200f, 0f)]
+    public void EachChaseStepCoversTheSameFractionOfWhatIsLeft(float journeyLength, float fraction)
+    {
+        using var aquarium = Aquarium.Open();
+        var (host, fish) = (aquarium.Host, aquarium.Fish);
+        var bait = BaitAt(aquarium, new Vector2(150, 0));
+        fish.transform.position = new Vector3(-1, -0.109f, 0);
+        host.RunFrames(1);
+        fish.journeyLength = journeyLength;
+        fish.mumblefinXspeed = fish.mumblefinYspeed = 0;
+
+        for (var step = 0; step < 3; step++)
+        {
+            var before = fish.transform.position.X;
+            var target = bait.transform.position.X;
+            host.RunFrames(1);
+            Assert.Equal(before + ((target - before) * fraction), fish.transform.position.X, 4);
+        }
+    }
+
+    [Theory]
+    [InlineData(-2.9f, 0f, 0.03f, 0f, -1f)]
+    [InlineData(2.9f, 0f, -0.03f, 0f, 1f)]
+    [InlineData(0f, 600f, 0f, -0.03f, 1f)]
+    [InlineData(0f, -600f, 0f, 0.03f, 1f)]
+    public void AtAnEdgeTheFishDriftsBackAndTurnsToFaceTheWater(float worldX, float localY, float xSpeed, float ySpeed, float facing)
+    {
+        using var aquarium = Aquarium.Open();
+        var (host, fish) = (aquarium.Host, aquarium.Fish);
+        fish.moveFlag = false;
+        fish.transform.localPosition = new Vector3(0, localY, 0);
+        fish.transform.position = new Vector3(worldX, fish.transform.position.Y, 0);
+        fish.MumblefinDirection(1);
+        host.RunFrames(1);
+
+        Assert.Equal((xSpeed, ySpeed), (fish.mumblefinXspeed, fish.mumblefinYspeed));
+        Assert.Equal(facing, MathF.Sign(fish.transform.localScale.X));
+    }
+
+    [Fact]
+    public void APressGlidesTheFishToThePointerAndSpeaksUnlessItsMouthIsBusy()
+    {
+        using var aquarium = Aquarium.Open();
+        var (host, fish, sound) = (aquarium.Host, aquarium.Fish, aquarium.Sound);
+        var voices = sound.Plays.Count;
+        var point = new Vector2(300, 700);
+        host.PressAt(point);
+        Assert.True(fish.touchMoveFlag);
+        Assert.Contains(sound.Plays.Skip(voices), p => p.Clip.FilePath.Contains("Suffix", StringComparison.Ordinal));
+
+        host.RunFor(2);
+        Assert.False(fish.touchMoveFlag);
+        var target = Engine.Rendering.Camera.main!.ScreenToWorldPoint(new Vector3(point, 10));
+        Assert.InRange(Vector3.Distance(fish.transform.position, target), 0, 0.35f);
+
+        fish.MouthAnimation("eat");
+        host.PressAt(new Vector2(700, 900));
+        Assert.False(fish.touchMoveFlag);
+    }
+
+    [Fact]
+    public void ANewBodyComesFromItsTemplateWithAMouthAndEyes()
+    {
+        using var aquarium = Aquarium.Open();
+        var fish = aquarium.Fish;
+        fish.SetBodyEvolution(7);
+        aquarium.Host.RunFrames(1);
+
+        Assert.Equal("BodyParts007", fish.Mumblefin_sr!.gameObject.name);
+        Assert.NotNull(fish.Mumblefin_col);
+        Assert.NotNull(fish.animatorFishMouth);
+        Assert.Single(aquarium.Host.World.FindWithTag(MumblefinContents.BodyHolderTag)!.GetComponentsInChildren<FishBodyMove>());
+        fish.MouthAnimation("eat");
+        aquarium.Host.RunFrames(1);
+        Assert.Equal(AquariumAnimators.Open, fish.animatorFishMouth!.currentStateName);
+    }
+}

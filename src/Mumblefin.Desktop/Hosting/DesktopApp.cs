@@ -14,7 +14,7 @@ namespace Mumblefin.Desktop.Hosting;
 /// Starts the desktop program. The window is the slowest thing to open and needs the main
 /// thread, so the main thread probes the display and opens the window, hidden, at once, while a
 /// worker reads the command line, opens the data directory and starts the other steps
-/// (<see cref="PreparedRun"/>). Help, version and the reminder list are seen in the arguments
+/// (<see cref="PreparedRun"/>). Help, version, the reminder list and the save's export and import are seen in the arguments
 /// first and never touch the display; a mistake closes the window unseen. The window
 /// is shown only once the save is open: a second copy of the game is refused before anything
 /// appears on screen. Exit codes: <see cref="ExitCodes"/>. Each frame: window events and keys,
@@ -109,7 +109,7 @@ public static class DesktopApp
             return (exitCode, null);
         }
 
-        if (!options.ListNotifications && displayProblem() is { } problem)
+        if (!options.NeedsNoWindow && displayProblem() is { } problem)
         {
             Console.Error.WriteLine(DisplayUnavailableException.Missing(problem).Message);
             return (ExitCodes.NoDisplay, null);
@@ -126,10 +126,16 @@ public static class DesktopApp
             return (ExitCodes.DataDirectoryUnusable, null);
         }
 
-        if (options.ListNotifications)
+        if (options.NeedsNoWindow)
         {
             using var consoleOnly = EngineLogging.CreateFactory(null, LogLevel.Warning);
-            return (NotificationListing.Print(directory, Console.Out, consoleOnly.CreateLogger("Mumblefin")), null);
+            var logger = consoleOnly.CreateLogger("Mumblefin");
+            return (options switch
+            {
+                { ExportSavePath: { } file } => SaveTransfer.Export(directory, file, Console.Out, Console.Error, logger),
+                { ImportSavePath: { } file } => SaveTransfer.Import(directory, file, Console.Out, Console.Error, logger),
+                _ => NotificationListing.Print(directory, Console.Out, logger),
+            }, null);
         }
 
         var fontPath = options.FontPath ?? AssetPath(FontAsset);

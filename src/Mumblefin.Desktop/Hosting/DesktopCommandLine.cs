@@ -28,11 +28,11 @@ public static class DesktopCommandLine
 
     /// <summary>
     /// True when the arguments name an option that needs no window (help, version, the reminder
-    /// list): a cheap look before parsing, so those never wait for nor touch the display. An
+    /// list, the save's export and import): a cheap look before parsing, so those never wait for nor touch the display. An
     /// option's value that merely looks like one is sorted out by the real parse.
     /// </summary>
     public static bool MayNeedNoWindow(string[] args) =>
-        args.Any(arg => arg is "--help" or "-h" or "-?" or "/h" or "/?" or "--version" or "--list-notifications");
+        args.Any(arg => arg is "--help" or "-h" or "-?" or "/h" or "/?" or "--version" or "--list-notifications" or "--export-save" or "--import-save");
 
     private static RootCommand Build(Func<DesktopOptions, int> run)
     {
@@ -70,6 +70,16 @@ public static class DesktopCommandLine
         {
             Description = "Print the scheduled reminders and exit.",
         };
+        var exportSave = new Option<string>("--export-save")
+        {
+            Description = "Write every key of the save to this JSON file and exit (the game must not be running).",
+            HelpName = "FILE",
+        };
+        var importSave = new Option<string>("--import-save")
+        {
+            Description = "Replace the save with this exported JSON file and exit, keeping a backup of the current one (the game must not be running).",
+            HelpName = "FILE",
+        };
         var debug = new Option<bool>("--debug") { Description = "Verbose logging and the game's debug aids." };
         var scene = new Option<string>("--scene")
         {
@@ -95,7 +105,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Mumblefin: a gentle creature-raising game.")
         {
-            dataDir, window, fullscreen, mute, screenshot, frames, listNotifications, debug, scene, testScene, font, drawList,
+            dataDir, window, fullscreen, mute, screenshot, frames, listNotifications, exportSave, importSave, debug, scene, testScene, font, drawList,
         };
         foreach (var option in root.Options)
         {
@@ -139,6 +149,11 @@ public static class DesktopCommandLine
                 result.AddError("--draw-list needs --frames N.");
             }
 
+            if (result.GetValue(exportSave) is not null && result.GetValue(importSave) is not null)
+            {
+                result.AddError("--export-save and --import-save go one at a time.");
+            }
+
             if (result.GetValue(scene) is not null && !result.GetValue(debug))
             {
                 result.AddError("--scene is a development aid: it needs --debug.");
@@ -153,6 +168,8 @@ public static class DesktopCommandLine
             ScreenshotPath = parsed.GetValue(screenshot),
             Frames = parsed.GetValue(frames),
             ListNotifications = parsed.GetValue(listNotifications),
+            ExportSavePath = parsed.GetValue(exportSave),
+            ImportSavePath = parsed.GetValue(importSave),
             Debug = parsed.GetValue(debug),
             Scene = parsed.GetValue(scene),
             TestScene = parsed.GetValue(testScene),

@@ -21,6 +21,15 @@ public sealed record DesktopOptions
 
     public bool ListNotifications { get; init; }
 
+    /// <summary>Write the save to this file and exit (--export-save).</summary>
+    public string? ExportSavePath { get; init; }
+
+    /// <summary>Replace the save with this exported file and exit (--import-save).</summary>
+    public string? ImportSavePath { get; init; }
+
+    /// <summary>An option that runs without a window and exits: the reminder list, the save's export or import.</summary>
+    public bool NeedsNoWindow => ListNotifications || ExportSavePath is not null || ImportSavePath is not null;
+
     /// <summary>Debug-level logging, and the game's debug aids (<c>World.DebugMode</c>).</summary>
     public bool Debug { get; init; }
 

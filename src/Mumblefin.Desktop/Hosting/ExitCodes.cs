@@ -6,6 +6,9 @@ public static class ExitCodes
     public const int Success = 0;
     public const int Failure = 1;
     public const int DataDirectoryUnusable = 2;
+
+    /// <summary>The file given to --import-save or --export-save cannot be used; like a data directory that cannot be.</summary>
+    public const int SaveFileRefused = 2;
     public const int NoDisplay = 3;
     public const int AlreadyRunning = 4;
     public const int MissingAsset = 5;

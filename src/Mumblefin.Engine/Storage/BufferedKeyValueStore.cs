@@ -24,6 +24,9 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
     /// <summary>True when some write has not been committed yet.</summary>
     public bool HasPendingChanges => pendingDeleteAll || pending.Count > 0;
 
+    /// <summary>Every stored key with its value and kind, pending writes included (for the save's export).</summary>
+    public IReadOnlyDictionary<string, StoredValue> Entries => values;
+
     private bool IsDisposed { get; set; }
 
     public int GetInt(string key, int defaultValue) =>
@@ -109,6 +112,35 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
             pending.Clear();
             pendingDeleteAll = false;
         }
+    }
+
+    /// <summary>
+    /// Replaces every key with <paramref name="entries"/> in one commit, after committing what is
+    /// pending. False, with the store and the medium as they were, when the commit failed.
+    /// </summary>
+    public bool TryReplaceAll(IEnumerable<KeyValuePair<string, StoredValue>> entries)
+    {
+        Save();
+        if (HasPendingChanges)
+        {
+            return false;
+        }
+        var replacement = new Dictionary<string, StoredValue?>(StringComparer.Ordinal);
+        foreach (var (key, value) in entries)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            replacement[key] = value;
+        }
+        if (!TryCommit(deleteAll: true, replacement))
+        {
+            return false;
+        }
+        values.Clear();
+        foreach (var (key, value) in replacement)
+        {
+            values[key] = value!.Value;
+        }
+        return true;
     }
 
     public void Dispose()

@@ -41,7 +41,7 @@ internal static class SaveBackups
         {
             return;
         }
-        foreach (var leftover in Directory.EnumerateFiles(directory, Prefix + "*" + Extension + TemporarySuffix + "*"))
+        foreach (var leftover in Directory.EnumerateFiles(directory, "*" + Extension + TemporarySuffix + "*"))
         {
             TryDelete(leftover, logger);
         }
@@ -57,10 +57,43 @@ internal static class SaveBackups
             return;
         }
         var target = Path.Combine(directory, Prefix + utcNow.UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture) + Extension);
+        try
+        {
+            Copy(source, target);
+            logger.LogInformation("Save backed up to {Backup}", target);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // A missing backup is a lesser evil than refusing to start.
+            logger.LogWarning(e, "Could not back up the save to {Backup}", target);
+            return;
+        }
+        Prune(directory, utcNow, logger);
+    }
+
+    /// <summary>
+    /// Copies the save to "backups/&lt;label&gt;-yyyyMMdd-HHmmss.db" whatever the age of the newest
+    /// backup, and returns its path. Outside the rotation: it is never pruned. Throws what the copy threw.
+    /// </summary>
+    public static string CreateLabelled(SqliteConnection source, string dataDirectory, string label, DateTimeOffset utcNow)
+    {
+        var stem = Path.Combine(DirectoryOf(dataDirectory), label + "-" + utcNow.UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture));
+        var target = stem + Extension;
+        for (var n = 2; File.Exists(target); n++)
+        {
+            target = $"{stem}-{n}{Extension}";
+        }
+        Copy(source, target);
+        return target;
+    }
+
+    // Written to a temporary name first, so a half-written copy never counts.
+    private static void Copy(SqliteConnection source, string target)
+    {
         var temporary = target + TemporarySuffix;
         try
         {
-            Directory.CreateDirectory(directory);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             using (var destination = new SqliteConnection(SaveFileCheck.ConnectionString(temporary, SqliteOpenMode.ReadWriteCreate)))
             {
                 destination.Open();
@@ -71,16 +104,15 @@ internal static class SaveBackups
                 command.ExecuteNonQuery();
             }
             File.Move(temporary, target, overwrite: true);
-            logger.LogInformation("Save backed up to {Backup}", target);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch
         {
-            // A missing backup is a lesser evil than refusing to start.
-            logger.LogWarning(e, "Could not back up the save to {Backup}", target);
-            TryDelete(temporary, logger);
-            return;
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+            throw;
         }
-        Prune(directory, utcNow, logger);
     }
 
     /// <summary>Copies the newest backup that passes the integrity check to <paramref name="destination"/>; null when none does.</summary>

@@ -124,6 +124,24 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         }
     }
 
+    /// <summary>
+    /// Commits what is pending, then copies the save to "backups/&lt;label&gt;-&lt;UTC stamp&gt;.db", a copy
+    /// the rotation never prunes, and returns its path. Throws <see cref="SaveStoreUnavailableException"/>
+    /// when the copy cannot be made.
+    /// </summary>
+    public string TakeLabelledBackup(string label, DateTimeOffset utcNow)
+    {
+        Save();
+        try
+        {
+            return SaveBackups.CreateLabelled(connection, dataDirectory, label, utcNow);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreUnavailableException(dataDirectory, $"the save cannot be backed up ({e.Message})", e);
+        }
+    }
+
     /// <summary>Caps the database at <paramref name="pages"/> pages, so commits fail as on a full disk. For tests.</summary>
     internal void LimitPageCount(long pages)
     {

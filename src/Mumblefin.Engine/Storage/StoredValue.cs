@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Mumblefin.Engine.Storage;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Mumblefin.Engine.Storage;
 /// written as a number (<see cref="DecimalText"/>) keeps the number and no string until a
 /// string is asked for.
 /// </summary>
-internal readonly record struct StoredValue(StoredValueKind Kind, int IntValue, float FloatValue, string? TextValue, long DecimalValue = 0)
+public readonly record struct StoredValue(StoredValueKind Kind, int IntValue, float FloatValue, string? TextValue, long DecimalValue = 0)
 {
     public static StoredValue Int(int value) => new(StoredValueKind.Int, value, 0f, null);
 
@@ -17,4 +19,7 @@ internal readonly record struct StoredValue(StoredValueKind Kind, int IntValue, 
 
     /// <summary>A text held as its number (<see cref="DecimalValue"/>) rather than as a string.</summary>
     public bool IsDecimalText => Kind == StoredValueKind.Text && TextValue is null;
+
+    /// <summary>The text of a text value, however it is held; null for the other kinds.</summary>
+    public string? AsText => IsDecimalText ? DecimalValue.ToString(CultureInfo.InvariantCulture) : TextValue;
 }

@@ -1,7 +1,7 @@
 namespace Mumblefin.Engine.Storage;
 
 /// <summary>The kind a key holds; stored beside the value so a read of another kind can give the default.</summary>
-internal enum StoredValueKind
+public enum StoredValueKind
 {
     Int = 1,
     Float = 2,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.UI;
+using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Layouts;
@@ -14,6 +15,8 @@ namespace Mumblefin.Game.Layouts;
 public static class CollectionLayout
 {
     public const string SceneName = SceneNames.Collection;
+
+    private const float FishScale = 0.85f;
 
     private static readonly Vector2 BoardSize = new(330, 300);
 
@@ -55,12 +58,23 @@ public static class CollectionLayout
         var frame = UiKit.Panel(dialog.transform, "Frame", new Vector2(0, 60), new Vector2(980, 1520), "Ui/DialogFrame").transform;
         var contents = dialog.AddComponent<DetailDialogContents>();
         contents.CharacterName = UiKit.Label(frame, "CharacterName", new Vector2(0, 650), new Vector2(860, 110), 56);
-        UiKit.Group(frame, "FishStage", new Vector2(0, 300), new Vector2(860, 560));
+        contents.MumblefinContentsScript = BuildFish(UiKit.Group(frame, "FishStage", new Vector2(0, 300), new Vector2(860, 560)).transform);
         contents.Characteristics = UiKit.Label(frame, "Characteristics", new Vector2(0, -30), new Vector2(860, 70), 44);
         contents.CharacterDescription = UiKit.Label(frame, "CharacterDescription", new Vector2(0, -330), new Vector2(840, 500), 44, alignment: TextAnchor.UpperLeft);
         contents.CharacterDescription.lineSpacing = 1.15f;
         var back = UiKit.Button(frame, "BtnDetailBack", new Vector2(0, -650), new Vector2(420, 150), contents.PushBackBtn).AsBackButton();
         back.transform.Find("Label")!.gameObject.AddComponent(new LocalizedLabel { Key = "Back" });
         return contents;
+    }
+
+    // The aquarium's fish, drawn in the dialog: its body holder is filled with the chosen form's
+    // body. The grandest form (884 px wide) just fits the stage; smaller forms stay smaller.
+    private static MumblefinContents BuildFish(Transform stage)
+    {
+        var world = stage.gameObject.World;
+        var block = world.CreateGameObject(MumblefinContents.ObjectName, stage);
+        block.transform.localScale = new Vector3(FishScale, FishScale, 1f);
+        world.CreateGameObject("MumblefinPrefab", block.transform).tag = MumblefinContents.BodyHolderTag;
+        return block.AddComponent<MumblefinContents>();
     }
 }

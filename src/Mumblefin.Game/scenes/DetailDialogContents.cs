@@ -1,3 +1,4 @@
+using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Master;
 using Text = Mumblefin.Engine.UI.Text;
@@ -13,6 +14,9 @@ public sealed class DetailDialogContents : AppDirector
 
     public Text? CharacterDescription { get; set; }
 
+    /// <summary>The fish placed in the dialog; in the picture book it stays where it is drawn.</summary>
+    public MumblefinContents? MumblefinContentsScript { get; set; }
+
     protected override void Start()
     {
     }
@@ -20,6 +24,7 @@ public sealed class DetailDialogContents : AppDirector
     public void SetDisplayDetail(int level)
     {
         SetTextLocalized(level, AppUser.selectedLangName);
+        MumblefinContentsScript?.SetBodyEvolution(level);
     }
 
     public void SetTextLocalized(int level, string lang)

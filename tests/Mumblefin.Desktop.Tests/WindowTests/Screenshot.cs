@@ -124,6 +124,55 @@ internal sealed class Screenshot
         return runs;
     }
 
+    /// <summary>The mean colour of a virtual box, 0 to 255 a channel.</summary>
+    public System.Numerics.Vector3 MeanColour(Rectangle virtualBox)
+    {
+        var (left, top, right, bottom) = WindowBox(virtualBox);
+        var sum = System.Numerics.Vector3.Zero;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var pixel = this[x, y];
+                sum += new System.Numerics.Vector3(pixel.R, pixel.G, pixel.B);
+            }
+        }
+
+        return sum / Math.Max(1, (right - left) * (bottom - top));
+    }
+
+    /// <summary>The share of a virtual box's pixels within <paramref name="tolerance"/> of <paramref name="colour"/> (0 to 1).</summary>
+    public double ShareNear(Rectangle virtualBox, Color colour, int tolerance)
+    {
+        var (left, top, right, bottom) = WindowBox(virtualBox);
+        var near = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                near += Near(this[x, y], colour, tolerance) ? 1 : 0;
+            }
+        }
+
+        return near / (double)Math.Max(1, (right - left) * (bottom - top));
+    }
+
+    /// <summary>The share of a virtual box's pixels that differ clearly between this and another screenshot of the same size.</summary>
+    public double DifferingShare(Screenshot other, Rectangle virtualBox)
+    {
+        var (left, top, right, bottom) = WindowBox(virtualBox);
+        var differing = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                differing += Near(this[x, y], other[x, y], 24) ? 0 : 1;
+            }
+        }
+
+        return differing / (double)Math.Max(1, (right - left) * (bottom - top));
+    }
+
     /// <summary>A virtual box (top-left origin, y down) in window pixels, clipped to the window.</summary>
     private (int Left, int Top, int Right, int Bottom) WindowBox(Rectangle virtualBox)
     {

@@ -122,7 +122,21 @@ public class PictureBookTests
             var five = AppMst.Mst_Evolution.FindLevel(5)!;
             Assert.Equal("Lv.5 " + five.NameIn("English"), host.TextOf("CharacterName"));
             Assert.Equal(five.DescriptionIn("English"), host.TextOf("CharacterDescription"));
+            Assert.Equal(["BodyParts005"], Bodies(host));
+
+            // Drawn, not swimming: the fish stays where the dialog put it.
+            var fish = host.Find("MumblefinBlock").transform;
+            var at = fish.position;
+            host.RunFor(3);
+            Assert.Equal(at, fish.position);
+            Assert.Equal(["BodyParts005"], Bodies(host));
         }
+    }
+
+    private static string[] Bodies(HeadlessHost host)
+    {
+        var holder = host.World.FindWithTag("MumblefinPrefab")!.transform;
+        return [.. Enumerable.Range(0, holder.childCount).Select(holder.GetChild).Where(b => b.gameObject.activeSelf && !b.gameObject.IsDestroyRequested).Select(b => b.name)];
     }
 
     [Fact]

@@ -118,6 +118,35 @@ public class PlaceSelectionTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_place_shows_a_loaded_interstitial_as_it_changes_to_the_aquarium_and_without_one_changes_after_the_button_sound(bool loaded)
+    {
+        var (host, sound) = OpenFromTheMenu();
+        using (host)
+        {
+            host.RunFor(0.2);
+            var ad = ((FakeAdNetwork)host.World.Services.Ads).Interstitials[^1];
+            if (loaded)
+            {
+                ad.RaiseLoaded();
+            }
+
+            Press(host, Cards(host)[2]);
+            var buttonSound = sound.Plays[^1];
+            while (host.Scene != "InGameScene")
+            {
+                Assert.Equal(0, ad.ShowCount);
+                Assert.True(host.World.Time.timeAsDouble < buttonSound.End + 0.1, "the change waits only for the button sound");
+                host.RunFrames(1);
+            }
+
+            Assert.Equal(loaded ? 1 : 0, ad.ShowCount);
+            Assert.True(host.World.Time.timeAsDouble >= buttonSound.End);
+        }
+    }
+
     private static void Press(HeadlessHost host, GameObject card)
     {
         var rect = UiGeometry.GetScreenRect(card.transform);

@@ -5,18 +5,24 @@ namespace Mumblefin.Tools.ArtGen;
 
 /// <summary>
 /// Cards for the desktop's house-ad stand-in, advertising imaginary things of our own: a snail
-/// courier racing game, a teapot that pours clouds and a lighthouse puzzle. Mostly pictures,
-/// English titles only, and a small "House ad" mark.
+/// courier racing game, a teapot that pours clouds and a lighthouse puzzle. Pictures only: the
+/// game draws the titles, lines, button words and the small house-ad tag over them in the
+/// player's language. A banner's hero is scaled to sit wholly inside the strip.
 /// </summary>
 public static class HouseAdArt
 {
-    private record Product(string Title, SKColor Sky, SKColor Ground, Action<SKCanvas, float> Hero);
+    /// <summary>A product; <paramref name="Top"/> and <paramref name="Bottom"/> bound its hero's drawing (outlines included).</summary>
+    private record Product(int Seed, SKColor Sky, SKColor Ground, Action<SKCanvas, float> Hero, float Top, float Bottom);
+
+    private const float BannerHeight = 160f;
+    private const float BannerMargin = 10f;
+    private const float BannerHeroScale = 0.32f;
 
     private static readonly Product[] Products =
     [
-        new("Snail Post", Ink.Hex("#FFE3B8"), Ink.Hex("#9BD17C"), Snail),
-        new("Cloud Teapot", Ink.Hex("#CFE9FF"), Ink.Hex("#F7C6C7"), Teapot),
-        new("Tiny Lighthouse", Ink.Hex("#2C3E6B"), Ink.Hex("#3E6FA0"), Lighthouse),
+        new(10, Ink.Hex("#FFE3B8"), Ink.Hex("#9BD17C"), Snail, -190f, 150f),
+        new(12, Ink.Hex("#CFE9FF"), Ink.Hex("#F7C6C7"), Teapot, -370f, 240f),
+        new(15, Ink.Hex("#2C3E6B"), Ink.Hex("#3E6FA0"), Lighthouse, -470f, 360f),
     ];
 
     public static void Write(AssetWriter writer)
@@ -28,10 +34,10 @@ public static class HouseAdArt
             writer.Save(sheet, $"Images/HouseAds/Banner{i + 1:00}");
         }
 
-        foreach (var (name, product, line) in new[] { ("Interstitial01", Products[0], "Deliver letters at a thrilling 3 cm an hour."), ("Interstitial02", Products[2], "Guide every boat home. One beam at a time."), ("Rewarded01", Products[1], "Pour yourself a small, fluffy weather.") })
+        foreach (var (name, product) in new[] { ("Interstitial01", Products[0]), ("Interstitial02", Products[2]), ("Rewarded01", Products[1]) })
         {
             using var sheet = new Sheet(1080, 1920);
-            Poster(sheet.Canvas, product, line);
+            Poster(sheet.Canvas, product);
             writer.Save(sheet, "Images/HouseAds/" + name);
         }
     }
@@ -47,20 +53,19 @@ public static class HouseAdArt
         hill.Close();
         using var ground = Ink.Fill(p.Ground);
         c.DrawPath(hill, ground);
+        // Never cut by the strip's edge: a tall hero is drawn smaller, centred on the strip's height.
+        var scale = MathF.Min(BannerHeroScale, (BannerHeight - (2f * BannerMargin)) / (p.Bottom - p.Top));
         c.Save();
-        c.Translate(150, 80);
-        c.Scale(0.32f);
+        c.Translate(150, (BannerHeight / 2f) - (scale * (p.Top + p.Bottom) / 2f));
+        c.Scale(scale);
         p.Hero(c, 1);
         c.Restore();
-        var dark = p.Sky.Red + p.Sky.Green < 200;
-        Lettering.Outlined(c, p.Title, 600, 100, 64, dark ? SKColors.White : Ink.Outline, dark ? Ink.Outline : SKColors.White, 5);
-        Mark(c, 1080, 0);
     }
 
-    private static void Poster(SKCanvas c, Product p, string line)
+    private static void Poster(SKCanvas c, Product p)
     {
         Ink.VerticalGradient(c, new SKRect(0, 0, 1080, 1920), Ink.Light(p.Sky, 0.35f), p.Sky, Ink.Mix(p.Sky, p.Ground, 0.5f));
-        var rng = new Random(p.Title.Length * 31);
+        var rng = new Random(p.Seed * 31);
         using var dot = Ink.Fill(SKColors.White.WithAlpha(90));
         for (var i = 0; i < 40; i++)
         {
@@ -78,22 +83,9 @@ public static class HouseAdArt
         c.Translate(540, 1000);
         p.Hero(c, 1);
         c.Restore();
-        var dark = p.Sky.Red + p.Sky.Green < 200;
-        Lettering.Outlined(c, p.Title, 540, 330, 130, dark ? SKColors.White : Ink.Outline, dark ? Ink.Outline : SKColors.White, 10);
-        Lettering.Outlined(c, line, 540, 1560, 44, SKColors.White, Ink.Outline, 6);
-        using var button = Ink.RoundRect(340, 1620, 400, 110, 55);
+        // The button the game writes its words on.
+        using var button = Ink.RoundRect(290, 1620, 500, 110, 55);
         Ink.Part(c, button, Ink.Hex("#F2846B"), shade: 0.1f);
-        Lettering.Outlined(c, "Play free", 540, 1692, 56, SKColors.White, Ink.Outline, 5);
-        Mark(c, 1080, 0);
-    }
-
-    /// <summary>The little "House ad" tag in the top-right corner.</summary>
-    private static void Mark(SKCanvas c, float right, float top)
-    {
-        using var tag = Ink.RoundRect(right - 150, top + 8, 140, 36, 10);
-        using var fill = Ink.Fill(new SKColor(0x10, 0x20, 0x30, 150));
-        c.DrawPath(tag, fill);
-        Lettering.Plain(c, "House ad", right - 80, top + 34, 22, SKColors.White, SKTextAlign.Center);
     }
 
     private static void Snail(SKCanvas c, float k)

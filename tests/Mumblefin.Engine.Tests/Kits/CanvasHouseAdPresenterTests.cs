@@ -13,7 +13,13 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
 {
     private const double Frame = 0.02;
 
-    private static readonly HouseAdTexts Words = new("House ad", "Reward in {0} s", "Close", "Close without reward", "Reward earned");
+    private static readonly HouseAdTexts Words = new(
+        "House ad", "Reward in {0} s", "Close", "Close without reward", "Reward earned", "Ad",
+        new Dictionary<string, HouseAdCopy>
+        {
+            [HouseAdNetwork.BannerPictures[0]] = new("Snail Post", "Letters, slowly.", "Play free"),
+            [HouseAdNetwork.InterstitialPictures[0]] = new("Snail Post", "Letters, slowly.", "Play free"),
+        });
 
     private readonly ContentFolder content = new();
     private readonly AdEventLog events = new();
@@ -68,6 +74,31 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
 
         Frames(1500);
         Assert.Equal("Banner02", strip.sprite?.name);
+    }
+
+    [Fact]
+    public void The_pictures_words_and_the_tag_are_drawn_over_them_no_smaller_than_the_layouts_smallest_text()
+    {
+        var banner = network.CreateBanner("house-banner-test", network.FullWidthAdaptiveBannerSize(), AdPosition.Bottom);
+        events.Watch(banner, "banner");
+        banner.Load(request);
+        var ad = network.CreateInterstitial("house-interstitial-test");
+        events.Watch(ad, "ad");
+        ad.Load(request);
+        events.WaitFor(2);
+        Frames(1);
+
+        Assert.Equal(("Snail Post", "Ad"), (presenter.BannerTitle.text, presenter.BannerTag.text));
+        var strip = presenter.BannerImage.GetScreenRect();
+        var tag = presenter.BannerTag.GetScreenRect();
+        Assert.True(tag.x >= strip.x && tag.xMax <= strip.xMax && tag.y >= strip.y && tag.yMax <= strip.yMax, $"the tag {tag} leaves the strip {strip}");
+        Assert.False(presenter.BannerTitle.GetScreenRect().Overlaps(tag), "the title runs into the tag");
+
+        ad.Show();
+        Assert.Equal(("Snail Post", "Letters, slowly.", "Play free"), (presenter.CardTitle.text, presenter.CardLine.text, presenter.CardAction.text));
+        Assert.All(
+            presenter.GetComponentsInChildren<Text>(includeInactive: true),
+            text => Assert.True(text.fontSize >= CanvasHouseAdPresenter.SmallestTextSize, $"{text.name} is {text.fontSize} px"));
     }
 
     [Fact]

@@ -12,8 +12,10 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// (<see cref="SortingOrder"/>) holding the banner strip and the full-screen card. The card's
 /// picture covers the screen and catches the pointer, so nothing under an open card can be
 /// pressed. A top bar carries the house label and, on a rewarded card, the countdown; the close
-/// button sits at the bottom once the card may be closed. Its frame step advances the network by
-/// the frame's game delta. Main thread only.
+/// button sits at the bottom once the card may be closed. The pictures carry no words: each
+/// one's name, line and button words, and the banner's small tag, are texts drawn over them in
+/// the player's language, read anew at every banner and card. Its frame step advances the
+/// network by the frame's game delta. Main thread only.
 /// </summary>
 public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
 {
@@ -22,7 +24,18 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
     /// <summary>Above every canvas a layout uses.</summary>
     public const int SortingOrder = short.MaxValue;
 
+    /// <summary>The smallest text of the house ads: the layouts' own smallest.</summary>
+    public const int SmallestTextSize = 40;
+
     private const float TopBarHeight = 170f;
+    private const float BannerTitleSize = 64f;
+    private static readonly Vector2 TagSize = new(200f, 56f);
+    private const float TagMargin = 8f;
+
+    // Where the card pictures leave room for their words, from the top of the 1080 x 1920 card.
+    private const float CardTitleFromTop = 330f;
+    private const float CardLineFromTop = 1545f;
+    private const float CardActionFromTop = 1675f;
     private const float CloseButtonBottom = 30f;
     private static readonly Vector2 CloseButtonSize = new(760f, 110f);
     private static readonly Color TextColor = Color.white;
@@ -35,6 +48,19 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
 
     /// <summary>The banner strip; hidden while no banner is on screen.</summary>
     public Image BannerImage { get; private set; } = null!;
+
+    /// <summary>The banner's product name, over its picture.</summary>
+    public Text BannerTitle { get; private set; } = null!;
+
+    /// <summary>The banner's small house-ad tag, in its top-right corner.</summary>
+    public Text BannerTag { get; private set; } = null!;
+
+    public Text CardTitle { get; private set; } = null!;
+
+    public Text CardLine { get; private set; } = null!;
+
+    /// <summary>The words on the card picture's button.</summary>
+    public Text CardAction { get; private set; } = null!;
 
     /// <summary>The card's root; hidden while no card is open.</summary>
     public GameObject CardObject { get; private set; } = null!;
@@ -81,6 +107,14 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
         strip.sizeDelta = new Vector2(size.Width, size.Height);
         strip.localPosition = new Vector3(0f, y, 0f);
         BannerImage.sprite = World.Assets.LoadSprite(picturePath);
+        var words = textSource();
+        BannerTitle.text = words.CopyOf(picturePath).Title;
+        // Clear of the picture's hero on the left and of the tag on the right.
+        BannerTitle.transform.sizeDelta = new Vector2(size.Width - 560f, size.Height);
+        BannerTag.text = words.Tag;
+        BannerTag.transform.parent!.localPosition = new Vector3(
+            (size.Width - TagSize.X) * 0.5f - TagMargin, (size.Height - TagSize.Y) * 0.5f - TagMargin, 0f);
+        BannerTag.transform.parent.gameObject.SetActive(words.Tag.Length > 0);
         BannerImage.gameObject.SetActive(true);
     }
 
@@ -93,6 +127,10 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
         texts = textSource();
         countdownTexts = card.Kind == HouseAdCardKind.Rewarded ? CountdownLines(texts.RewardCountdown, card.RewardSecondsLeft) : [];
         CardPicture.sprite = World.Assets.LoadSprite(card.PicturePath);
+        var copy = texts.CopyOf(card.PicturePath);
+        CardTitle.text = copy.Title;
+        CardLine.text = copy.Line;
+        CardAction.text = copy.Action;
         LabelText.text = texts.HouseLabel;
         CountdownText.gameObject.SetActive(card.Kind == HouseAdCardKind.Rewarded);
         CardObject.SetActive(true);
@@ -161,6 +199,12 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
         var screen = new Vector2(World.Screen.width, World.Screen.height);
 
         BannerImage = AddElement<Image>(transform, "HouseAdBanner", Vector2.Zero, Vector2.Zero);
+        BannerTitle = AddText(BannerImage.transform, "HouseAdBannerTitle", new Vector2(60f, 0f), Vector2.Zero, (int)BannerTitleSize);
+        BannerTitle.outlineWidth = 5f;
+        var tag = AddElement<Image>(BannerImage.transform, "HouseAdBannerTagPlate", Vector2.Zero, TagSize);
+        tag.color = BarColor;
+        tag.raycastTarget = false;
+        BannerTag = AddText(tag.transform, "HouseAdBannerTag", Vector2.Zero, TagSize, SmallestTextSize);
         BannerImage.gameObject.SetActive(false);
 
         CardPicture = AddElement<Image>(transform, "HouseAdCard", Vector2.Zero, screen);
@@ -168,10 +212,18 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
         CardObject = CardPicture.gameObject;
         var card = CardObject.transform;
 
+        var half = screen.Y * 0.5f;
+        CardTitle = AddText(card, "HouseAdCardTitle", new Vector2(0f, half - CardTitleFromTop), new Vector2(screen.X - 60f, 180f), 120);
+        CardTitle.outlineWidth = 10f;
+        CardLine = AddText(card, "HouseAdCardLine", new Vector2(0f, half - CardLineFromTop), new Vector2(screen.X - 60f, 90f), 44);
+        CardLine.outlineWidth = 5f;
+        CardAction = AddText(card, "HouseAdCardAction", new Vector2(0f, half - CardActionFromTop), new Vector2(480f, 110f), 56);
+        CardAction.outlineWidth = 5f;
+
         var bar = AddElement<Image>(card, "HouseAdTopBar", new Vector2(0f, (screen.Y - TopBarHeight) * 0.5f), new Vector2(screen.X, TopBarHeight));
         bar.color = BarColor;
         bar.raycastTarget = false;
-        LabelText = AddText(card, "HouseAdLabel", new Vector2(0f, (screen.Y * 0.5f) - 45f), new Vector2(screen.X - 60f, 60f), 36);
+        LabelText = AddText(card, "HouseAdLabel", new Vector2(0f, (screen.Y * 0.5f) - 45f), new Vector2(screen.X - 60f, 60f), SmallestTextSize);
         CountdownText = AddText(card, "HouseAdCountdown", new Vector2(0f, (screen.Y * 0.5f) - 115f), new Vector2(screen.X - 60f, 70f), 46);
 
         var closeAt = new Vector2(0f, (CloseButtonSize.Y - screen.Y) * 0.5f + CloseButtonBottom);
@@ -179,7 +231,7 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
         closeImage.color = BarColor;
         CloseButton = closeImage.gameObject.AddComponent<Button>();
         CloseButton.onClick.AddListener(() => Card?.Close());
-        CloseText = AddText(closeImage.transform, "HouseAdCloseText", Vector2.Zero, CloseButtonSize, 40);
+        CloseText = AddText(closeImage.transform, "HouseAdCloseText", Vector2.Zero, CloseButtonSize, SmallestTextSize);
         CloseButton.gameObject.SetActive(false);
 
         CardObject.SetActive(false);

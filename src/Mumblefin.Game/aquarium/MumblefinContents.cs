@@ -81,6 +81,9 @@ public sealed class MumblefinContents : AppDirector
 
     public bool isEatingFlag { get; set; }
 
+    // The tint outlives a change of body: an evolution resumed at opening tints before the first body is in.
+    private Color _tint = Color.white;
+
     private static SharedView View => GameContext.State<SharedView>();
 
     protected override void Awake()
@@ -289,6 +292,11 @@ public sealed class MumblefinContents : AppDirector
 
         var body = World.Instantiate(BodyTemplatePath(level), holder.transform);
         Mumblefin_sr = body.GetComponent<SpriteRenderer>();
+        if (Mumblefin_sr is not null)
+        {
+            Mumblefin_sr.color = _tint;
+        }
+
         Mumblefin_rb = body.GetComponent<Rigidbody2D>();
         Mumblefin_col = body.GetComponent<CapsuleCollider2D>();
         animatorFishBody = body.GetComponent<Animator>();
@@ -306,6 +314,7 @@ public sealed class MumblefinContents : AppDirector
 
     public void SetColor(Color colorName)
     {
+        _tint = colorName;
         var renderer = GetComponentInChildren<SpriteRenderer>();
         if (renderer is not null)
         {

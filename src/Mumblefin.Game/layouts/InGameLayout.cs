@@ -274,7 +274,7 @@ public static class InGameLayout
     {
         var bubble = UiKit.Picture(canvas, "SpeechBubble", "Ui/SpeechBubble", Vector2.Zero, new Vector2(520, 220));
         var said = UiKit.Label(bubble.transform, "Caption", new Vector2(0, 22), new Vector2(440, 150), 40);
-        var caption = bubble.gameObject.AddComponent<FishCaption>();
+        var caption = canvas.gameObject.AddComponent<FishCaption>();
         caption.Fish = fish;
         caption.Bubble = bubble.gameObject;
         caption.Caption = said;

@@ -15,7 +15,9 @@ namespace Mumblefin.Engine.Hosting;
 /// <item>Physics steps of exactly <see cref="GameTime.FixedStep"/> from an accumulator (at most
 /// <see cref="MaxPhysicsStepsPerFrame"/> per frame; the rest of a long stall is dropped): each step
 /// calls <see cref="Behaviour.FixedUpdate"/> on every started behaviour, then moves bodies and
-/// reports contacts, then resumes routines waiting for a physics step.</item>
+/// reports contacts, then resumes routines waiting for a physics step; objects with a
+/// <see cref="Rendering.MotionInterpolation"/> note where each step found and left them, and the
+/// share of a step left over is kept for drawing between the last two.</item>
 /// <item>Pointer input queued since the last frame is dispatched to the topmost hit target.</item>
 /// <item><see cref="Behaviour.Start"/> for behaviours not yet started, then
 /// <see cref="Behaviour.Update"/>, then routines waiting for a frame or for time, then named calls
@@ -160,9 +162,11 @@ public sealed class FrameLoop
             _accumulator -= GameTime.FixedStep;
             steps++;
             time.FixedStepCount++;
+            _world.Rendering.BeforePhysicsStep();
             _world.Lifecycle.RunFixedUpdates();
             _world.Physics.Step(GameTime.FixedStep);
             _world.Routines.RunFixedPass();
+            _world.Rendering.AfterPhysicsStep();
         }
 
         if (steps == MaxPhysicsStepsPerFrame)
@@ -171,6 +175,7 @@ public sealed class FrameLoop
         }
 
         time.inFixedTimeStep = false;
+        _world.Rendering.StepFraction = (float)Math.Clamp(_accumulator / GameTime.FixedStep, 0, 1);
     }
 
     private void EndFrame()

@@ -17,6 +17,7 @@ public sealed class RenderingRegistry
     private readonly List<Camera> _cameras = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly List<MotionInterpolation> _interpolated = new();
     private long _nextRegistration;
 
     internal RenderingRegistry()
@@ -45,6 +46,34 @@ public sealed class RenderingRegistry
     /// null when there is none.
     /// </summary>
     public IScreenOverlay? TopOverlay { get; set; }
+
+    /// <summary>
+    /// How much of the next physics step the frame's time has already covered, 0 to 1 (the
+    /// accumulator over the step); <see cref="MotionInterpolation"/> draws by it.
+    /// </summary>
+    public float StepFraction { get; internal set; } = 1f;
+
+    /// <summary>
+    /// Where the world sprite of <paramref name="transform"/> is drawn away from its position:
+    /// the offset of the nearest <see cref="MotionInterpolation"/> on it or above it, else zero.
+    /// </summary>
+    public System.Numerics.Vector3 DrawOffsetOf(Objects.Transform transform)
+    {
+        if (_interpolated.Count == 0)
+        {
+            return System.Numerics.Vector3.Zero;
+        }
+
+        for (var current = transform; current is not null; current = current.parent)
+        {
+            if (current.gameObject.GetComponent<MotionInterpolation>() is { } motion)
+            {
+                return motion.DrawOffset;
+            }
+        }
+
+        return System.Numerics.Vector3.Zero;
+    }
 
     /// <summary>
     /// Fills <paramref name="into"/> with the world's drawn sprite renderers (enabled, active,
@@ -85,6 +114,26 @@ public sealed class RenderingRegistry
     }
 
     internal void Add(Camera camera) => _cameras.Add(camera);
+
+    internal void Add(MotionInterpolation motion) => _interpolated.Add(motion);
+
+    internal void Remove(MotionInterpolation motion) => _interpolated.Remove(motion);
+
+    internal void BeforePhysicsStep()
+    {
+        for (var i = 0; i < _interpolated.Count; i++)
+        {
+            _interpolated[i].BeforeStep();
+        }
+    }
+
+    internal void AfterPhysicsStep()
+    {
+        for (var i = 0; i < _interpolated.Count; i++)
+        {
+            _interpolated[i].AfterStep();
+        }
+    }
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
 

@@ -63,7 +63,8 @@ public sealed class SpriteRenderer : Renderer
             return new Rect(0f, 0f, 0f, 0f);
         }
 
-        var min = camera.WorldToScreenPoint(new Vector3(world.x, world.y, 0f));
+        var drawn = World.Rendering.DrawOffsetOf(transform);
+        var min = camera.WorldToScreenPoint(new Vector3(world.x + drawn.X, world.y + drawn.Y, 0f));
         var pixelsPerUnit = camera.PixelsPerUnit;
         return new Rect(min.X, min.Y, world.width * pixelsPerUnit, world.height * pixelsPerUnit);
     }

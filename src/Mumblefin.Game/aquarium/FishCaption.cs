@@ -124,7 +124,8 @@ public sealed class FishCaption : Behaviour
             return;
         }
 
-        var at = Fish.transform.position * Camera.main!.PixelsPerUnit;
+        // Where the fish is drawn, so the bubble glides with him between physics steps.
+        var at = (Fish.transform.position + World.Rendering.DrawOffsetOf(Fish.transform)) * Camera.main!.PixelsPerUnit;
         var x = Math.Clamp(at.X, -(540f - HalfWidth - 10f), 540f - HalfWidth - 10f);
         var y = Math.Clamp(at.Y + AboveHead, Lowest, Highest);
         Bubble.transform.localPosition = new Vector3(x, y, 0f);

@@ -82,5 +82,6 @@ public static class AquariumTemplates
         collider.isTrigger = true;
         collider.radius = 0.2f;
         root.AddComponent<BaitContents>();
+        root.AddComponent<MotionInterpolation>();
     }
 }

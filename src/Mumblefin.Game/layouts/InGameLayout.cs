@@ -109,6 +109,7 @@ public static class InGameLayout
         var holder = world.CreateGameObject("MumblefinPrefab", block.transform);
         holder.tag = MumblefinContents.BodyHolderTag;
         var fish = block.AddComponent<MumblefinContents>();
+        block.AddComponent<MotionInterpolation>();
         AddPointerDown(block, fish);
         AddPointerDown(background.gameObject, fish);
 

@@ -67,6 +67,24 @@ internal sealed class Screenshot
         return lit / (double)Math.Max(1, (right - left) * (bottom - top));
     }
 
+    /// <summary>Whether <paramref name="other"/> (a shot of the same size) shows a virtual box differently: some pixel off by more than a faint shimmer.</summary>
+    public bool Differs(Screenshot other, Rectangle virtualBox)
+    {
+        var (left, top, right, bottom) = WindowBox(virtualBox);
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                if (!Near(this[x, y], other[x, y], 40))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>How many different colours a virtual box shows, at 5 bits a channel: a picture has hundreds, a flat fill one.</summary>
     public int DistinctColours(Rectangle virtualBox)
     {

@@ -2,7 +2,6 @@ using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Factory;
-using Mumblefin.Game.Layouts;
 using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 
@@ -28,18 +27,8 @@ internal sealed class FactoryRig : IDisposable
         {
             h.Store.SetInt("uSelectedSeId", 0);
             save?.Invoke(h);
-            StandInAquarium(h.World);
         });
         return new FactoryRig(host);
-    }
-
-    /// <summary>Until the aquarium is built: a scene under its name, with the resident object, so the factory can go there.</summary>
-    public static void StandInAquarium(World world)
-    {
-        if (!world.Scenes.IsRegistered(SceneNames.InGame))
-        {
-            world.Scenes.Register(SceneNames.InGame, ResidentLayout.Build);
-        }
     }
 
     public bool Interactable(string button) => Host.Find(button).GetComponent<Button>()!.interactable;

@@ -94,7 +94,6 @@ public sealed class HouseAdFactoryTests : IDisposable
         var network = new HouseAdNetwork(settings, new SeededRandomSource(1), clock, NullLogger.Instance);
         host = new HeadlessHost(MumblefinGame.Install, new HeadlessHostOptions { Clock = clock, Ads = network });
         host.Store.SetInt("uSelectedSeId", 0);
-        FactoryRig.StandInAquarium(host.World);
         host.Boot(SceneNames.Factory);
     }
 

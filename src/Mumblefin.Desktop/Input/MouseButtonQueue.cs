@@ -33,6 +33,7 @@ public static unsafe class MouseButtonQueue
 
     private static readonly List<MouseButtonChange> Pending = new(Capacity);
     private static nint _raylibHandler;
+    private static nint* _table;
 
     public static bool IsInstalled => _raylibHandler != 0;
 
@@ -56,12 +57,27 @@ public static unsafe class MouseButtonQueue
             if (LooksLikeRaylibsTable(table, anchor))
             {
                 _raylibHandler = table[MouseButtonSlot];
+                _table = table;
                 table[MouseButtonSlot] = (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton;
                 return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>Gives the window its own handler back; before the window closes.</summary>
+    public static void Uninstall()
+    {
+        if (!IsInstalled)
+        {
+            return;
+        }
+
+        _table[MouseButtonSlot] = _raylibHandler;
+        _table = null;
+        _raylibHandler = 0;
+        Pending.Clear();
     }
 
     /// <summary>Moves the changes recorded since the last call into <paramref name="into"/> (cleared first).</summary>

@@ -276,7 +276,11 @@ public sealed class GameWindow : IDisposable
     /// <summary>Borderless fullscreen on the current monitor, or back to the window it was.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        MouseButtonQueue.Uninstall();
+        Raylib.CloseWindow();
+    }
 
     private bool WriteScreenshot(string path)
     {

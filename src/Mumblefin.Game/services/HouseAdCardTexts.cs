@@ -1,4 +1,5 @@
 using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Game.Core;
 using Mumblefin.Game.Master;
 
 namespace Mumblefin.Game.Services;
@@ -17,8 +18,25 @@ public static class HouseAdCardTexts
         (HouseAdNetwork.RewardedPicture, "CloudTeapot"),
     ];
 
-    /// <summary>Read anew for every banner and card, so a language change in the menu reaches the next one.</summary>
+    /// <summary>
+    /// The words in the player's language now. Asked every frame (so a language change reaches
+    /// the banner at once), it reads the table only when the language has changed.
+    /// </summary>
     public static HouseAdTexts FromTextTable()
+    {
+        var cache = GameContext.State<HouseAdTextsCache>();
+        var language = AppUser.selectedLangName;
+        if (cache.Texts is not { } texts || !string.Equals(cache.Language, language, StringComparison.Ordinal))
+        {
+            texts = ReadTable();
+            cache.Language = language;
+            cache.Texts = texts;
+        }
+
+        return texts;
+    }
+
+    private static HouseAdTexts ReadTable()
     {
         var action = AppMst.GetLangText("HouseAdPlay");
         var copies = new Dictionary<string, HouseAdCopy>(StringComparer.Ordinal);

@@ -28,6 +28,7 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
     private readonly HouseAdNetwork network;
     private readonly CanvasHouseAdPresenter presenter;
     private readonly AdRequest request = new AdRequestBuilder().Build();
+    private HouseAdTexts words = Words;
 
     public CanvasHouseAdPresenterTests()
     {
@@ -50,7 +51,7 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
         loop.RunFrame(Frame);
         network = new HouseAdNetwork(
             new HouseAdSettings { LoadLatencyMs = 0 }, new SeededRandomSource(1), TimeProvider.System, world.LoggerFactory.CreateLogger("ads"));
-        presenter = CanvasHouseAdPresenter.Install(world, network, () => Words);
+        presenter = CanvasHouseAdPresenter.Install(world, network, () => words);
     }
 
     public void Dispose() => content.Dispose();
@@ -93,6 +94,11 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
         var tag = presenter.BannerTag.GetScreenRect();
         Assert.True(tag.x >= strip.x && tag.xMax <= strip.xMax && tag.y >= strip.y && tag.yMax <= strip.yMax, $"the tag {tag} leaves the strip {strip}");
         Assert.False(presenter.BannerTitle.GetScreenRect().Overlaps(tag), "the title runs into the tag");
+
+        // The player picks another language: the banner up now follows in the next frame.
+        words = Words with { Tag = "広告" };
+        Frames(1);
+        Assert.Equal("広告", presenter.BannerTag.text);
 
         ad.Show();
         Assert.Equal(("Snail Post", "Letters, slowly.", "Play free"), (presenter.CardTitle.text, presenter.CardLine.text, presenter.CardAction.text));

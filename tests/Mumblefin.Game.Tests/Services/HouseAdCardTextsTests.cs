@@ -34,6 +34,10 @@ public sealed class HouseAdCardTextsTests
 
         var texts = HouseAdCardTexts.FromTextTable();
 
+        // Asked every frame: the same words until the language changes.
+        Assert.Same(texts, HouseAdCardTexts.FromTextTable());
+        AppUser.selectedLangName = language == "English" ? "Japanese" : "English";
+        Assert.NotSame(texts, HouseAdCardTexts.FromTextTable());
         Assert.Equal((firstBanner, action), (texts.CopyOf(HouseAdNetwork.BannerPictures[0]).Title, texts.CopyOf(HouseAdNetwork.BannerPictures[0]).Action));
         foreach (var picture in HouseAdNetwork.BannerPictures.Concat(HouseAdNetwork.InterstitialPictures).Append(HouseAdNetwork.RewardedPicture))
         {

@@ -14,8 +14,9 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// pressed. A top bar carries the house label and, on a rewarded card, the countdown; the close
 /// button sits at the bottom once the card may be closed. The pictures carry no words: each
 /// one's name, line and button words, and the banner's small tag, are texts drawn over them in
-/// the player's language, read anew at every banner and card. Its frame step advances the
-/// network by the frame's game delta. Main thread only.
+/// the player's language: the words are asked for every frame (the source answers with the same
+/// object while they stay the same), so a language change reaches the banner at once. Its frame
+/// step advances the network by the frame's game delta. Main thread only.
 /// </summary>
 public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
 {
@@ -45,6 +46,8 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
     private Func<HouseAdTexts> textSource = null!;
     private HouseAdTexts texts = null!;
     private string[] countdownTexts = [];
+    private HouseAdTexts? bannerWords;
+    private string bannerPicture = string.Empty;
 
     /// <summary>The banner strip; hidden while no banner is on screen.</summary>
     public Image BannerImage { get; private set; } = null!;
@@ -107,15 +110,22 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
         strip.sizeDelta = new Vector2(size.Width, size.Height);
         strip.localPosition = new Vector3(0f, y, 0f);
         BannerImage.sprite = World.Assets.LoadSprite(picturePath);
-        var words = textSource();
-        BannerTitle.text = words.CopyOf(picturePath).Title;
+        bannerPicture = picturePath;
+        ApplyBannerWords(textSource());
+        BannerImage.gameObject.SetActive(true);
+    }
+
+    private void ApplyBannerWords(HouseAdTexts words)
+    {
+        bannerWords = words;
+        var size = BannerImage.transform.sizeDelta;
+        BannerTitle.text = words.CopyOf(bannerPicture).Title;
         // Clear of the picture's hero on the left and of the tag on the right.
-        BannerTitle.transform.sizeDelta = new Vector2(size.Width - 560f, size.Height);
+        BannerTitle.transform.sizeDelta = new Vector2(size.X - 560f, size.Y);
         BannerTag.text = words.Tag;
         BannerTag.transform.parent!.localPosition = new Vector3(
-            (size.Width - TagSize.X) * 0.5f - TagMargin, (size.Height - TagSize.Y) * 0.5f - TagMargin, 0f);
+            (size.X - TagSize.X) * 0.5f - TagMargin, (size.Y - TagSize.Y) * 0.5f - TagMargin, 0f);
         BannerTag.transform.parent.gameObject.SetActive(words.Tag.Length > 0);
-        BannerImage.gameObject.SetActive(true);
     }
 
     public void HideBanner() => BannerImage.gameObject.SetActive(false);
@@ -151,6 +161,11 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
     protected internal override void Update()
     {
         network.Advance(World.Time.deltaTime);
+        if (BannerImage.gameObject.activeSelf && textSource() is var words && !ReferenceEquals(words, bannerWords))
+        {
+            ApplyBannerWords(words);
+        }
+
         if (Card is { } card)
         {
             Refresh(card);
@@ -200,7 +215,7 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
 
         BannerImage = AddElement<Image>(transform, "HouseAdBanner", Vector2.Zero, Vector2.Zero);
         BannerTitle = AddText(BannerImage.transform, "HouseAdBannerTitle", new Vector2(60f, 0f), Vector2.Zero, (int)BannerTitleSize);
-        BannerTitle.outlineWidth = 5f;
+        BannerTitle.outlineWidth = 4f;
         var tag = AddElement<Image>(BannerImage.transform, "HouseAdBannerTagPlate", Vector2.Zero, TagSize);
         tag.color = BarColor;
         tag.raycastTarget = false;
@@ -213,12 +228,12 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
         var card = CardObject.transform;
 
         var half = screen.Y * 0.5f;
-        CardTitle = AddText(card, "HouseAdCardTitle", new Vector2(0f, half - CardTitleFromTop), new Vector2(screen.X - 60f, 180f), 120);
-        CardTitle.outlineWidth = 10f;
+        CardTitle = AddText(card, "HouseAdCardTitle", new Vector2(0f, half - CardTitleFromTop), new Vector2(screen.X - 60f, 180f), 110);
+        CardTitle.outlineWidth = 6f;
         CardLine = AddText(card, "HouseAdCardLine", new Vector2(0f, half - CardLineFromTop), new Vector2(screen.X - 60f, 90f), 44);
-        CardLine.outlineWidth = 5f;
+        CardLine.outlineWidth = 3f;
         CardAction = AddText(card, "HouseAdCardAction", new Vector2(0f, half - CardActionFromTop), new Vector2(480f, 110f), 56);
-        CardAction.outlineWidth = 5f;
+        CardAction.outlineWidth = 4f;
 
         var bar = AddElement<Image>(card, "HouseAdTopBar", new Vector2(0f, (screen.Y - TopBarHeight) * 0.5f), new Vector2(screen.X, TopBarHeight));
         bar.color = BarColor;

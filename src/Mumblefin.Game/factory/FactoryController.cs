@@ -132,7 +132,7 @@ public sealed class FactoryController : AppDirector
 
     public void DisplayNetworkBoards()
     {
-        var level = AppUser.uAutoNetworkSystemLv;
+        var level = SystemLevel(AppUser.uAutoNetworkSystemLv);
         var price = AppMst.NeedBaitPointForNetworkUpgrade(level);
         var board = NetworkBoardScript;
         board.SetTextNetworkLv(level);
@@ -152,7 +152,7 @@ public sealed class FactoryController : AppDirector
 
     public void DisplayBakerkBoard01()
     {
-        var level = AppUser.uBakerSystemLv;
+        var level = SystemLevel(AppUser.uBakerSystemLv);
         var price = AppMst.NeedBaitPointForBakerUpgrade(level);
         var board = BakerBoardScript01;
         board.SetTextBakerLv(level);
@@ -231,7 +231,7 @@ public sealed class FactoryController : AppDirector
     public void UpgradeNetworkLvAndBaitPoint()
     {
         AppUser.CheckUserInfo();
-        var level = AppUser.uAutoNetworkSystemLv;
+        var level = SystemLevel(AppUser.uAutoNetworkSystemLv);
         var price = AppMst.NeedBaitPointForNetworkUpgrade(level);
         if (level < AppMst.maxNetworkSysLv && AppUser.uBaitPoint >= price)
         {
@@ -254,7 +254,7 @@ public sealed class FactoryController : AppDirector
     {
         AppUser.CheckUserInfo();
         var stockLimit = AppUser.uPosessionMaxBait;
-        var level = AppUser.uBakerSystemLv;
+        var level = SystemLevel(AppUser.uBakerSystemLv);
         var price = AppMst.NeedBaitPointForBakerUpgrade(level);
         if (level < AppMst.maxBakerSysLv && AppUser.uBaitPoint >= price)
         {
@@ -264,6 +264,13 @@ public sealed class FactoryController : AppDirector
             CheckUserInfo();
         }
     }
+
+    /// <summary>
+    /// A stored network or baker level below 1 (a damaged save) reads as 1, as a bad bait piece
+    /// does: a level of 0 or less would price its upgrade at nothing or below, and buying it would
+    /// pay the player.
+    /// </summary>
+    private static int SystemLevel(int stored) => Math.Max(1, stored);
 
     public void PushedBakerSeeAdBtn()
     {

@@ -141,6 +141,8 @@ public class FactoryTests
     [InlineData(998, 99800, 999, 0, "3000 Pt / hour")]
     [InlineData(999, 999999, 999, 999999, "3000 Pt / hour")]
     [InlineData(4, 399, 4, 399, "15 Pt / hour")]
+    [InlineData(-5, 100, 2, 0, "9 Pt / hour")]
+    [InlineData(0, 99, 0, 99, "6 Pt / hour")]
     public void TheNetworkCostsAHundredTimesItsLevelUpToLevel999(int level, int points, int levelAfter, int pointsAfter, string rate)
     {
         using var rig = FactoryRig.Open(h =>

@@ -3,8 +3,10 @@
 # (a signal: exit 128+N) or refusal (any other exit but 0) fails the run, and its output is shown. Each start opens the window, runs a few frames of the
 # title on a fresh data directory and quits; JOBS starts run side by side, as on a loaded machine.
 # Usage: bench/Desktop/start-stress.sh [STARTS]   (default 2000; JOBS=N side by side, default 4;
-#        PROGRAM="path/to/Mumblefin" tests another build, default a Release build of this tree)
-# Needs: Xvfb.
+#        PROGRAM="path/to/Mumblefin" tests another build, default a Release build of this tree;
+#        CHURN=1 keeps short-lived X clients coming and going meanwhile, so the server resets
+#        often, each time its last client leaves, as a desktop whose programs quit does)
+# Needs: Xvfb (and xdotool for CHURN).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 starts=${1:-2000}
@@ -18,8 +20,12 @@ fi
 number=$(( 60 + $$ % 200 ))
 while [ -e "/tmp/.X11-unix/X$number" ]; do number=$(( number + 1 )); done
 Xvfb ":$number" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & server=$!
-trap 'kill $server 2>/dev/null; rm -rf "$work"' EXIT
+churn=
+trap 'kill $server $churn 2>/dev/null; rm -rf "$work"' EXIT
 while [ ! -e "/tmp/.X11-unix/X$number" ]; do sleep 0.05; done
+if [ -n "${CHURN:-}" ]; then
+    (while true; do DISPLAY=":$number" xdotool getmouselocation >/dev/null 2>&1; done) & churn=$!
+fi
 
 one_start() {
     local data="$work/data-$1"

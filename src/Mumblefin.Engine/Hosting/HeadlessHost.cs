@@ -223,7 +223,8 @@ public sealed class HeadlessHost : IDisposable
         return false;
     }
 
-    private Vector2 ScreenCentreOf(GameObject target)
+    /// <summary>Where <see cref="Click"/> presses <paramref name="target"/>: the centre of its screen rectangle, or of its collider for a world object.</summary>
+    public Vector2 ScreenCentreOf(GameObject target)
     {
         if (UiGeometry.IsInsideCanvas(target.transform))
         {

@@ -19,6 +19,9 @@ public sealed class LogCapture : ILoggerProvider
         }
     }
 
+    /// <summary>How many lines so far were errors or worse: a cheap check for long runs.</summary>
+    public int ErrorCount { get; private set; }
+
     public ILogger CreateLogger(string categoryName) => new CapturingLogger(this, categoryName);
 
     public void Dispose()
@@ -30,6 +33,10 @@ public sealed class LogCapture : ILoggerProvider
         lock (entries)
         {
             entries.Add(entry);
+            if (entry.Level >= LogLevel.Error)
+            {
+                ErrorCount++;
+            }
         }
     }
 

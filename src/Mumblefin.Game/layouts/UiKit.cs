@@ -16,6 +16,9 @@ namespace Mumblefin.Game.Layouts;
 /// </summary>
 public static class UiKit
 {
+    /// <summary>The tag of a layout's back button, which Esc presses.</summary>
+    public const string BackButtonTag = "BackButton";
+
     public const float ScreenWidth = 1080f;
     public const float ScreenHeight = 1920f;
 
@@ -209,7 +212,7 @@ public static class UiKit
     /// <summary>Marks the button that Esc presses on the desktop.</summary>
     public static T AsBackButton<T>(this T component) where T : Component
     {
-        component.gameObject.tag = "BackButton";
+        component.gameObject.tag = BackButtonTag;
         return component;
     }
 }

@@ -38,4 +38,26 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             Assert.Contains(SceneNames.InGame, monkey.ScenesSeen);
         }
     }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        Dictionary<string, Engine.Storage.StoredValue> PlayOnce(out Dictionary<string, int> counts)
+        {
+            var (host, _) = TestGame.Start();
+            using (host)
+            {
+                var monkey = new Monkey(host, seed: 7);
+                monkey.Play(TimeSpan.FromMinutes(2));
+                counts = monkey.Counts;
+                return ((Engine.Storage.BufferedKeyValueStore)host.Store).Entries.ToDictionary(StringComparer.Ordinal);
+            }
+        }
+
+        var first = PlayOnce(out var firstCounts);
+        var second = PlayOnce(out var secondCounts);
+
+        Assert.Equal(firstCounts, secondCounts);
+        Assert.Equal(first, second);
+    }
 }

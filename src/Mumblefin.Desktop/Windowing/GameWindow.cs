@@ -138,13 +138,23 @@ public sealed class GameWindow : IDisposable
         IsMinimised = minimised;
         Events.Track(IsFocused, IsMinimised);
 
-        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!IsFullscreen && !IsMinimised)
         {
+            // The window manager keeps to the minimum size; without one (or with one that ignores
+            // it) a window made smaller is put back.
             var position = Raylib.GetWindowPosition();
-            windowedPlacement = new WindowPlacement(
+            var placement = new WindowPlacement(
                 (int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var raised = placement.AtLeastMinimum();
+            if (raised != placement)
+            {
+                Raylib.SetWindowSize(raised.Width, raised.Height);
+            }
+
+            windowedPlacement = raised;
         }
+
+        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         Pointer.Sample(Letterbox, Raylib.GetMousePosition(), ButtonChangesOfThisFrame());
         _keyboard.Collect();

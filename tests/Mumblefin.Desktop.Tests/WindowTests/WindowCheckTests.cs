@@ -136,6 +136,24 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
 
         image = Screenshot.Load(remembered);
         Assert.Equal((WindowPlacement.MinimumWidth, 900), (image.Width, image.Height));
+
+        // Made smaller while running (no window manager here keeps to the minimum): put back.
+        using var running = StartPage("--window", "540x960");
+        running.WaitForLine("First frame presented", Startup);
+        var window = Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];
+        Tools.XDoTool(display.Name, "windowsize", window, "200", "300");
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        string geometry;
+        do
+        {
+            Thread.Sleep(100);
+            geometry = Tools.XDoTool(display.Name, "getwindowgeometry", window);
+        }
+        while (!geometry.Contains("Geometry: 360x640", StringComparison.Ordinal) && DateTime.UtcNow < deadline);
+
+        Assert.Contains("Geometry: 360x640", geometry, StringComparison.Ordinal);
+        Tools.XDoTool(display.Name, "key", "ctrl+q");
+        Assert.Equal(ExitCodes.Success, running.WaitForExit(TimeSpan.FromSeconds(20)));
     }
 
     [WindowFact]

@@ -73,7 +73,8 @@ public static class AquariumTemplates
         root.tag = MumblefinContents.BaitTag;
         root.transform.localScale = new Vector3(BaitWorldScale / InGameLayout.BaitGroupScale, BaitWorldScale / InGameLayout.BaitGroupScale, 1f);
         var renderer = root.AddComponent<SpriteRenderer>();
-        renderer.sortingOrder = BodySortingOrder - 1;
+        // In front of the fish, so the player sees the pellet until it is eaten.
+        renderer.sortingOrder = BodySortingOrder + 2;
         var rigidbody = root.AddComponent<Rigidbody2D>();
         // A pellet in water: it sinks slowly at once and soon stops gaining speed.
         rigidbody.gravityScale = 0.4f;

@@ -175,6 +175,30 @@ internal sealed class Screenshot
         return near / (double)Math.Max(1, (right - left) * (bottom - top));
     }
 
+    /// <summary>
+    /// How many window pixels of a virtual box lie near <paramref name="colour"/>, and their mean
+    /// height in window pixels from the top (NaN when there are none): where a small thing of that colour is.
+    /// </summary>
+    public (int Count, double MeanY) FindNear(Rectangle virtualBox, Color colour, int tolerance)
+    {
+        var (left, top, right, bottom) = WindowBox(virtualBox);
+        var count = 0;
+        var sumY = 0L;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                if (Near(this[x, y], colour, tolerance))
+                {
+                    count++;
+                    sumY += y;
+                }
+            }
+        }
+
+        return (count, count == 0 ? double.NaN : sumY / (double)count);
+    }
+
     /// <summary>The share of a virtual box's pixels that differ clearly between this and another screenshot of the same size.</summary>
     public double DifferingShare(Screenshot other, Rectangle virtualBox)
     {

@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Numerics;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging.Abstractions;
+using Mumblefin.Desktop.Windowing;
+using Mumblefin.Engine.Storage;
+using Mumblefin.Game.Scenes;
+using Raylib_cs;
+
+namespace Mumblefin.Desktop.Tests.WindowTests;
+
+/// <summary>The aquarium in the real program: reached from the title, the baker pressed and the fish clicked with the mouse, seen on screen.</summary>
+[Collection(WindowTestCollection.Name)]
+public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
+{
+    private const int WindowWidth = 540;
+    private const int WindowHeight = 960;
+    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(20);
+    private static readonly Letterbox Fit = Letterbox.Fit(WindowWidth, WindowHeight);
+
+    // The bait of the first place, an orange pellet; nothing else over the drop square has its colour.
+    private static readonly Color Pellet = new(220, 146, 70, 255);
+
+    private readonly string dataDir = Directory.CreateTempSubdirectory("mumblefin-aquarium-").FullName;
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void A_returning_player_reaches_the_aquarium_from_the_title()
+    {
+        ReturningPlayer();
+        using var game = Start(scene: null);
+        ClickCanvas(new Vector2(0, -470));
+        game.WaitForLine("Scene InGameScene loaded", Settle);
+        Thread.Sleep(1500);
+        var shot = Screenshot.Load(TakeScreenshot(game));
+
+        // The baker's button, yellow on the sand.
+        Assert.True(shot.ShareNear(Box(new Vector2(0, -700), new Vector2(300, 120)), new Color(255, 235, 4, 255), 40) > 0.4, "no yellow baker's button");
+    }
+
+    [Fact]
+    public void A_press_on_the_baker_drops_a_bait_that_sinks_and_spends_a_point_and_a_click_moves_the_fish()
+    {
+        ReturningPlayer();
+        using var game = Start(SceneNames.InGame);
+        var before = Screenshot.Load(TakeScreenshot(game));
+
+        // The fish rests at the middle of the water until bait comes: a click on his head glides him there.
+        var beside = Box(new Vector2(215, -90), new Vector2(70, 90));
+        ClickCanvas(new Vector2(100, -90));
+        Thread.Sleep(1200);
+        var moved = Screenshot.Load(TakeScreenshot(game));
+        Assert.True(moved.DifferingShare(before, beside) > 0.3, "the fish did not come to the click");
+
+        // The drop square under the opening, clear of the castle's orange roofs.
+        var water = Box(new Vector2(0, -60), new Vector2(440, 580));
+        ClickCanvas(new Vector2(0, -700));
+        // The fish eats a bait a second after he reaches it: both looks come within that second.
+        var dropped = Screenshot.Load(TakeScreenshot(game));
+        Thread.Sleep(200);
+        var sunk = Screenshot.Load(TakeScreenshot(game));
+
+        var (atFirst, firstY) = dropped.FindNear(water, Pellet, 30);
+        var (later, laterY) = sunk.FindNear(water, Pellet, 30);
+        Assert.True(atFirst > 40 && later > 40, $"no bait in the water ({atFirst} and {later} pellet pixels)");
+        Assert.True(laterY > firstY + 3, $"the bait did not sink (from {firstY:0} to {laterY:0})");
+        Assert.Equal(0, before.FindNear(water, Pellet, 30).Count);
+
+        var gauge = Box(new Vector2(-340, -670), new Vector2(200, 60));
+        Assert.True(dropped.DifferingShare(before, gauge) > 0.01, "the gauge's text did not change");
+        Assert.Equal(9, StoredInt("nowStaminaValue01"));
+    }
+
+    /// <summary>A save that has played a little: bait points, so the aquarium opens without its first-visit pages.</summary>
+    private void ReturningPlayer()
+    {
+        using var store = SqliteKeyValueStore.Open(dataDir, NullLogger.Instance);
+        store.SetInt("isGamePlayFirstFlag", 1);
+        store.SetInt("uBaitPoint", 5);
+        store.Save();
+    }
+
+    private DesktopProcess Start(string? scene)
+    {
+        string[] common = ["--data-dir", dataDir, "--window", $"{WindowWidth}x{WindowHeight}", "--debug", "--mute"];
+        var game = DesktopProcess.Start(display.Name, scene is null ? common : [.. common, "--scene", scene]);
+        game.WaitForLine("First frame presented", Startup);
+        Thread.Sleep(1500);
+        return game;
+    }
+
+    /// <summary>F12, then the new file in the screenshots folder.</summary>
+    private string TakeScreenshot(DesktopProcess game)
+    {
+        var folder = Path.Combine(dataDir, "screenshots");
+        var before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
+        Tools.TapKey(display.Name, "F12");
+        var deadline = DateTime.UtcNow + Settle;
+        while (DateTime.UtcNow < deadline)
+        {
+            var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray() : [];
+            if (files.Length > before && new FileInfo(files[^1]).Length > 0)
+            {
+                Thread.Sleep(100);
+                return files[^1];
+            }
+
+            Thread.Sleep(20);
+        }
+
+        throw new TimeoutException($"No screenshot appeared; the game said: {game.Transcript}");
+    }
+
+    /// <summary>Presses and releases at a canvas point (pixels from the screen centre, y up).</summary>
+    private void ClickCanvas(Vector2 canvasPoint)
+    {
+        var window = Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];
+        var at = Fit.ScreenPointToWindow(canvasPoint + new Vector2(Letterbox.VirtualWidth / 2f, Letterbox.VirtualHeight / 2f));
+        Tools.XDoTool(display.Name, "mousemove", "--window", window, Pixel(at.X), Pixel(at.Y));
+        Tools.XDoTool(display.Name, "mousedown", "1");
+        Thread.Sleep(120);
+        Tools.XDoTool(display.Name, "mouseup", "1");
+        Thread.Sleep(120);
+    }
+
+    private static string Pixel(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A box around a canvas point as the screenshot helpers' virtual box (origin top-left, y down).</summary>
+    private static Rectangle Box(Vector2 centre, Vector2 size) =>
+        new(centre.X + (Letterbox.VirtualWidth / 2f) - (size.X / 2f), (Letterbox.VirtualHeight / 2f) - centre.Y - (size.Y / 2f), size.X, size.Y);
+
+    private int StoredInt(string key)
+    {
+        var path = Path.Combine(dataDir, "save.db");
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM kv WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+}

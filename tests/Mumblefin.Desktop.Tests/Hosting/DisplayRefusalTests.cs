@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Mumblefin.Desktop.Diagnostics;
 using Mumblefin.Desktop.Hosting;
 using Mumblefin.Desktop.Tests.WindowTests;
 
@@ -48,6 +49,15 @@ public sealed class DisplayRefusalTests : IDisposable
         using var version = DesktopProcess.StartWithEnvironment(environment, "--version");
         Assert.Equal(ExitCodes.Success, version.WaitForExit(Exit));
         Assert.Matches(@"^\d+\.\d+\.\d+", version.Transcript);
+    }
+
+    [Fact]
+    public void The_window_check_page_without_a_display_says_so_and_exits()
+    {
+        using var program = DesktopProcess.Start(null, "--test-scene", WindowCheckPage.Name, "--data-dir", DataDir);
+
+        Assert.Equal(ExitCodes.NoDisplay, program.WaitForExit(Exit));
+        Assert.Contains("needs a graphical display", program.Transcript, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class FactoryWindowTests(XvfbDisplay display) : IDisposable
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void A_bait_level_is_bought_and_a_watched_ad_grants_the_fever()
     {
         using (var save = SqliteKeyValueStore.Open(dataDir, NullLogger.Instance))

@@ -32,7 +32,7 @@ public sealed class SideSceneWindowTests(XvfbDisplay display) : IDisposable
         Directory.Delete(dataDir, recursive: true);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_language_chosen_in_the_menu_is_the_one_the_aquarium_speaks()
     {
         ReturningPlayer();
@@ -60,7 +60,7 @@ public sealed class SideSceneWindowTests(XvfbDisplay display) : IDisposable
         Assert.True(changed > 0.03, $"only {changed:P1} of the baker's label changed with the language");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_third_place_chosen_puts_its_background_in_the_aquarium_behind_an_interstitial()
     {
         ReturningPlayer();
@@ -89,7 +89,7 @@ public sealed class SideSceneWindowTests(XvfbDisplay display) : IDisposable
         Assert.Equal(3, place);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_reached_form_opened_in_the_picture_book_shows_its_fish_in_the_dialog()
     {
         ReturningPlayer(("uFishEvolution", 3));

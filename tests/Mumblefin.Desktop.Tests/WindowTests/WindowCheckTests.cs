@@ -168,16 +168,6 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         Assert.Contains("already running", second.Transcript, StringComparison.Ordinal);
     }
 
-    // Needs the program only: it runs wherever the other tests do.
-    [Fact]
-    public void Without_a_display_it_says_so_and_exits()
-    {
-        using var program = DesktopProcess.Start(null, "--test-scene", WindowCheckPage.Name, "--data-dir", dataDir);
-
-        Assert.Equal(ExitCodes.NoDisplay, program.WaitForExit(Startup));
-        Assert.Contains("needs a graphical display", program.Transcript, StringComparison.Ordinal);
-    }
-
     /// <summary>
     /// Real glyphs: plenty of ink, split into several runs of clearly different weight. A font
     /// without the characters draws nothing, or the same fallback mark (a box or "?") for each,

@@ -30,7 +30,7 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
         Directory.Delete(dataDir, recursive: true);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_returning_player_reaches_the_aquarium_from_the_title()
     {
         ReturningPlayer();
@@ -44,7 +44,7 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
         Assert.True(shot.ShareNear(Box(new Vector2(0, -700), new Vector2(300, 120)), new Color(255, 235, 4, 255), 40) > 0.4, "no yellow baker's button");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_press_on_the_baker_drops_a_bait_that_sinks_and_spends_a_point_and_a_click_moves_the_fish()
     {
         ReturningPlayer();

@@ -16,8 +16,9 @@ public sealed class WindowTestAttributeTests
             .SelectMany(type => type.GetMethods())
             .Where(method => method.GetCustomAttribute<FactAttribute>() is { } test
                 && test is not (WindowFactAttribute or WindowTheoryAttribute))
-            .Select(method => $"{method.DeclaringType!.Name}.{method.Name}");
+            .Select(method => $"{method.DeclaringType!.Name}.{method.Name}")
+            .ToList();
 
-        Assert.Empty(plain);
+        Assert.True(plain.Count == 0, $"Mark these [WindowFact] or [WindowTheory]: {string.Join(", ", plain)}");
     }
 }

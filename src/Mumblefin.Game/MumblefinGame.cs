@@ -6,12 +6,9 @@ using Mumblefin.Game.Services;
 
 namespace Mumblefin.Game;
 
-/// <summary>What a host needs to run the game: the scenes and templates to install, and the first scene.</summary>
+/// <summary>What a host needs to run the game: the scenes and templates to install (the first scene is <see cref="Scenes.SceneNames.Boot"/>).</summary>
 public static class MumblefinGame
 {
-    /// <summary>The scene every run starts in.</summary>
-    public const string BootScene = "BootScene";
-
     /// <summary>
     /// Loads the master tables, so a damaged one stops the game before its first scene (an
     /// <see cref="InvalidDataException"/> naming the file); registers every scene layout and

@@ -12,7 +12,7 @@ internal sealed partial class NativeStderrMute : IDisposable
     private const int StandardError = 2;
     private const int WriteOnly = 1;
 
-    private readonly int savedDescriptor = -1;
+    private readonly int _savedDescriptor = -1;
 
     public NativeStderrMute()
     {
@@ -27,8 +27,8 @@ internal sealed partial class NativeStderrMute : IDisposable
             return;
         }
 
-        savedDescriptor = Dup(StandardError);
-        if (savedDescriptor >= 0)
+        _savedDescriptor = Dup(StandardError);
+        if (_savedDescriptor >= 0)
         {
             Dup2(devNull, StandardError);
         }
@@ -38,10 +38,10 @@ internal sealed partial class NativeStderrMute : IDisposable
 
     public void Dispose()
     {
-        if (savedDescriptor >= 0)
+        if (_savedDescriptor >= 0)
         {
-            Dup2(savedDescriptor, StandardError);
-            Close(savedDescriptor);
+            Dup2(_savedDescriptor, StandardError);
+            Close(_savedDescriptor);
         }
     }
 

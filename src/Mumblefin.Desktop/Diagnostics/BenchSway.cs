@@ -7,14 +7,14 @@ namespace Mumblefin.Desktop.Diagnostics;
 /// <summary>Sways the bench scene's sprites sideways by up to 10 px each frame, as BareScene does.</summary>
 public sealed class BenchSway : Behaviour
 {
-    private Vector3[] restingPlaces = [];
+    private Vector3[] _restingPlaces = [];
 
     protected override void Start()
     {
-        restingPlaces = new Vector3[transform.childCount];
-        for (var index = 0; index < restingPlaces.Length; index++)
+        _restingPlaces = new Vector3[transform.childCount];
+        for (var index = 0; index < _restingPlaces.Length; index++)
         {
-            restingPlaces[index] = transform.GetChild(index).position;
+            _restingPlaces[index] = transform.GetChild(index).position;
         }
     }
 
@@ -22,10 +22,10 @@ public sealed class BenchSway : Behaviour
     {
         var unitsPerPixel = Camera.main is { } camera ? 1f / camera.PixelsPerUnit : 0f;
         var frame = World.Time.frameCount;
-        for (var index = 0; index < restingPlaces.Length; index++)
+        for (var index = 0; index < _restingPlaces.Length; index++)
         {
             var sway = MathF.Sin((frame / 30f) + index) * 10f * unitsPerPixel;
-            transform.GetChild(index).position = restingPlaces[index] + new Vector3(sway, 0f, 0f);
+            transform.GetChild(index).position = _restingPlaces[index] + new Vector3(sway, 0f, 0f);
         }
     }
 }

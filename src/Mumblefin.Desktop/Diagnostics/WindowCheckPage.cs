@@ -36,10 +36,10 @@ public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio)
 
     private static readonly Rectangle HeadingBox = new(40, 80, 1000, 120);
 
-    private readonly LaidOutText heading = fonts.Lay(Heading, HeadingSize, HeadingBox.Width);
-    private readonly LaidOutText japanese = fonts.Lay(JapaneseLabel, LabelSize, JapaneseBox.Width);
-    private readonly LaidOutText chinese = fonts.Lay(ChineseLabel, LabelSize, ChineseBox.Width);
-    private bool pressedOnButton;
+    private readonly LaidOutText _heading = fonts.Lay(Heading, HeadingSize, HeadingBox.Width);
+    private readonly LaidOutText _japanese = fonts.Lay(JapaneseLabel, LabelSize, JapaneseBox.Width);
+    private readonly LaidOutText _chinese = fonts.Lay(ChineseLabel, LabelSize, ChineseBox.Width);
+    private bool _pressedOnButton;
 
     public bool Clicked { get; private set; }
 
@@ -60,18 +60,18 @@ public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio)
                 case PointerEventKind.Move:
                     break;
                 case PointerEventKind.Down:
-                    pressedOnButton = onButton;
+                    _pressedOnButton = onButton;
                     break;
                 case PointerEventKind.Up:
-                    if (pressedOnButton && onButton)
+                    if (_pressedOnButton && onButton)
                     {
                         Clicked = !Clicked;
                     }
 
-                    pressedOnButton = false;
+                    _pressedOnButton = false;
                     break;
                 default:
-                    pressedOnButton = false;
+                    _pressedOnButton = false;
                     break;
             }
         }
@@ -96,9 +96,9 @@ public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio)
     public void Draw()
     {
         Raylib.DrawRectangle(0, 0, Letterbox.VirtualWidth, Letterbox.VirtualHeight, Background);
-        fonts.Draw(heading, HeadingBox, Color.White, TextAlignment.Center, 1f, new TextOutline(TextColor, 4f), bold: false);
-        fonts.Draw(japanese, JapaneseBox, TextColor, TextAlignment.Center, 1f, outline: null, bold: false);
-        fonts.Draw(chinese, ChineseBox, TextColor, TextAlignment.Center, 1f, outline: null, bold: false);
+        fonts.Draw(_heading, HeadingBox, Color.White, TextAlignment.Center, 1f, new TextOutline(TextColor, 4f), bold: false);
+        fonts.Draw(_japanese, JapaneseBox, TextColor, TextAlignment.Center, 1f, outline: null, bold: false);
+        fonts.Draw(_chinese, ChineseBox, TextColor, TextAlignment.Center, 1f, outline: null, bold: false);
         Raylib.DrawRectangleRounded(ButtonBox, 0.3f, 12, Clicked ? ButtonClicked : ButtonIdle);
     }
 

@@ -5,10 +5,10 @@ namespace Mumblefin.Desktop.Hosting;
 /// <summary>A logger of a <see cref="DeferredLoggerFactory"/>: its lines are kept until the logging is ready.</summary>
 internal sealed class DeferredLogger(DeferredLoggerFactory owner, string category) : ILogger
 {
-    private ILogger? target;
+    private ILogger? _target;
 
     /// <summary>The real logger behind this one; only once the owner is drained (or draining).</summary>
-    internal ILogger Target => target ??= owner.Resolve(category);
+    internal ILogger Target => _target ??= owner.Resolve(category);
 
     public IDisposable? BeginScope<TState>(TState state) where TState : notnull =>
         owner.IsDrained ? Target.BeginScope(state) : null;

@@ -12,18 +12,18 @@ namespace Mumblefin.Desktop.Hosting;
 /// </summary>
 internal sealed class DeferredLoggerFactory : ILoggerFactory
 {
-    private readonly Task<ILoggerFactory> factory;
-    private readonly List<(DeferredLogger Source, Action<ILogger> Write)> pending = [];
-    private bool drained;
+    private readonly Task<ILoggerFactory> _factory;
+    private readonly List<(DeferredLogger Source, Action<ILogger> Write)> _pending = [];
+    private bool _drained;
 
     public DeferredLoggerFactory(Task<ILoggerFactory> factory)
     {
-        this.factory = factory;
+        _factory = factory;
         factory.ContinueWith(_ => Drain(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>True once every kept line is written and new ones go straight through.</summary>
-    public bool IsDrained => Volatile.Read(ref drained);
+    public bool IsDrained => Volatile.Read(ref _drained);
 
     public ILogger CreateLogger(string categoryName) => new DeferredLogger(this, categoryName);
 
@@ -33,9 +33,9 @@ internal sealed class DeferredLoggerFactory : ILoggerFactory
     /// <summary>Waits for the logging, writes every line still kept, and returns the real factory (for the caller to dispose).</summary>
     public ILoggerFactory Complete()
     {
-        ((IAsyncResult)factory).AsyncWaitHandle.WaitOne();
+        ((IAsyncResult)_factory).AsyncWaitHandle.WaitOne();
         Drain();
-        return factory.GetAwaiter().GetResult();
+        return _factory.GetAwaiter().GetResult();
     }
 
     public void Dispose()
@@ -44,7 +44,7 @@ internal sealed class DeferredLoggerFactory : ILoggerFactory
 
     /// <summary>The category's logger from the real factory (a silent one if the logging failed); once drained.</summary>
     internal ILogger Resolve(string categoryName) =>
-        factory.IsCompletedSuccessfully ? factory.Result.CreateLogger(categoryName) : NullLogger.Instance;
+        _factory.IsCompletedSuccessfully ? _factory.Result.CreateLogger(categoryName) : NullLogger.Instance;
 
     /// <summary>Keeps a line for later; false when the logging is ready and the caller should write it now.</summary>
     internal bool TryKeep(DeferredLogger source, Action<ILogger> write)
@@ -54,34 +54,34 @@ internal sealed class DeferredLoggerFactory : ILoggerFactory
             return false;
         }
 
-        lock (pending)
+        lock (_pending)
         {
-            if (drained)
+            if (_drained)
             {
                 return false;
             }
 
-            pending.Add((source, write));
+            _pending.Add((source, write));
             return true;
         }
     }
 
     private void Drain()
     {
-        lock (pending)
+        lock (_pending)
         {
-            if (drained)
+            if (_drained)
             {
                 return;
             }
 
-            foreach (var (source, write) in pending)
+            foreach (var (source, write) in _pending)
             {
                 write(source.Target);
             }
 
-            pending.Clear();
-            Volatile.Write(ref drained, true);
+            _pending.Clear();
+            Volatile.Write(ref _drained, true);
         }
     }
 }

@@ -13,41 +13,41 @@ public sealed class TextLayoutCache(FontLibrary fonts)
     /// <summary>Frames an element may go undrawn before its layout is dropped.</summary>
     public const int FramesKept = 300;
 
-    private readonly Dictionary<EngineText, Entry> entries = [];
-    private long frame;
+    private readonly Dictionary<EngineText, Entry> _entries = [];
+    private long _frame;
 
     /// <summary>The lines of <paramref name="element"/> at <paramref name="size"/> px, wrapped to <paramref name="maxWidth"/>.</summary>
     public LaidOutText Get(EngineText element, float size, float maxWidth)
     {
         var text = element.text;
-        if (entries.TryGetValue(element, out var entry)
+        if (_entries.TryGetValue(element, out var entry)
             && (ReferenceEquals(entry.Text, text) || string.Equals(entry.Text, text, StringComparison.Ordinal))
             && entry.MaxWidth.Equals(maxWidth)
             && entry.Laid.Size.Equals(size))
         {
-            entry.LastDrawn = frame;
+            entry.LastDrawn = _frame;
             return entry.Laid;
         }
 
         var laid = fonts.Lay(text, size, maxWidth);
-        entries[element] = new Entry(text, maxWidth, laid) { LastDrawn = frame };
+        _entries[element] = new Entry(text, maxWidth, laid) { LastDrawn = _frame };
         return laid;
     }
 
     /// <summary>Ends a drawn frame; now and then drops the layouts of elements long undrawn.</summary>
     public void EndFrame()
     {
-        frame++;
-        if (frame % FramesKept != 0)
+        _frame++;
+        if (_frame % FramesKept != 0)
         {
             return;
         }
 
-        foreach (var (element, entry) in entries)
+        foreach (var (element, entry) in _entries)
         {
-            if (frame - entry.LastDrawn > FramesKept)
+            if (_frame - entry.LastDrawn > FramesKept)
             {
-                entries.Remove(element);
+                _entries.Remove(element);
             }
         }
     }

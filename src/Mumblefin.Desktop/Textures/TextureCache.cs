@@ -16,11 +16,11 @@ namespace Mumblefin.Desktop.Textures;
 /// </summary>
 public sealed class TextureCache(ILogger logger) : IDisposable
 {
-    private readonly Dictionary<Asset, Texture2D?> textures = [];
-    private readonly Dictionary<Asset, Task<Image?>> decoding = [];
+    private readonly Dictionary<Asset, Texture2D?> _textures = [];
+    private readonly Dictionary<Asset, Task<Image?>> _decoding = [];
 
     /// <summary>Pictures loaded so far (failed ones included).</summary>
-    public int Count => textures.Count;
+    public int Count => _textures.Count;
 
     /// <summary>The file of the picture whose texture is <paramref name="textureId"/>, or null (diagnostics: a lookup over all of them).</summary>
     public string? PathOf(uint textureId) =>
@@ -29,20 +29,20 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     /// <summary>Starts decoding <paramref name="asset"/> on a worker unless it is loaded or under way already.</summary>
     public void Prefetch(Asset asset)
     {
-        if (!textures.ContainsKey(asset) && !decoding.ContainsKey(asset))
+        if (!_textures.ContainsKey(asset) && !_decoding.ContainsKey(asset))
         {
-            decoding[asset] = StartDecoding(asset);
+            _decoding[asset] = StartDecoding(asset);
         }
     }
 
     /// <summary>The texture of <paramref name="asset"/>, or null when its file cannot be loaded.</summary>
     public Texture2D? Get(Asset asset)
     {
-        if (!textures.TryGetValue(asset, out var texture))
+        if (!_textures.TryGetValue(asset, out var texture))
         {
-            var decoded = decoding.Remove(asset, out var pending) ? pending.GetAwaiter().GetResult() : Decode(asset);
+            var decoded = _decoding.Remove(asset, out var pending) ? pending.GetAwaiter().GetResult() : Decode(asset);
             texture = Upload(asset, decoded);
-            textures[asset] = texture;
+            _textures[asset] = texture;
         }
 
         return texture;
@@ -50,7 +50,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
+        foreach (var texture in _textures.Values)
         {
             if (texture is { } loaded)
             {
@@ -58,7 +58,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
             }
         }
 
-        foreach (var decoded in decoding.Values)
+        foreach (var decoded in _decoding.Values)
         {
             if (decoded.GetAwaiter().GetResult() is { } image)
             {
@@ -66,8 +66,8 @@ public sealed class TextureCache(ILogger logger) : IDisposable
             }
         }
 
-        textures.Clear();
-        decoding.Clear();
+        _textures.Clear();
+        _decoding.Clear();
     }
 
     // Apart from Prefetch, whose every call would otherwise allocate the lambda's closure.

@@ -14,15 +14,15 @@ public sealed class FramePacer
     public const int UnfocusedFps = 30;
     public const int MinimisedFps = 5;
 
-    private readonly Stopwatch clock = Stopwatch.StartNew();
-    private double deadline;
-    private double lastFrame;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _deadline;
+    private double _lastFrame;
 
     public static int TargetFps(bool focused, bool minimised) =>
         minimised ? MinimisedFps : focused ? FocusedFps : UnfocusedFps;
 
     /// <summary>Seconds since the process's pacer started.</summary>
-    public double Now => clock.Elapsed.TotalSeconds;
+    public double Now => _clock.Elapsed.TotalSeconds;
 
     /// <summary>
     /// Waits until the next frame is due at <paramref name="fps"/> and returns the seconds since
@@ -34,28 +34,28 @@ public sealed class FramePacer
         // Aim a hair above the rate: with vsync on a 60 Hz monitor the display then sets the beat
         // and the two clocks never drift into a skipped frame every few seconds.
         var period = 1.0 / (fps * 1.01);
-        deadline += period;
+        _deadline += period;
         var now = Now;
-        if (now > deadline + period || deadline - now > period)
+        if (now > _deadline + period || _deadline - now > period)
         {
-            deadline = now;
+            _deadline = now;
         }
 
         var spinMargin = fps >= FocusedFps ? 0.001 : 0.0;
-        var sleepSeconds = deadline - now - spinMargin;
+        var sleepSeconds = _deadline - now - spinMargin;
         if (sleepSeconds > 0)
         {
             Thread.Sleep(TimeSpan.FromSeconds(sleepSeconds));
         }
 
-        while (Now < deadline - 0.0001 && spinMargin > 0)
+        while (Now < _deadline - 0.0001 && spinMargin > 0)
         {
             Thread.SpinWait(64);
         }
 
         now = Now;
-        var delta = now - lastFrame;
-        lastFrame = now;
+        var delta = now - _lastFrame;
+        _lastFrame = now;
         return delta;
     }
 }

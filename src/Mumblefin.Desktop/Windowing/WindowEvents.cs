@@ -7,15 +7,15 @@ namespace Mumblefin.Desktop.Windowing;
 /// </summary>
 public sealed class WindowEvents
 {
-    private readonly Queue<WindowEvent> pending = new();
-    private bool focused = true;
-    private bool minimised;
+    private readonly Queue<WindowEvent> _pending = new();
+    private bool _focused = true;
+    private bool _minimised;
 
-    public int Count => pending.Count;
+    public int Count => _pending.Count;
 
-    public void Raise(WindowEvent windowEvent) => pending.Enqueue(windowEvent);
+    public void Raise(WindowEvent windowEvent) => _pending.Enqueue(windowEvent);
 
-    public bool TryTake(out WindowEvent windowEvent) => pending.TryDequeue(out windowEvent);
+    public bool TryTake(out WindowEvent windowEvent) => _pending.TryDequeue(out windowEvent);
 
     /// <summary>
     /// Records this frame's window state. A window starts focused and not minimised; minimising
@@ -24,15 +24,15 @@ public sealed class WindowEvents
     /// </summary>
     public void Track(bool isFocused, bool isMinimised)
     {
-        if (isMinimised && !minimised)
+        if (isMinimised && !_minimised)
         {
             RaiseFocusChange(isFocused);
-            minimised = true;
+            _minimised = true;
             Raise(new WindowEvent(WindowEventKind.Pause, true));
         }
-        else if (!isMinimised && minimised)
+        else if (!isMinimised && _minimised)
         {
-            minimised = false;
+            _minimised = false;
             Raise(new WindowEvent(WindowEventKind.Pause, false));
             RaiseFocusChange(isFocused);
         }
@@ -44,9 +44,9 @@ public sealed class WindowEvents
 
     private void RaiseFocusChange(bool isFocused)
     {
-        if (isFocused != focused)
+        if (isFocused != _focused)
         {
-            focused = isFocused;
+            _focused = isFocused;
             Raise(new WindowEvent(WindowEventKind.Focus, isFocused));
         }
     }

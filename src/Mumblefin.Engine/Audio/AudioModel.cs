@@ -10,7 +10,7 @@ namespace Mumblefin.Engine.Audio;
 /// </summary>
 public sealed class AudioModel
 {
-    private static int s_lastVoiceId;
+    private static int _lastVoiceId;
 
     private readonly GameTime _time;
     private readonly List<AudioSource> _sources = new();
@@ -60,7 +60,7 @@ public sealed class AudioModel
     internal double Now => _time.timeAsDouble;
 
     /// <summary>A voice id unique for the life of the process (several worlds may run at once in tests).</summary>
-    internal static int NextVoiceId() => Interlocked.Increment(ref s_lastVoiceId);
+    internal static int NextVoiceId() => Interlocked.Increment(ref _lastVoiceId);
 
     internal void Register(AudioSource source) => _sources.Add(source);
 

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
-using Mumblefin.Engine.Kits.Ads;
-using Mumblefin.Engine.Kits.Analytics;
 using Mumblefin.Engine.Kits.Notifications;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Physics;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Storage;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Engine.UI;
 
 namespace Mumblefin.Engine.Hosting;

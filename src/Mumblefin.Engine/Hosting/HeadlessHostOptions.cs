@@ -1,5 +1,6 @@
 using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 
 namespace Mumblefin.Engine.Hosting;
 

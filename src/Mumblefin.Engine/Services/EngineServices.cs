@@ -3,6 +3,7 @@ using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Kits.Analytics;
 using Mumblefin.Engine.Kits.Notifications;
 using Mumblefin.Engine.Storage;
+using Mumblefin.Engine.Testing;
 
 namespace Mumblefin.Engine.Services;
 

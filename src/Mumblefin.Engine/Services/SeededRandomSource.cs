@@ -7,14 +7,14 @@ public sealed class SeededRandomSource : IRandomSource
     // is exact in a float.
     private const int ValueSteps = 1 << 24;
 
-    private readonly Random random;
+    private readonly Random _random;
 
     public SeededRandomSource(int seed)
     {
-        random = new Random(seed);
+        _random = new Random(seed);
     }
 
-    public float Value => random.Next(ValueSteps + 1) / (float)ValueSteps;
+    public float Value => _random.Next(ValueSteps + 1) / (float)ValueSteps;
 
     public static SeededRandomSource SeededFromClock(TimeProvider clock)
     {
@@ -24,7 +24,7 @@ public sealed class SeededRandomSource : IRandomSource
     }
 
     public int Range(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
 
     public float Range(float minInclusive, float maxInclusive) =>
         minInclusive + ((maxInclusive - minInclusive) * Value);

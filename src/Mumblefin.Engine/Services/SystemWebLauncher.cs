@@ -12,8 +12,8 @@ namespace Mumblefin.Engine.Services;
 /// </summary>
 public sealed class SystemWebLauncher : IWebLauncher
 {
-    private readonly ILogger logger;
-    private readonly Func<ProcessStartInfo, bool> start;
+    private readonly ILogger _logger;
+    private readonly Func<ProcessStartInfo, bool> _start;
 
     public SystemWebLauncher(ILogger logger)
         : this(logger, StartProcess)
@@ -23,26 +23,26 @@ public sealed class SystemWebLauncher : IWebLauncher
     /// <summary>Lets tests see the start request instead of starting a browser.</summary>
     internal SystemWebLauncher(ILogger logger, Func<ProcessStartInfo, bool> start)
     {
-        this.logger = logger;
-        this.start = start;
+        _logger = logger;
+        _start = start;
     }
 
     public bool OpenUrl(string url)
     {
         if (!WebAddress.IsOpenable(url))
         {
-            logger.LogWarning("Refused to open {Url}: only absolute http and https addresses are opened", url);
+            _logger.LogWarning("Refused to open {Url}: only absolute http and https addresses are opened", url);
             return false;
         }
         var uri = new Uri(url, UriKind.Absolute);
         var request = StartInfoFor(uri);
         try
         {
-            return start(request);
+            return _start(request);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            logger.LogWarning(e, "Could not open {Url} with {Opener}", uri.AbsoluteUri, request.FileName);
+            _logger.LogWarning(e, "Could not open {Url} with {Opener}", uri.AbsoluteUri, request.FileName);
             return false;
         }
     }

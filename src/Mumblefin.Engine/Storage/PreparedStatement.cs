@@ -11,19 +11,19 @@ namespace Mumblefin.Engine.Storage;
 /// </summary>
 internal sealed class PreparedStatement : IDisposable
 {
-    private readonly sqlite3 database;
-    private readonly sqlite3_stmt statement;
+    private readonly sqlite3 _database;
+    private readonly sqlite3_stmt _statement;
 
     public PreparedStatement(SqliteConnection connection, string sql)
     {
-        database = connection.Handle!;
-        var result = raw.sqlite3_prepare_v2(database, sql, out statement);
-        SqliteException.ThrowExceptionForRC(result, database);
+        _database = connection.Handle!;
+        var result = raw.sqlite3_prepare_v2(_database, sql, out _statement);
+        SqliteException.ThrowExceptionForRC(result, _database);
     }
 
     public PreparedStatement BindText(int index, string value)
     {
-        Check(raw.sqlite3_bind_text16(statement, index, value.AsSpan()));
+        Check(raw.sqlite3_bind_text16(_statement, index, value.AsSpan()));
         return this;
     }
 
@@ -38,44 +38,44 @@ internal sealed class PreparedStatement : IDisposable
 
     public PreparedStatement BindInt(int index, int value)
     {
-        Check(raw.sqlite3_bind_int(statement, index, value));
+        Check(raw.sqlite3_bind_int(_statement, index, value));
         return this;
     }
 
     public PreparedStatement BindDouble(int index, double value)
     {
-        Check(raw.sqlite3_bind_double(statement, index, value));
+        Check(raw.sqlite3_bind_double(_statement, index, value));
         return this;
     }
 
     /// <summary>Runs the statement to completion and readies it for the next run.</summary>
     public void Execute()
     {
-        var result = raw.sqlite3_step(statement);
-        raw.sqlite3_reset(statement);
+        var result = raw.sqlite3_step(_statement);
+        raw.sqlite3_reset(_statement);
         if (result != raw.SQLITE_DONE && result != raw.SQLITE_ROW)
         {
-            SqliteException.ThrowExceptionForRC(result, database);
+            SqliteException.ThrowExceptionForRC(result, _database);
         }
     }
 
     /// <summary>Like <see cref="Execute"/>, but returns false instead of waiting or throwing when another connection holds the lock.</summary>
     public bool ExecuteUnlessBusy()
     {
-        var result = raw.sqlite3_step(statement);
-        raw.sqlite3_reset(statement);
+        var result = raw.sqlite3_step(_statement);
+        raw.sqlite3_reset(_statement);
         if (result is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
         {
             return false;
         }
         if (result != raw.SQLITE_DONE && result != raw.SQLITE_ROW)
         {
-            SqliteException.ThrowExceptionForRC(result, database);
+            SqliteException.ThrowExceptionForRC(result, _database);
         }
         return true;
     }
 
-    public void Dispose() => statement.Dispose();
+    public void Dispose() => _statement.Dispose();
 
-    private void Check(int result) => SqliteException.ThrowExceptionForRC(result, database);
+    private void Check(int result) => SqliteException.ThrowExceptionForRC(result, _database);
 }

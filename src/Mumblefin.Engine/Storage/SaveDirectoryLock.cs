@@ -13,11 +13,11 @@ internal sealed class SaveDirectoryLock : IDisposable
 {
     private const string FileName = "save.lock";
 
-    private readonly FileStream stream;
+    private readonly FileStream _stream;
 
     private SaveDirectoryLock(FileStream stream)
     {
-        this.stream = stream;
+        _stream = stream;
     }
 
     public static SaveDirectoryLock Acquire(string dataDirectory)
@@ -53,7 +53,7 @@ internal sealed class SaveDirectoryLock : IDisposable
         return new SaveDirectoryLock(stream);
     }
 
-    public void Dispose() => stream.Dispose();
+    public void Dispose() => _stream.Dispose();
 
     // .NET reports a held lock as an IOException whose HResult is the OS error: a sharing or lock
     // violation on Windows, EWOULDBLOCK (11 on Linux, 35 on macOS) elsewhere.

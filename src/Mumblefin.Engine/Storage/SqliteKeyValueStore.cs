@@ -37,42 +37,42 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
 
     private const int SchemaVersion = 1;
 
-    private readonly string dataDirectory;
-    private readonly SaveDirectoryLock directoryLock;
-    private readonly SqliteConnection connection;
-    private readonly ILogger logger;
-    private readonly WalCheckpointer checkpointer;
-    private readonly PreparedStatement begin;
-    private readonly PreparedStatement commit;
-    private readonly PreparedStatement rollback;
-    private readonly PreparedStatement upsert;
-    private readonly PreparedStatement delete;
-    private readonly PreparedStatement deleteAll;
-    private readonly PreparedStatement checkpoint;
-    private bool commitFailing;
-    private int commitsSinceCheckpoint;
+    private readonly string _dataDirectory;
+    private readonly SaveDirectoryLock _directoryLock;
+    private readonly SqliteConnection _connection;
+    private readonly ILogger _logger;
+    private readonly WalCheckpointer _checkpointer;
+    private readonly PreparedStatement _begin;
+    private readonly PreparedStatement _commit;
+    private readonly PreparedStatement _rollback;
+    private readonly PreparedStatement _upsert;
+    private readonly PreparedStatement _delete;
+    private readonly PreparedStatement _deleteAll;
+    private readonly PreparedStatement _checkpoint;
+    private bool _commitFailing;
+    private int _commitsSinceCheckpoint;
 
     private SqliteKeyValueStore(string dataDirectory, SaveDirectoryLock directoryLock, SqliteConnection connection, ILogger logger)
     {
-        this.dataDirectory = dataDirectory;
-        this.directoryLock = directoryLock;
-        this.connection = connection;
-        this.logger = logger;
+        _dataDirectory = dataDirectory;
+        _directoryLock = directoryLock;
+        _connection = connection;
+        _logger = logger;
 
         // Keys and values only ever travel as bound parameters.
-        begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
-        commit = new PreparedStatement(connection, "COMMIT");
-        rollback = new PreparedStatement(connection, "ROLLBACK");
-        upsert = new PreparedStatement(connection, "INSERT INTO kv(key, kind, value) VALUES(?1, ?2, ?3) "
+        _begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
+        _commit = new PreparedStatement(connection, "COMMIT");
+        _rollback = new PreparedStatement(connection, "ROLLBACK");
+        _upsert = new PreparedStatement(connection, "INSERT INTO kv(key, kind, value) VALUES(?1, ?2, ?3) "
             + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
-        delete = new PreparedStatement(connection, "DELETE FROM kv WHERE key = ?1");
-        deleteAll = new PreparedStatement(connection, "DELETE FROM kv");
-        checkpoint = new PreparedStatement(connection, "PRAGMA wal_checkpoint(PASSIVE)");
+        _delete = new PreparedStatement(connection, "DELETE FROM kv WHERE key = ?1");
+        _deleteAll = new PreparedStatement(connection, "DELETE FROM kv");
+        _checkpoint = new PreparedStatement(connection, "PRAGMA wal_checkpoint(PASSIVE)");
 
-        checkpointer = new WalCheckpointer(DatabasePath, logger);
+        _checkpointer = new WalCheckpointer(DatabasePath, logger);
     }
 
-    public string DatabasePath => Path.Combine(dataDirectory, DatabaseFileName);
+    public string DatabasePath => Path.Combine(_dataDirectory, DatabaseFileName);
 
     /// <summary>
     /// Opens (creating when needed) the store in <paramref name="dataDirectory"/>. Throws
@@ -145,7 +145,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
     /// <summary>Caps the database at <paramref name="pages"/> pages, so commits fail as on a full disk. For tests.</summary>
     internal void LimitPageCount(long pages)
     {
-        using var command = connection.CreateCommand();
+        using var command = _connection.CreateCommand();
         command.CommandText = "PRAGMA max_page_count=" + pages.ToString(CultureInfo.InvariantCulture);
         command.ExecuteNonQuery();
     }
@@ -154,64 +154,64 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
     {
         try
         {
-            begin.Execute();
+            _begin.Execute();
             if (deleteAll)
             {
-                this.deleteAll.Execute();
+                _deleteAll.Execute();
             }
             foreach (var (key, change) in changes)
             {
                 if (change is not { } value)
                 {
-                    delete.BindText(1, key).Execute();
+                    _delete.BindText(1, key).Execute();
                     continue;
                 }
-                upsert.BindText(1, key).BindInt(2, (int)value.Kind);
+                _upsert.BindText(1, key).BindInt(2, (int)value.Kind);
                 switch (value.Kind)
                 {
                     case StoredValueKind.Int:
-                        upsert.BindInt(3, value.IntValue);
+                        _upsert.BindInt(3, value.IntValue);
                         break;
                     case StoredValueKind.Float when float.IsFinite(value.FloatValue):
-                        upsert.BindDouble(3, value.FloatValue);
+                        _upsert.BindDouble(3, value.FloatValue);
                         break;
                     case StoredValueKind.Float:
                         // SQLite has no NaN or infinity: those go as their text form.
-                        upsert.BindText(3, value.FloatValue.ToString(CultureInfo.InvariantCulture));
+                        _upsert.BindText(3, value.FloatValue.ToString(CultureInfo.InvariantCulture));
                         break;
                     case StoredValueKind.Text when value.IsDecimalText:
                         upsert.BindDecimalText(3, value.DecimalValue);
                         break;
                     default:
-                        upsert.BindText(3, value.TextValue!);
+                        _upsert.BindText(3, value.TextValue!);
                         break;
                 }
-                upsert.Execute();
+                _upsert.Execute();
             }
-            commit.Execute();
+            _commit.Execute();
         }
         catch (SqliteException e)
         {
             // Typically a full disk. Undo what the transaction did so far; the writes stay pending
             // in memory and go with the next Save. One line is enough however many frames it lasts.
-            if (raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            if (raw.sqlite3_get_autocommit(_connection.Handle) == 0)
             {
-                rollback.Execute();
+                _rollback.Execute();
             }
-            if (!commitFailing)
+            if (!_commitFailing)
             {
-                logger.LogError(e, "Could not write the save to {Database}; keeping the changes in memory and retrying", DatabasePath);
-                commitFailing = true;
+                _logger.LogError(e, "Could not write the save to {Database}; keeping the changes in memory and retrying", DatabasePath);
+                _commitFailing = true;
             }
             return false;
         }
-        if (commitFailing)
+        if (_commitFailing)
         {
-            logger.LogInformation("The save is written again");
-            commitFailing = false;
+            _logger.LogInformation("The save is written again");
+            _commitFailing = false;
         }
-        checkpointer.NotifyCommitted();
-        if (++commitsSinceCheckpoint >= CommitsPerCheckpoint)
+        _checkpointer.NotifyCommitted();
+        if (++_commitsSinceCheckpoint >= CommitsPerCheckpoint)
         {
             CheckpointWithoutSync();
         }
@@ -227,24 +227,24 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
     {
         try
         {
-            if (checkpoint.ExecuteUnlessBusy())
+            if (_checkpoint.ExecuteUnlessBusy())
             {
-                commitsSinceCheckpoint = 0;
+                _commitsSinceCheckpoint = 0;
             }
         }
         catch (SqliteException e)
         {
-            logger.LogWarning(e, "Checkpoint of the save failed; the WAL grows until the next one");
-            commitsSinceCheckpoint = 0;
+            _logger.LogWarning(e, "Checkpoint of the save failed; the WAL grows until the next one");
+            _commitsSinceCheckpoint = 0;
         }
     }
 
     private protected override void ReleaseResources()
     {
-        checkpointer.Dispose();
+        _checkpointer.Dispose();
         try
         {
-            using var command = connection.CreateCommand();
+            using var command = _connection.CreateCommand();
             // This last checkpoint, unlike the frames' commits, is synced: quitting makes the save durable.
             command.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA wal_checkpoint(TRUNCATE)";
             command.ExecuteNonQuery();
@@ -252,14 +252,14 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         catch (SqliteException e)
         {
             // The WAL still holds every commit; the next open replays it.
-            logger.LogWarning(e, "Final checkpoint of the save failed");
+            _logger.LogWarning(e, "Final checkpoint of the save failed");
         }
-        foreach (var statement in new[] { begin, commit, rollback, upsert, delete, deleteAll, checkpoint })
+        foreach (var statement in new[] { _begin, _commit, _rollback, _upsert, _delete, _deleteAll, _checkpoint })
         {
             statement.Dispose();
         }
-        connection.Dispose();
-        directoryLock.Dispose();
+        _connection.Dispose();
+        _directoryLock.Dispose();
     }
 
     private static void RecoverIfDamaged(string directory, string databasePath, DateTimeOffset utcNow, ILogger logger)
@@ -350,7 +350,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
 
     private void LoadAll()
     {
-        using var command = connection.CreateCommand();
+        using var command = _connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM kv";
         using var reader = command.ExecuteReader();
         var skipped = 0;
@@ -381,7 +381,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         if (skipped > 0)
         {
             // Only a hand-edited file gets here; the game reads those keys as absent.
-            logger.LogWarning("Ignored {Count} unreadable rows in the save", skipped);
+            _logger.LogWarning("Ignored {Count} unreadable rows in the save", skipped);
         }
     }
 }

@@ -13,63 +13,63 @@ internal sealed class WalCheckpointer : IDisposable
 {
     public static readonly TimeSpan Period = TimeSpan.FromSeconds(5);
 
-    private readonly SqliteConnection connection;
-    private readonly ILogger logger;
-    private readonly Thread thread;
-    private readonly ManualResetEventSlim stopping = new(false);
-    private int commitsSinceCheckpoint;
-    private bool failureLogged;
+    private readonly SqliteConnection _connection;
+    private readonly ILogger _logger;
+    private readonly Thread _thread;
+    private readonly ManualResetEventSlim _stopping = new(false);
+    private int _commitsSinceCheckpoint;
+    private bool _failureLogged;
 
     public WalCheckpointer(string databasePath, ILogger logger)
     {
-        this.logger = logger;
-        connection = new SqliteConnection(SaveFileCheck.ConnectionString(databasePath, SqliteOpenMode.ReadWrite));
-        connection.Open();
-        using (var setup = connection.CreateCommand())
+        _logger = logger;
+        _connection = new SqliteConnection(SaveFileCheck.ConnectionString(databasePath, SqliteOpenMode.ReadWrite));
+        _connection.Open();
+        using (var setup = _connection.CreateCommand())
         {
             // The store's connection syncs nothing; this one syncs the WAL, then the database.
             setup.CommandText = "PRAGMA synchronous=NORMAL";
             setup.ExecuteNonQuery();
         }
-        thread = new Thread(Run) { IsBackground = true, Name = "Save checkpoint", Priority = ThreadPriority.BelowNormal };
-        thread.Start();
+        _thread = new Thread(Run) { IsBackground = true, Name = "Save checkpoint", Priority = ThreadPriority.BelowNormal };
+        _thread.Start();
     }
 
     /// <summary>Called by the store after each commit. Any thread.</summary>
-    public void NotifyCommitted() => Interlocked.Increment(ref commitsSinceCheckpoint);
+    public void NotifyCommitted() => Interlocked.Increment(ref _commitsSinceCheckpoint);
 
     public void Dispose()
     {
-        stopping.Set();
-        thread.Join();
-        connection.Dispose();
-        stopping.Dispose();
+        _stopping.Set();
+        _thread.Join();
+        _connection.Dispose();
+        _stopping.Dispose();
     }
 
     private void Run()
     {
-        using var command = connection.CreateCommand();
+        using var command = _connection.CreateCommand();
         command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-        while (!stopping.Wait(Period))
+        while (!_stopping.Wait(Period))
         {
-            if (Interlocked.Exchange(ref commitsSinceCheckpoint, 0) == 0)
+            if (Interlocked.Exchange(ref _commitsSinceCheckpoint, 0) == 0)
             {
                 continue;
             }
             try
             {
                 command.ExecuteNonQuery();
-                failureLogged = false;
+                _failureLogged = false;
             }
             catch (SqliteException e)
             {
                 // Nothing is lost meanwhile: the commits are in the OS's hands, only not yet on the disk.
-                if (!failureLogged)
+                if (!_failureLogged)
                 {
-                    logger.LogWarning(e, "Background checkpoint of the save failed; will retry");
-                    failureLogged = true;
+                    _logger.LogWarning(e, "Background checkpoint of the save failed; will retry");
+                    _failureLogged = true;
                 }
-                Interlocked.Increment(ref commitsSinceCheckpoint);
+                Interlocked.Increment(ref _commitsSinceCheckpoint);
             }
         }
     }

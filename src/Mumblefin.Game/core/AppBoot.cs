@@ -1,11 +1,10 @@
 using Mumblefin.Engine.Objects;
+using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Core;
 
 /// <summary>The boot scene's one component: it opens the title, directly (no loading panel, no fade).</summary>
 public sealed class AppBoot : Behaviour
 {
-    public const string FirstScene = "TitleScene";
-
-    protected override void Start() => World.Scenes.LoadScene(FirstScene);
+    protected override void Start() => World.Scenes.LoadScene(SceneNames.Title);
 }

@@ -5,11 +5,9 @@ using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Layouts;
 
-/// <summary>"OpeningScene": a storybook page (picture and text) and the next button.</summary>
+/// <summary><see cref="SceneNames.Opening"/>: a storybook page (picture and text) and the next button.</summary>
 public static class OpeningLayout
 {
-    public const string SceneName = "OpeningScene";
-
     public static void Build(World world)
     {
         var canvas = UiKit.ShadedScene(world, 1);

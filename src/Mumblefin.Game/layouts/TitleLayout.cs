@@ -5,11 +5,9 @@ using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Layouts;
 
-/// <summary>"TitleScene": the city tank, the logo with the game's name, Start, and the version line.</summary>
+/// <summary><see cref="SceneNames.Title"/>: the city tank, the logo with the game's name, Start, and the version line.</summary>
 public static class TitleLayout
 {
-    public const string SceneName = "TitleScene";
-
     public static void Build(World world)
     {
         ResidentLayout.Build(world);

@@ -47,6 +47,6 @@ public sealed class EndrollController : AppDirector
     public void PushBtnEndroll()
     {
         AppSoundClass.PlayBgm(AppUser.uSelectedBgmId);
-        PushBtnTransitionScene("TitleScene");
+        PushBtnTransitionScene(SceneNames.Title);
     }
 }

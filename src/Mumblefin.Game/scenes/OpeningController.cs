@@ -62,6 +62,6 @@ public sealed class OpeningController : AppDirector
         AppSoundClass.PlayBgm(AppUser.uSelectedBgmId);
         AppSave.Set(SaveKeys.isGamePlayFirstFlag, 1, true);
         AppUser.isGamePlayFirstFlag = 1;
-        PushBtnTransitionScene("InGameScene");
+        PushBtnTransitionScene(SceneNames.InGame);
     }
 }

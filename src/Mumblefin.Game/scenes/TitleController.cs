@@ -77,7 +77,7 @@ public sealed class TitleController : AppDirector
     /// </summary>
     public void PushBtnStart(string SceneName)
     {
-        var destination = AppUser.isGamePlayFirstFlag == 0 ? "OpeningScene" : "InGameScene";
+        var destination = AppUser.isGamePlayFirstFlag == 0 ? SceneNames.Opening : SceneNames.InGame;
         BtnSeOnClick(1);
         StartCoroutine(AppSoundClass.SoundChecking(AppSound.EffectChannel, () => TransitionScene(destination)));
     }

@@ -11,17 +11,17 @@ namespace Mumblefin.Desktop.Tests.Audio;
 /// </summary>
 public sealed class RaylibAudioBackendTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("mumblefin-audio-").FullName;
-    private readonly RecordingLogger logger = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("mumblefin-audio-").FullName;
+    private readonly RecordingLogger _logger = new();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
     public void Plays_overlapping_one_shots_and_streamed_music_through_a_whole_voice_life()
     {
         var blip = new AudioClip("blip", 0.3f, WriteSilentWav("blip.wav", 0.3));
         var track = new AudioClip("track", 11f, WriteSilentWav("track.wav", 11));
-        using var backend = new RaylibAudioBackend(logger);
+        using var backend = new RaylibAudioBackend(_logger);
 
         backend.SetMuted(true);
         backend.Play(1, blip, loop: false, volume: 1f);
@@ -40,12 +40,12 @@ public sealed class RaylibAudioBackendTests : IDisposable
         {
             Assert.Equal(3, playing);
             Assert.Equal(2, backend.ActiveVoiceCount);
-            Assert.Empty(logger.Lines);
+            Assert.Empty(_logger.Lines);
         }
         else
         {
             Assert.Equal(0, playing);
-            Assert.Equal(["Warning: No sound device could be opened; the game runs silent."], logger.Lines);
+            Assert.Equal(["Warning: No sound device could be opened; the game runs silent."], _logger.Lines);
         }
 
         Assert.True(backend.IsMuted);
@@ -54,10 +54,10 @@ public sealed class RaylibAudioBackendTests : IDisposable
     [Fact]
     public void A_missing_or_undecodable_file_plays_silent_with_one_warning_per_file()
     {
-        var missing = new AudioClip("gone", 0.3f, Path.Combine(folder, "gone.wav"));
-        var garbage = new AudioClip("junk", 0.3f, Path.Combine(folder, "junk.wav"));
+        var missing = new AudioClip("gone", 0.3f, Path.Combine(_folder, "gone.wav"));
+        var garbage = new AudioClip("junk", 0.3f, Path.Combine(_folder, "junk.wav"));
         File.WriteAllText(garbage.FilePath, "not a sound");
-        using var backend = new RaylibAudioBackend(logger);
+        using var backend = new RaylibAudioBackend(_logger);
 
         for (var voiceId = 1; voiceId <= 3; voiceId++)
         {
@@ -68,7 +68,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.Equal(0, backend.ActiveVoiceCount);
         if (backend.IsAvailable)
         {
-            Assert.Equal(3, logger.Lines.Count); // missing once; junk once as a sound, once as music
+            Assert.Equal(3, _logger.Lines.Count); // missing once; junk once as a sound, once as music
         }
     }
 
@@ -76,7 +76,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
     {
         const int Rate = 8000;
         var samples = (int)(Rate * seconds);
-        var path = Path.Combine(folder, name);
+        var path = Path.Combine(_folder, name);
         using var writer = new BinaryWriter(File.Create(path));
         writer.Write(Encoding.ASCII.GetBytes("RIFF"));
         writer.Write(36 + samples);

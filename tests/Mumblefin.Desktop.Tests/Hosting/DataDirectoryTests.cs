@@ -4,14 +4,14 @@ namespace Mumblefin.Desktop.Tests.Hosting;
 
 public sealed class DataDirectoryTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("mumblefin-data-").FullName;
+    private readonly string _root = Directory.CreateTempSubdirectory("mumblefin-data-").FullName;
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => Directory.Delete(_root, recursive: true);
 
     [Fact]
     public void Creates_a_missing_directory_and_leaves_nothing_behind()
     {
-        var path = Path.Combine(root, "a", "b");
+        var path = Path.Combine(_root, "a", "b");
 
         var directory = DataDirectory.Open(path);
 
@@ -24,7 +24,7 @@ public sealed class DataDirectoryTests : IDisposable
     {
         // A file where the directory should be: the same failure as a read-only or vanished disk,
         // and one that holds even for root.
-        var blocker = Path.Combine(root, "file");
+        var blocker = Path.Combine(_root, "file");
         File.WriteAllText(blocker, "x");
         var path = Path.Combine(blocker, "Mumblefin");
 
@@ -43,8 +43,8 @@ public sealed class DataDirectoryTests : IDisposable
         }
 
         // Writing the probe through a link to /dev/full fails as a full disk does.
-        var directory = DataDirectory.Open(root);
-        File.CreateSymbolicLink(Path.Combine(root, $".write-check-{Environment.ProcessId}"), "/dev/full");
+        var directory = DataDirectory.Open(_root);
+        File.CreateSymbolicLink(Path.Combine(_root, $".write-check-{Environment.ProcessId}"), "/dev/full");
 
         Assert.Throws<DataDirectoryException>(() => DataDirectory.Open(directory.Path));
     }
@@ -52,14 +52,14 @@ public sealed class DataDirectoryTests : IDisposable
     [Fact]
     public void Screenshot_names_never_overwrite()
     {
-        var directory = DataDirectory.Open(root);
+        var directory = DataDirectory.Open(_root);
         var time = new DateTime(2026, 12, 23, 15, 4, 5, DateTimeKind.Local);
 
         var first = directory.NewScreenshotPath(time);
         File.WriteAllText(first, "png");
         var second = directory.NewScreenshotPath(time);
 
-        Assert.Equal(Path.Combine(root, "screenshots", "Mumblefin-20261223-150405.png"), first);
+        Assert.Equal(Path.Combine(_root, "screenshots", "Mumblefin-20261223-150405.png"), first);
         Assert.NotEqual(first, second);
     }
 }

@@ -2,20 +2,21 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Desktop.Hosting;
 using Mumblefin.Engine.Kits.Notifications;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 
 namespace Mumblefin.Desktop.Tests.Hosting;
 
 public sealed class NotificationListingTests : IDisposable
 {
-    private readonly DataDirectory directory = DataDirectory.Open(Directory.CreateTempSubdirectory("mumblefin-notes-").FullName);
+    private readonly DataDirectory _directory = DataDirectory.Open(Directory.CreateTempSubdirectory("mumblefin-notes-").FullName);
 
-    public void Dispose() => Directory.Delete(directory.Path, recursive: true);
+    public void Dispose() => Directory.Delete(_directory.Path, recursive: true);
 
     private (int ExitCode, string[] Lines) Print()
     {
         var output = new StringWriter();
         var logs = new LogCapture();
-        var exitCode = NotificationListing.Print(directory, output, logs.CreateLogger("test"));
+        var exitCode = NotificationListing.Print(_directory, output, logs.CreateLogger("test"));
         return (exitCode, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
@@ -23,7 +24,7 @@ public sealed class NotificationListingTests : IDisposable
     public void Lists_what_the_game_scheduled_soonest_first_one_a_line()
     {
         var clock = new ManualClock(EngineServices.TestLocalNow, EngineServices.TestTimeZone);
-        var notifications = new LocalPushNotification(new FileNotificationKit(directory.Path, NullLogger.Instance), clock);
+        var notifications = new LocalPushNotification(new FileNotificationKit(_directory.Path, NullLogger.Instance), clock);
         notifications.AddSchedule("Hungry", "Mr Fin is waiting", 1, 7200, "meal");
         notifications.AddSchedule("おなかすいた", "えさをください", 2, 3600, "meal");
 
@@ -45,7 +46,7 @@ public sealed class NotificationListingTests : IDisposable
     {
         if (content is not null)
         {
-            File.WriteAllText(directory.PathOf(FileNotificationKit.FileName), content);
+            File.WriteAllText(_directory.PathOf(FileNotificationKit.FileName), content);
         }
 
         var (exitCode, lines) = Print();

@@ -9,28 +9,28 @@ public sealed class GlyphAtlasTests : IDisposable
 {
     private static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, DesktopApp.FontAsset);
 
-    private readonly GlyphAtlas atlas = GlyphAtlas.Open(FontPath);
+    private readonly GlyphAtlas _atlas = GlyphAtlas.Open(FontPath);
 
-    public void Dispose() => atlas.Dispose();
+    public void Dispose() => _atlas.Dispose();
 
     [Fact]
     public void Opens_with_ascii_and_bakes_other_characters_only_when_a_text_needs_them()
     {
-        Assert.Equal(0x7F - 0x20, atlas.Count);
-        Assert.False(atlas.TryGet('鱼', out _));
+        Assert.Equal(0x7F - 0x20, _atlas.Count);
+        Assert.False(_atlas.TryGet('鱼', out _));
 
-        Assert.Empty(atlas.Include("你好，鱼先生 Mr. Fish"));
-        var count = atlas.Count;
-        Assert.Empty(atlas.Include("鱼先生"));
+        Assert.Empty(_atlas.Include("你好，鱼先生 Mr. Fish"));
+        var count = _atlas.Count;
+        Assert.Empty(_atlas.Include("鱼先生"));
 
         Assert.Equal(0x7F - 0x20 + 6, count);
-        Assert.Equal(count, atlas.Count);
-        Assert.True(atlas.TryGet('鱼', out var fish));
+        Assert.Equal(count, _atlas.Count);
+        Assert.True(_atlas.TryGet('鱼', out var fish));
         Assert.True(fish.Drawn);
-        Assert.True(atlas.TryGet('a', out var latin));
+        Assert.True(_atlas.TryGet('a', out var latin));
         Assert.True(fish.Advance > latin.Advance, "a CJK character is wider than a Latin letter");
         Assert.True(HasInk(fish), "the character's cell holds its shape");
-        Assert.True(atlas.TryGet(' ', out var space));
+        Assert.True(_atlas.TryGet(' ', out var space));
         Assert.False(space.Drawn);
         Assert.True(space.Advance > 0f);
     }
@@ -38,10 +38,10 @@ public sealed class GlyphAtlasTests : IDisposable
     [Fact]
     public void Reports_a_character_the_font_lacks_once_and_keeps_it_as_a_gap()
     {
-        Assert.Equal(['龘', 0x1F41F], atlas.Include("A龘🐟龘"));
-        Assert.Empty(atlas.Include("龘🐟"));
+        Assert.Equal(['龘', 0x1F41F], _atlas.Include("A龘🐟龘"));
+        Assert.Empty(_atlas.Include("龘🐟"));
 
-        Assert.True(atlas.TryGet('龘', out var missing));
+        Assert.True(_atlas.TryGet('龘', out var missing));
         Assert.False(missing.Drawn);
         Assert.Equal(GlyphAtlas.BaseSize / 2f, missing.Advance);
     }
@@ -49,24 +49,24 @@ public sealed class GlyphAtlasTests : IDisposable
     [Fact]
     public void Grows_as_it_fills_without_moving_or_overlapping_any_cell()
     {
-        atlas.Include("鱼");
-        atlas.TryGet('鱼', out var first);
+        _atlas.Include("鱼");
+        _atlas.TryGet('鱼', out var first);
 
         // Every CJK character the font has (about six hundred) is far more than the first page holds.
         var everyIdeograph = string.Concat(Enumerable.Range(0x4E00, 0xA000 - 0x4E00).Select(char.ConvertFromUtf32));
-        atlas.Include(everyIdeograph);
+        _atlas.Include(everyIdeograph);
 
-        Assert.True(atlas.Size.Height > GlyphAtlas.FirstHeight);
-        Assert.True(atlas.TryGet('鱼', out var after));
+        Assert.True(_atlas.Size.Height > GlyphAtlas.FirstHeight);
+        Assert.True(_atlas.TryGet('鱼', out var after));
         Assert.Equal(first, after);
         Assert.True(HasInk(after), "a cell keeps its pixels when the atlas grows");
         var cells = Enumerable.Range(0x20, 0x7F - 0x20).Concat(Enumerable.Range(0x4E00, 0xA000 - 0x4E00))
-            .Select(codepoint => atlas.TryGet(codepoint, out var glyph) ? glyph : default)
+            .Select(codepoint => _atlas.TryGet(codepoint, out var glyph) ? glyph : default)
             .Where(glyph => glyph.Drawn)
             .Select(glyph => glyph.Source)
             .ToList();
         Assert.True(cells.Count > 600);
-        Assert.All(cells, cell => Assert.True(cell.X >= 0 && cell.Y >= 0 && cell.X + cell.Width <= atlas.Size.Width && cell.Y + cell.Height <= atlas.Size.Height));
+        Assert.All(cells, cell => Assert.True(cell.X >= 0 && cell.Y >= 0 && cell.X + cell.Width <= _atlas.Size.Width && cell.Y + cell.Height <= _atlas.Size.Height));
         for (var one = 0; one < cells.Count; one++)
         {
             for (var other = one + 1; other < cells.Count; other++)
@@ -166,7 +166,7 @@ public sealed class GlyphAtlasTests : IDisposable
         {
             for (var x = (int)glyph.Source.X; x < glyph.Source.X + glyph.Source.Width; x++)
             {
-                if (atlas.AlphaAt(x, y) > 128)
+                if (_atlas.AlphaAt(x, y) > 128)
                 {
                     return true;
                 }

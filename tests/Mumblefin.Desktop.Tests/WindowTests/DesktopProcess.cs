@@ -11,14 +11,14 @@ namespace Mumblefin.Desktop.Tests.WindowTests;
 internal sealed class DesktopProcess : IDisposable
 {
 
-    private readonly Process process;
-    private readonly ConcurrentQueue<string> lines = new();
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _lines = new();
 
-    private DesktopProcess(Process process) => this.process = process;
+    private DesktopProcess(Process process) => _process = process;
 
-    public IEnumerable<string> Lines => lines;
+    public IEnumerable<string> Lines => _lines;
 
-    public int ExitCode => process.ExitCode;
+    public int ExitCode => _process.ExitCode;
 
     /// <summary>The process id, which the program's window carries (_NET_WM_PID) for xdotool to find it by.</summary>
     public int Id => process.Id;
@@ -60,10 +60,10 @@ internal sealed class DesktopProcess : IDisposable
         }
 
         var desktop = new DesktopProcess(Process.Start(start)!);
-        desktop.process.OutputDataReceived += (_, e) => desktop.Collect(e.Data);
-        desktop.process.ErrorDataReceived += (_, e) => desktop.Collect(e.Data);
-        desktop.process.BeginOutputReadLine();
-        desktop.process.BeginErrorReadLine();
+        desktop._process.OutputDataReceived += (_, e) => desktop.Collect(e.Data);
+        desktop._process.ErrorDataReceived += (_, e) => desktop.Collect(e.Data);
+        desktop._process.BeginOutputReadLine();
+        desktop._process.BeginErrorReadLine();
         return desktop;
     }
 
@@ -72,47 +72,47 @@ internal sealed class DesktopProcess : IDisposable
         var clock = Stopwatch.StartNew();
         do
         {
-            if (lines.FirstOrDefault(line => line.Contains(fragment, StringComparison.Ordinal)) is { } line)
+            if (_lines.FirstOrDefault(line => line.Contains(fragment, StringComparison.Ordinal)) is { } line)
             {
                 return line;
             }
 
             Thread.Sleep(20);
         }
-        while (clock.Elapsed < timeout && !process.HasExited);
+        while (clock.Elapsed < timeout && !_process.HasExited);
 
         throw new TimeoutException($"The program never printed '{fragment}'. It printed:\n{Transcript}");
     }
 
     public int WaitForExit(TimeSpan timeout)
     {
-        if (!process.WaitForExit(timeout))
+        if (!_process.WaitForExit(timeout))
         {
             throw new TimeoutException($"The program did not exit within {timeout}. It printed:\n{Transcript}");
         }
 
-        process.WaitForExit(); // drains the output readers
-        return process.ExitCode;
+        _process.WaitForExit(); // drains the output readers
+        return _process.ExitCode;
     }
 
-    public string Transcript => string.Join('\n', lines);
+    public string Transcript => string.Join('\n', _lines);
 
     public void Dispose()
     {
-        if (!process.HasExited)
+        if (!_process.HasExited)
         {
-            process.Kill();
-            process.WaitForExit();
+            _process.Kill();
+            _process.WaitForExit();
         }
 
-        process.Dispose();
+        _process.Dispose();
     }
 
     private void Collect(string? line)
     {
         if (line is not null)
         {
-            lines.Enqueue(line);
+            _lines.Enqueue(line);
         }
     }
 }

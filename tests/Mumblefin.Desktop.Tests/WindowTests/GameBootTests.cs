@@ -10,20 +10,20 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
 {
     // Generous: a loaded build machine with software OpenGL can be many times slower than a desk.
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(90);
-    private readonly string dataDir = Directory.CreateTempSubdirectory("mumblefin-game-").FullName;
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("mumblefin-game-").FullName;
 
-    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
     [WindowFact]
     public void The_game_boots_to_its_title_screen_and_a_second_copy_on_its_save_is_refused_before_its_window_shows()
     {
-        var shot = Path.Combine(dataDir, "title.png");
+        var shot = Path.Combine(_dataDir, "title.png");
         // 600 frames: ten seconds at 60 fps, time enough to start the second copy meanwhile.
         using var game = DesktopProcess.Start(
-            display.Name, "--data-dir", dataDir, "--window", "540x960", "--frames", "600", "--screenshot", shot);
+            display.Name, "--data-dir", _dataDir, "--window", "540x960", "--frames", "600", "--screenshot", shot);
         game.WaitForLine("First frame presented", Startup);
 
-        using (var second = DesktopProcess.Start(display.Name, "--data-dir", dataDir, "--window", "540x960"))
+        using (var second = DesktopProcess.Start(display.Name, "--data-dir", _dataDir, "--window", "540x960"))
         {
             Assert.Equal(ExitCodes.AlreadyRunning, second.WaitForExit(Startup));
             Assert.Contains("already running", second.Transcript, StringComparison.Ordinal);

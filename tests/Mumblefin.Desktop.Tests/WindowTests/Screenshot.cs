@@ -6,13 +6,13 @@ namespace Mumblefin.Desktop.Tests.WindowTests;
 /// <summary>A PNG read into memory (Raylib's decoder needs no window) with pixel checks.</summary>
 internal sealed class Screenshot
 {
-    private readonly Color[] pixels;
+    private readonly Color[] _pixels;
 
     private Screenshot(int width, int height, Color[] pixels)
     {
         Width = width;
         Height = height;
-        this.pixels = pixels;
+        _pixels = pixels;
     }
 
     public int Width { get; }
@@ -36,7 +36,7 @@ internal sealed class Screenshot
         }
     }
 
-    public Color this[int x, int y] => pixels[(y * Width) + x];
+    public Color this[int x, int y] => _pixels[(y * Width) + x];
 
     /// <summary>The window pixel showing a virtual point (top-left origin, y down).</summary>
     public Color AtVirtual(float x, float y)

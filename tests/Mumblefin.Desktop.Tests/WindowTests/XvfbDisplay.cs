@@ -12,7 +12,7 @@ namespace Mumblefin.Desktop.Tests.WindowTests;
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
-    private readonly Process? server;
+    private readonly Process? _server;
 
     public XvfbDisplay(IMessageSink diagnostics)
     {
@@ -35,18 +35,18 @@ public sealed class XvfbDisplay : IDisposable
         var number = Enumerable.Range(50 + (Environment.ProcessId % 200), 200)
             .First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
         Name = $":{number}";
-        server = Process.Start(new ProcessStartInfo(xvfb, [Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        _server = Process.Start(new ProcessStartInfo(xvfb, [Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
-        server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
+        _server.BeginErrorReadLine();
+        _server.BeginOutputReadLine();
 
         var deadline = Stopwatch.StartNew();
         while (!File.Exists($"/tmp/.X11-unix/X{number}"))
         {
-            if (server.HasExited || deadline.Elapsed > TimeSpan.FromSeconds(15))
+            if (_server.HasExited || deadline.Elapsed > TimeSpan.FromSeconds(15))
             {
                 throw new InvalidOperationException($"Xvfb did not start on display {Name}.");
             }
@@ -60,12 +60,12 @@ public sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (server is { HasExited: false })
+        if (_server is { HasExited: false })
         {
-            server.Kill();
-            server.WaitForExit();
+            _server.Kill();
+            _server.WaitForExit();
         }
 
-        server?.Dispose();
+        _server?.Dispose();
     }
 }

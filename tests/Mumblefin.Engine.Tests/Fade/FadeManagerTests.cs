@@ -17,7 +17,7 @@ public sealed class FadeManagerTests : IDisposable
     {
         _loop = new FrameLoop(_world);
         _world.MakeCurrent();
-        _world.Scenes.Register("InGameScene", w =>
+        _world.Scenes.Register("Stage", w =>
         {
             w.CreateGameObject("FadeManager").AddComponent<FadeManager>();
             var canvas = w.CreateGameObject("Canvas").AddComponent<Canvas>();
@@ -26,8 +26,8 @@ public sealed class FadeManagerTests : IDisposable
             button.AddComponent<Image>();
             button.AddComponent<Button>().onClick.AddListener(() => Clicks++);
         });
-        _world.Scenes.Register("EndrollScene", w => w.CreateGameObject("Credits"));
-        _world.Scenes.LoadScene("InGameScene");
+        _world.Scenes.Register("Finale", w => w.CreateGameObject("Credits"));
+        _world.Scenes.LoadScene("Stage");
         _loop.RunFrame(0.02);
     }
 
@@ -40,7 +40,7 @@ public sealed class FadeManagerTests : IDisposable
     {
         var fade = FadeManager.Instance!;
         Assert.Same(fade, _world.Rendering.TopOverlay);
-        fade.StartCoroutine(fade.TransScene("EndrollScene", 3f));
+        fade.StartCoroutine(fade.TransScene("Finale", 3f));
 
         var opacities = new List<float>();
         var scenes = new List<string>();
@@ -56,7 +56,7 @@ public sealed class FadeManagerTests : IDisposable
         Assert.Equal(expected, opacities, new ToleranceComparer(0.0001f));
 
         // The load happens at the end of the frame that reached full opacity.
-        Assert.Equal(11, scenes.IndexOf("EndrollScene"));
+        Assert.Equal(11, scenes.IndexOf("Finale"));
         Assert.Same(fade, FadeManager.Instance);
         Assert.False(fade.isFading);
         Assert.Equal(Color.black.WithAlpha(0f), ((IScreenOverlay)fade).OverlayColor);
@@ -71,7 +71,7 @@ public sealed class FadeManagerTests : IDisposable
         Assert.Equal(1, Clicks);
 
         var fade = FadeManager.Instance!;
-        fade.StartCoroutine(fade.TransScene("EndrollScene", 3f));
+        fade.StartCoroutine(fade.TransScene("Finale", 3f));
         _loop.PostPointer(PointerPhase.Down, new Vector2(540f, 960f));
         _loop.PostPointer(PointerPhase.Up, new Vector2(540f, 960f));
         _loop.RunFrame(0.25);
@@ -83,7 +83,7 @@ public sealed class FadeManagerTests : IDisposable
     public void A_second_fade_loader_destroys_its_own_object_and_the_first_survives_loads()
     {
         var first = FadeManager.Instance!;
-        _world.Scenes.LoadScene("InGameScene");
+        _world.Scenes.LoadScene("Stage");
         _loop.RunFrame(0.02);
         _loop.RunFrame(0.02);
 

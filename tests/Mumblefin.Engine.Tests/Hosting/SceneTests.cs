@@ -36,11 +36,11 @@ public class SceneTests
         var t = new TestWorld();
         t.Load("Title", _ => t.AddRecorder("Logo"));
 
-        t.World.Scenes.LoadScene("InGameScene");
+        t.World.Scenes.LoadScene("Nowhere");
         t.RunFrames(1);
 
         Assert.Equal("Title", t.World.Scenes.activeSceneName);
         Assert.NotNull(t.World.Find("Logo"));
-        Assert.Contains(t.Logs.Entries, l => l.Level == LogLevel.Error && l.Message.Contains("InGameScene", StringComparison.Ordinal));
+        Assert.Contains(t.Logs.Entries, l => l.Level == LogLevel.Error && l.Message.Contains("Nowhere", StringComparison.Ordinal));
     }
 }

@@ -8,18 +8,18 @@ internal sealed class AdEventLog
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
-    private readonly ConcurrentQueue<(string Name, int Thread)> events = new();
+    private readonly ConcurrentQueue<(string Name, int Thread)> _events = new();
 
-    public string[] Names => events.Select(e => e.Name).ToArray();
+    public string[] Names => _events.Select(e => e.Name).ToArray();
 
-    public int[] Threads => events.Select(e => e.Thread).ToArray();
+    public int[] Threads => _events.Select(e => e.Thread).ToArray();
 
-    public void Add(string name) => events.Enqueue((name, Environment.CurrentManagedThreadId));
+    public void Add(string name) => _events.Enqueue((name, Environment.CurrentManagedThreadId));
 
     /// <summary>Waits for at least <paramref name="count"/> events; they come from the thread pool.</summary>
     public string[] WaitFor(int count)
     {
-        Assert.True(SpinWait.SpinUntil(() => events.Count >= count, Patience), $"Expected {count} events, got: {string.Join(", ", Names)}");
+        Assert.True(SpinWait.SpinUntil(() => _events.Count >= count, Patience), $"Expected {count} events, got: {string.Join(", ", Names)}");
         return Names;
     }
 

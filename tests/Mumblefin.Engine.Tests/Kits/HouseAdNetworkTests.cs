@@ -1,41 +1,42 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Engine.Tests.Support;
 
 namespace Mumblefin.Engine.Tests.Kits;
 
 public sealed class HouseAdNetworkTests
 {
-    private readonly ManualClock timers = new(EngineServices.TestLocalNow);
-    private readonly LogCapture logs = new();
-    private readonly RecordingHouseAdPresenter presenter = new();
-    private readonly AdEventLog events = new();
-    private readonly AdRequest request = new AdRequestBuilder().Build();
+    private readonly ManualClock _timers = new(EngineServices.TestLocalNow);
+    private readonly LogCapture _logs = new();
+    private readonly RecordingHouseAdPresenter _presenter = new();
+    private readonly AdEventLog _events = new();
+    private readonly AdRequest _request = new AdRequestBuilder().Build();
 
     [Fact]
     public void A_load_answers_after_the_latency_and_every_event_arrives_off_the_calling_thread()
     {
         var network = Network(new HouseAdSettings { LoadLatencyMs = 400 });
-        network.Initialize(() => events.Add("initialised"));
+        network.Initialize(() => _events.Add("initialised"));
         var ad = network.CreateInterstitial("house-interstitial-test");
-        events.Watch(ad, "ad");
+        _events.Watch(ad, "ad");
 
-        ad.Load(request);
-        timers.Advance(TimeSpan.FromMilliseconds(399));
-        events.WaitFor(1);
+        ad.Load(_request);
+        _timers.Advance(TimeSpan.FromMilliseconds(399));
+        _events.WaitFor(1);
         Assert.False(ad.IsLoaded());
 
-        timers.Advance(TimeSpan.FromMilliseconds(1));
-        events.WaitFor(2);
+        _timers.Advance(TimeSpan.FromMilliseconds(1));
+        _events.WaitFor(2);
         Assert.True(ad.IsLoaded());
         ad.Show();
         network.Advance(HouseAdNetwork.InterstitialCloseDelaySeconds);
-        Assert.True(presenter.Card!.Close());
+        Assert.True(_presenter.Card!.Close());
 
-        Assert.Equal(["initialised", "ad loaded", "ad opening", "ad closed"], events.WaitFor(4));
-        Assert.DoesNotContain(Environment.CurrentManagedThreadId, events.Threads);
-        Assert.Empty(logs.Errors());
+        Assert.Equal(["initialised", "ad loaded", "ad opening", "ad closed"], _events.WaitFor(4));
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, _events.Threads);
+        Assert.Empty(_logs.Errors());
     }
 
     [Theory]
@@ -48,13 +49,13 @@ public sealed class HouseAdNetworkTests
         for (var i = 0; i < filled.Length; i++)
         {
             var ad = network.CreateRewarded("house-reward-test");
-            events.Watch(ad, $"ad{i}");
-            ad.Load(request);
-            events.WaitFor(i + 1);
+            _events.Watch(ad, $"ad{i}");
+            ad.Load(_request);
+            _events.WaitFor(i + 1);
         }
 
         var expected = filled.Select((fills, i) => fills ? $"ad{i} loaded" : $"ad{i} failed: {HouseAdNetwork.NoFillMessage}");
-        Assert.Equal(expected, events.Names);
+        Assert.Equal(expected, _events.Names);
     }
 
     [Fact]
@@ -62,25 +63,25 @@ public sealed class HouseAdNetworkTests
     {
         var network = Network(new HouseAdSettings { LoadLatencyMs = 400 });
         var destroyed = network.CreateInterstitial("house-interstitial-test");
-        events.Watch(destroyed, "destroyed");
-        destroyed.Load(request);
+        _events.Watch(destroyed, "destroyed");
+        destroyed.Load(_request);
         destroyed.Destroy();
         var ad = network.CreateInterstitial("house-interstitial-test");
-        events.Watch(ad, "ad");
-        ad.Load(request);
-        timers.Advance(TimeSpan.FromMilliseconds(400));
+        _events.Watch(ad, "ad");
+        ad.Load(_request);
+        _timers.Advance(TimeSpan.FromMilliseconds(400));
 
         // Events come one at a time in order, so once the second ad has answered the first had its chance.
-        Assert.Equal(["ad loaded"], events.WaitFor(1));
+        Assert.Equal(["ad loaded"], _events.WaitFor(1));
         Assert.False(destroyed.IsLoaded());
         Assert.True(ad.IsLoaded());
 
         ad.Show();
         Assert.False(ad.IsLoaded());
-        var card = presenter.Card;
+        var card = _presenter.Card;
         ad.Show();
-        Assert.Same(card, presenter.Card);
-        Assert.Single(presenter.Calls, c => c.StartsWith("card Interstitial", StringComparison.Ordinal));
+        Assert.Same(card, _presenter.Card);
+        Assert.Single(_presenter.Calls, c => c.StartsWith("card Interstitial", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -89,7 +90,7 @@ public sealed class HouseAdNetworkTests
         var network = Network(new HouseAdSettings { LoadLatencyMs = 0 });
         var ad = LoadedInterstitial(network);
         ad.Show();
-        var card = presenter.Card!;
+        var card = _presenter.Card!;
         Assert.Equal("Images/HouseAds/Interstitial01", card.PicturePath);
 
         for (var frame = 0; frame < 149; frame++)
@@ -105,8 +106,8 @@ public sealed class HouseAdNetworkTests
         Assert.True(card.CanClose);
         Assert.True(card.Close());
         Assert.Null(network.ActiveCard);
-        Assert.Equal("card hidden Interstitial", presenter.Calls[^1]);
-        Assert.Equal(["ad loaded", "ad opening", "ad closed"], events.WaitFor(3));
+        Assert.Equal("card hidden Interstitial", _presenter.Calls[^1]);
+        Assert.Equal(["ad loaded", "ad opening", "ad closed"], _events.WaitFor(3));
     }
 
     [Fact]
@@ -115,8 +116,8 @@ public sealed class HouseAdNetworkTests
         var network = Network(new HouseAdSettings { LoadLatencyMs = 0, RewardCountdownSeconds = 15 });
         var ad = LoadedRewarded(network);
         ad.Show();
-        var card = presenter.Card!;
-        Assert.Equal(("card Rewarded Images/HouseAds/Rewarded01", 15, true), (presenter.Calls[^1], card.RewardSecondsLeft, card.CanClose));
+        var card = _presenter.Card!;
+        Assert.Equal(("card Rewarded Images/HouseAds/Rewarded01", 15, true), (_presenter.Calls[^1], card.RewardSecondsLeft, card.CanClose));
 
         network.Advance(14.5);
         Assert.Equal((1, false), (card.RewardSecondsLeft, card.RewardEarned));
@@ -125,7 +126,7 @@ public sealed class HouseAdNetworkTests
         network.Advance(10);
         Assert.True(card.Close());
 
-        Assert.Equal(["ad loaded", "ad opening", "ad reward 1 HouseReward", "ad closed"], events.WaitFor(4));
+        Assert.Equal(["ad loaded", "ad opening", "ad reward 1 HouseReward", "ad closed"], _events.WaitFor(4));
     }
 
     [Fact]
@@ -134,15 +135,15 @@ public sealed class HouseAdNetworkTests
         var network = Network(new HouseAdSettings { LoadLatencyMs = 0 });
         var ad = LoadedRewarded(network);
         ad.Show();
-        var card = presenter.Card!;
+        var card = _presenter.Card!;
         network.Advance(5);
         Assert.True(card.Close());
         network.Advance(20);
         // Events keep their order, so a reward raised after the close would come before this one.
-        network.Initialize(() => events.Add("later"));
+        network.Initialize(() => _events.Add("later"));
 
         Assert.False(card.RewardEarned);
-        Assert.Equal(["ad loaded", "ad opening", "ad closed", "later"], events.WaitFor(4));
+        Assert.Equal(["ad loaded", "ad opening", "ad closed", "later"], _events.WaitFor(4));
     }
 
     [Fact]
@@ -152,8 +153,8 @@ public sealed class HouseAdNetworkTests
         var ad = LoadedRewarded(network);
         ad.Show();
 
-        Assert.Equal(["ad loaded", "ad failed to show: " + HouseAdNetwork.FailToShowMessage], events.WaitFor(2));
-        Assert.Null(presenter.Card);
+        Assert.Equal(["ad loaded", "ad failed to show: " + HouseAdNetwork.FailToShowMessage], _events.WaitFor(2));
+        Assert.Null(_presenter.Card);
         Assert.False(ad.IsLoaded());
     }
 
@@ -164,9 +165,9 @@ public sealed class HouseAdNetworkTests
         var size = network.FullWidthAdaptiveBannerSize();
         Assert.Equal(new AdSize(1080, 160), size);
         var banner = network.CreateBanner("house-banner-test", size, AdPosition.Bottom);
-        events.Watch(banner, "banner");
-        banner.Load(request);
-        events.WaitFor(1);
+        _events.Watch(banner, "banner");
+        banner.Load(_request);
+        _events.WaitFor(1);
 
         network.Advance(0);
         network.Advance(30);
@@ -184,32 +185,32 @@ public sealed class HouseAdNetworkTests
                 "banner hidden",
                 "banner 1080x160 Bottom Images/HouseAds/Banner01",
             ],
-            presenter.Calls);
+            _presenter.Calls);
         Assert.Equal((160f, 1080f), (banner.GetHeightInPixels(), banner.GetWidthInPixels()));
     }
 
     private HouseAdNetwork Network(HouseAdSettings settings, IRandomSource? random = null)
     {
-        var network = new HouseAdNetwork(settings, random ?? new SeededRandomSource(1), timers, new LoggerFactory([logs]).CreateLogger("ads"));
-        network.AttachPresenter(presenter);
+        var network = new HouseAdNetwork(settings, random ?? new SeededRandomSource(1), _timers, new LoggerFactory([_logs]).CreateLogger("ads"));
+        network.AttachPresenter(_presenter);
         return network;
     }
 
     private IInterstitialAd LoadedInterstitial(HouseAdNetwork network)
     {
         var ad = network.CreateInterstitial("house-interstitial-test");
-        events.Watch(ad, "ad");
-        ad.Load(request);
-        events.WaitFor(1);
+        _events.Watch(ad, "ad");
+        ad.Load(_request);
+        _events.WaitFor(1);
         return ad;
     }
 
     private IRewardedAd LoadedRewarded(HouseAdNetwork network)
     {
         var ad = network.CreateRewarded("house-reward-test");
-        events.Watch(ad, "ad");
-        ad.Load(request);
-        events.WaitFor(1);
+        _events.Watch(ad, "ad");
+        ad.Load(_request);
+        _events.WaitFor(1);
         return ad;
     }
 }

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Kits.Analytics;
-using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 
 namespace Mumblefin.Engine.Tests.Kits;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Physics;
+using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Engine.Timing;
 
 namespace Mumblefin.Engine.Tests.Physics;

@@ -6,18 +6,18 @@ namespace Mumblefin.Engine.Tests.Services;
 
 public sealed class EngineLoggingTests : IDisposable
 {
-    private readonly TempDirectory directory = new();
+    private readonly TempDirectory _directory = new();
 
-    public void Dispose() => directory.Dispose();
+    public void Dispose() => _directory.Dispose();
 
     [Fact]
     public void Each_run_logs_to_its_own_file_and_only_the_newest_ten_are_kept()
     {
-        var logs = Directory.CreateDirectory(directory.File("logs")).FullName;
+        var logs = Directory.CreateDirectory(_directory.File("logs")).FullName;
         var old = Enumerable.Range(1, 12).Select(i => Path.Combine(logs, $"mumblefin-20250101-0000{i:00}-000.log")).ToList();
         old.ForEach(path => File.WriteAllText(path, "old run"));
 
-        using (var factory = EngineLogging.CreateFactory(directory.Path, LogLevel.Information))
+        using (var factory = EngineLogging.CreateFactory(_directory.Path, LogLevel.Information))
         {
             var logger = factory.CreateLogger("Mumblefin.Test");
             logger.LogDebug("below the minimum");
@@ -35,7 +35,7 @@ public sealed class EngineLoggingTests : IDisposable
     [Fact]
     public void An_unusable_log_directory_still_gives_a_working_factory()
     {
-        var blocker = directory.File("a file");
+        var blocker = _directory.File("a file");
         File.WriteAllText(blocker, "");
 
         using var factory = EngineLogging.CreateFactory(blocker, LogLevel.Information);

@@ -1,4 +1,5 @@
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 
 namespace Mumblefin.Engine.Tests.Services;
 

@@ -2,13 +2,14 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 
 namespace Mumblefin.Engine.Tests.Services;
 
 public sealed class SystemWebLauncherTests
 {
-    private readonly LogCapture logs = new();
-    private readonly List<ProcessStartInfo> started = [];
+    private readonly LogCapture _logs = new();
+    private readonly List<ProcessStartInfo> _started = [];
 
     [Theory]
     [InlineData("")]
@@ -22,8 +23,8 @@ public sealed class SystemWebLauncherTests
     public void Anything_but_an_absolute_http_or_https_address_is_refused_with_a_warning(string url)
     {
         Assert.False(Launcher().OpenUrl(url));
-        Assert.Empty(started);
-        Assert.Single(logs.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Empty(_started);
+        Assert.Single(_logs.Entries, e => e.Level == LogLevel.Warning);
     }
 
     [Theory]
@@ -33,7 +34,7 @@ public sealed class SystemWebLauncherTests
     {
         Assert.True(Launcher().OpenUrl(url));
 
-        var request = Assert.Single(started);
+        var request = Assert.Single(_started);
         if (OperatingSystem.IsWindows())
         {
             Assert.Equal(expected, request.FileName);
@@ -51,14 +52,14 @@ public sealed class SystemWebLauncherTests
     {
         var launcher = new SystemWebLauncher(Logger(), _ => throw new Win32Exception(2, "No such file"));
         Assert.False(launcher.OpenUrl("https://example.com/"));
-        Assert.Single(logs.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Single(_logs.Entries, e => e.Level == LogLevel.Warning);
     }
 
     private SystemWebLauncher Launcher() => new(Logger(), request =>
     {
-        started.Add(request);
+        _started.Add(request);
         return true;
     });
 
-    private ILogger Logger() => new LoggerFactory([logs]).CreateLogger("web");
+    private ILogger Logger() => new LoggerFactory([_logs]).CreateLogger("web");
 }

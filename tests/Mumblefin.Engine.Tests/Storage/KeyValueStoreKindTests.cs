@@ -6,11 +6,11 @@ namespace Mumblefin.Engine.Tests.Storage;
 /// <summary>The rules both stores share: kinds, defaults, deletes. The SQLite store is checked after a save and reopen, so the rules hold on disk too.</summary>
 public sealed class KeyValueStoreKindTests : IDisposable
 {
-    private readonly TempDirectory directory = new();
+    private readonly TempDirectory _directory = new();
 
     public static TheoryData<string> Stores => ["memory", "sqlite"];
 
-    public void Dispose() => directory.Dispose();
+    public void Dispose() => _directory.Dispose();
 
     [Theory]
     [MemberData(nameof(Stores))]
@@ -136,7 +136,7 @@ public sealed class KeyValueStoreKindTests : IDisposable
 
     private IKeyValueStore WriteThenReopen(string kind, Action<IKeyValueStore> write)
     {
-        IKeyValueStore store = kind == "memory" ? new MemoryKeyValueStore() : SqliteKeyValueStore.Open(directory.Path, NullLogger.Instance);
+        IKeyValueStore store = kind == "memory" ? new MemoryKeyValueStore() : SqliteKeyValueStore.Open(_directory.Path, NullLogger.Instance);
         write(store);
         return Reopen(kind, store);
     }
@@ -149,6 +149,6 @@ public sealed class KeyValueStoreKindTests : IDisposable
             return store;
         }
         store.Dispose();
-        return SqliteKeyValueStore.Open(directory.Path, NullLogger.Instance);
+        return SqliteKeyValueStore.Open(_directory.Path, NullLogger.Instance);
     }
 }

@@ -5,10 +5,10 @@ namespace Mumblefin.Engine.Tests.Storage;
 /// <summary>The store crash probe running as a child process; its stdout lines are collected as they come.</summary>
 internal sealed class ProbeProcess : IDisposable
 {
-    private readonly Process process;
-    private readonly List<string> lines = [];
-    private readonly TaskCompletionSource ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly TaskCompletionSource outputClosed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Process _process;
+    private readonly List<string> _lines = [];
+    private readonly TaskCompletionSource _ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource _outputClosed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private ProbeProcess(string mode, string dataDirectory)
     {
@@ -22,27 +22,27 @@ internal sealed class ProbeProcess : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mumblefin.StoreCrashProbe.dll"));
         start.ArgumentList.Add(mode);
         start.ArgumentList.Add(dataDirectory);
-        process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) =>
+        _process = new Process { StartInfo = start };
+        _process.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null)
             {
-                outputClosed.TrySetResult();
+                _outputClosed.TrySetResult();
                 return;
             }
-            lock (lines)
+            lock (_lines)
             {
-                lines.Add(e.Data);
+                _lines.Add(e.Data);
             }
             if (e.Data == "ready")
             {
-                ready.TrySetResult();
+                _ready.TrySetResult();
             }
         };
-        process.ErrorDataReceived += (_, _) => { };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        _process.ErrorDataReceived += (_, _) => { };
+        _process.Start();
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
     }
 
     public static ProbeProcess Start(string mode, string dataDirectory) => new(mode, dataDirectory);
@@ -50,7 +50,7 @@ internal sealed class ProbeProcess : IDisposable
     /// <summary>Waits until the probe has its store open.</summary>
     public void WaitUntilReady()
     {
-        if (!ready.Task.Wait(TimeSpan.FromSeconds(30)))
+        if (!_ready.Task.Wait(TimeSpan.FromSeconds(30)))
         {
             throw new TimeoutException("The store probe did not get ready.");
         }
@@ -59,34 +59,34 @@ internal sealed class ProbeProcess : IDisposable
     /// <summary>SIGKILL on Unix: no finally blocks, no Dispose. Returns every line the probe printed.</summary>
     public IReadOnlyList<string> Kill()
     {
-        process.Kill();
+        _process.Kill();
         return WaitForExit();
     }
 
     /// <summary>Closes the probe's stdin, which ends a "hold" probe normally.</summary>
     public IReadOnlyList<string> CloseInput()
     {
-        process.StandardInput.Close();
+        _process.StandardInput.Close();
         return WaitForExit();
     }
 
     public void Dispose()
     {
-        if (!process.HasExited)
+        if (!_process.HasExited)
         {
-            process.Kill();
-            process.WaitForExit();
+            _process.Kill();
+            _process.WaitForExit();
         }
-        process.Dispose();
+        _process.Dispose();
     }
 
     private IReadOnlyList<string> WaitForExit()
     {
-        process.WaitForExit();
-        outputClosed.Task.Wait(TimeSpan.FromSeconds(10));
-        lock (lines)
+        _process.WaitForExit();
+        _outputClosed.Task.Wait(TimeSpan.FromSeconds(10));
+        lock (_lines)
         {
-            return [.. lines];
+            return [.. _lines];
         }
     }
 }

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Storage;
+using Mumblefin.Engine.Testing;
 
 namespace Mumblefin.Engine.Tests.Storage;
 
@@ -9,13 +9,13 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 {
     private static readonly DateTimeOffset Start = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
-    private readonly TempDirectory directory = new();
-    private readonly LogCapture logs = new();
-    private readonly ManualClock clock = new(Start);
+    private readonly TempDirectory _directory = new();
+    private readonly LogCapture _logs = new();
+    private readonly ManualClock _clock = new(Start);
 
-    public void Dispose() => directory.Dispose();
+    public void Dispose() => _directory.Dispose();
 
-    private string DatabasePath => directory.File(SqliteKeyValueStore.DatabaseFileName);
+    private string DatabasePath => _directory.File(SqliteKeyValueStore.DatabaseFileName);
 
     [Fact]
     public void Writes_reach_the_file_only_at_Save_and_Dispose_commits_the_rest()
@@ -63,7 +63,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         WriteSession("progress", 1);
         WriteSession("progress", 2);
         WriteSession("progress", 3, extraRows: 2000);
-        var newestBackup = SaveBackups.List(SaveBackups.DirectoryOf(directory.Path))[0].Path;
+        var newestBackup = SaveBackups.List(SaveBackups.DirectoryOf(_directory.Path))[0].Path;
         Ruin(DatabasePath, damage);
         Ruin(newestBackup, "random bytes");
 
@@ -71,9 +71,9 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
         // The newest backup (taken at the third open, holding 2) is ruined too: the one before holds 1.
         Assert.Equal(1, store.GetInt("progress", 0));
-        Assert.Single(Directory.GetFiles(directory.Path, "save.db.damaged-*"));
-        Assert.Contains(logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Skipping damaged backup", StringComparison.Ordinal));
-        Assert.Contains(logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("restored the backup", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(_directory.Path, "save.db.damaged-*"));
+        Assert.Contains(_logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Skipping damaged backup", StringComparison.Ordinal));
+        Assert.Contains(_logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("restored the backup", StringComparison.Ordinal));
         store.SetInt("progress", 4);
         store.Save();
         Assert.Equal("ok", SaveFileReader.IntegrityCheck(DatabasePath));
@@ -86,13 +86,13 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         {
             store.SetInt("progress", 1);
         }
-        Directory.Delete(SaveBackups.DirectoryOf(directory.Path), recursive: true);
+        Directory.Delete(SaveBackups.DirectoryOf(_directory.Path), recursive: true);
         Ruin(DatabasePath, "random bytes");
 
         using var reopened = Open();
 
         Assert.False(reopened.HasKey("progress"));
-        Assert.Contains(logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no good backup", StringComparison.Ordinal));
+        Assert.Contains(_logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no good backup", StringComparison.Ordinal));
         reopened.SetInt("progress", 1);
         reopened.Save();
     }
@@ -100,21 +100,21 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void Backups_are_taken_at_most_hourly_and_thinned_to_the_newest_three_plus_one_a_day_for_a_week()
     {
-        var backups = SaveBackups.DirectoryOf(directory.Path);
+        var backups = SaveBackups.DirectoryOf(_directory.Path);
         Open().Dispose();
-        clock.Advance(TimeSpan.FromMinutes(59));
+        _clock.Advance(TimeSpan.FromMinutes(59));
         Open().Dispose();
         Assert.Single(SaveBackups.List(backups));
 
         // Ten days of a player starting the game every five hours.
         for (var i = 0; i < 48; i++)
         {
-            clock.Advance(TimeSpan.FromHours(5));
+            _clock.Advance(TimeSpan.FromHours(5));
             Open().Dispose();
         }
 
         var kept = SaveBackups.List(backups);
-        var now = clock.GetUtcNow();
+        var now = _clock.GetUtcNow();
         Assert.Equal(now, kept[0].Stamp);
         Assert.Equal([now, now.AddHours(-5), now.AddHours(-10)], kept.Take(3).Select(b => b.Stamp));
         var days = kept.Select(b => b.Stamp.UtcDateTime.Date).Distinct().ToList();
@@ -195,11 +195,11 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void A_second_process_on_the_same_directory_is_refused_until_the_first_exits()
     {
-        using var holder = ProbeProcess.Start("hold", directory.Path);
+        using var holder = ProbeProcess.Start("hold", _directory.Path);
         holder.WaitUntilReady();
 
         var refused = Assert.Throws<SaveDirectoryInUseException>(Open);
-        Assert.Contains(directory.Path, refused.Message, StringComparison.Ordinal);
+        Assert.Contains(_directory.Path, refused.Message, StringComparison.Ordinal);
 
         holder.CloseInput();
         Open().Dispose();
@@ -215,7 +215,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void A_directory_that_cannot_be_created_fails_at_open_with_the_reason()
     {
-        var blocker = directory.File("not-a-directory");
+        var blocker = _directory.File("not-a-directory");
         File.WriteAllText(blocker, "a file where the data directory should be");
 
         var failure = Assert.Throws<SaveStoreUnavailableException>(() => SqliteKeyValueStore.Open(Path.Combine(blocker, "save"), NullLogger.Instance));
@@ -236,7 +236,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             }
             Assert.True(store.HasPendingChanges);
             Assert.Equal("ok", SaveFileReader.IntegrityCheck(DatabasePath));
-            Assert.Single(logs.Entries, e => e.Level == LogLevel.Error);
+            Assert.Single(_logs.Entries, e => e.Level == LogLevel.Error);
 
             store.LimitPageCount(1_000_000);
             store.Save();
@@ -260,11 +260,11 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(1, reopened.GetInt("good", 0));
         Assert.False(reopened.HasKey("int holding text"));
         Assert.False(reopened.HasKey("too big"));
-        Assert.Contains(logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Ignored 3", StringComparison.Ordinal));
+        Assert.Contains(_logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Ignored 3", StringComparison.Ordinal));
     }
 
     private SqliteKeyValueStore Open() =>
-        SqliteKeyValueStore.Open(directory.Path, new LoggerFactory([logs]).CreateLogger("store"), clock);
+        SqliteKeyValueStore.Open(_directory.Path, new LoggerFactory([_logs]).CreateLogger("store"), _clock);
 
     private void WriteSession(string key, int value, int extraRows = 0)
     {
@@ -276,7 +276,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
                 store.SetString("filler" + i, new string('f', 50));
             }
         }
-        clock.Advance(TimeSpan.FromHours(2));
+        _clock.Advance(TimeSpan.FromHours(2));
     }
 
     /// <summary>Sound SQLite files that are not laid out as a save, made from one.</summary>

@@ -14,21 +14,21 @@ public sealed class StoreCrashTests : IDisposable
 {
     private const int Kills = 24;
 
-    private readonly TempDirectory directory = new();
+    private readonly TempDirectory _directory = new();
 
-    public void Dispose() => directory.Dispose();
+    public void Dispose() => _directory.Dispose();
 
     [Fact]
     public void Killing_the_writer_at_random_moments_never_loses_a_committed_frame_or_splits_one()
     {
         var random = new Random(12345);
-        var databasePath = directory.File(SqliteKeyValueStore.DatabaseFileName);
+        var databasePath = _directory.File(SqliteKeyValueStore.DatabaseFileName);
         var lastFrame = 0;
         var framesSeen = 0;
         for (var kill = 0; kill < Kills; kill++)
         {
             IReadOnlyList<string> output;
-            using (var probe = ProbeProcess.Start("write", directory.Path))
+            using (var probe = ProbeProcess.Start("write", _directory.Path))
             {
                 // Most kills land mid-frame; every fourth one lands while the child may still be opening the store.
                 if (kill % 4 != 3)
@@ -47,8 +47,8 @@ public sealed class StoreCrashTests : IDisposable
             {
                 Assert.Equal("ok", SaveFileReader.IntegrityCheck(databasePath));
             }
-            using var store = SqliteKeyValueStore.Open(directory.Path, NullLogger.Instance);
-            Assert.Empty(Directory.GetFiles(directory.Path, "save.db.damaged-*"));
+            using var store = SqliteKeyValueStore.Open(_directory.Path, NullLogger.Instance);
+            Assert.Empty(Directory.GetFiles(_directory.Path, "save.db.damaged-*"));
             var frame = store.GetInt(CrashProbeKeys.Frame, 0);
             // The frame in flight may have committed before its line was printed, never more.
             Assert.InRange(frame, committed, committed + 1);

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 
 namespace Mumblefin.Engine.Tests.Support;
 

@@ -1,6 +1,7 @@
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 
 namespace Mumblefin.Engine.Tests.Support;
 

@@ -12,9 +12,9 @@ internal sealed class MasterTable
 {
     public static readonly string[] Languages = ["Japanese", "English", "Chinese"];
 
-    private static readonly Lazy<MasterTable> texts = new(() => Load("Texts"));
-    private static readonly Lazy<MasterTable> evolution = new(() => Load("Evolution"));
-    private static readonly Lazy<MasterTable> voices = new(() => Load("Voices"));
+    private static readonly Lazy<MasterTable> LazyTexts = new(() => Load("Texts"));
+    private static readonly Lazy<MasterTable> LazyEvolution = new(() => Load("Evolution"));
+    private static readonly Lazy<MasterTable> LazyVoices = new(() => Load("Voices"));
 
     private MasterTable(string name, IReadOnlyList<string> columns, IReadOnlyList<IReadOnlyDictionary<string, string>> rows)
     {
@@ -23,11 +23,11 @@ internal sealed class MasterTable
         Rows = rows;
     }
 
-    public static MasterTable Texts => texts.Value;
+    public static MasterTable Texts => LazyTexts.Value;
 
-    public static MasterTable Evolution => evolution.Value;
+    public static MasterTable Evolution => LazyEvolution.Value;
 
-    public static MasterTable Voices => voices.Value;
+    public static MasterTable Voices => LazyVoices.Value;
 
     public string Name { get; }
 

@@ -6,9 +6,9 @@ namespace Mumblefin.Game.Tests.Content;
 /// </summary>
 internal static class RepositoryAssets
 {
-    private static readonly Lazy<string> root = new(FindAssetsFolder);
+    private static readonly Lazy<string> LazyRoot = new(FindAssetsFolder);
 
-    public static string Root => root.Value;
+    public static string Root => LazyRoot.Value;
 
     public static string PathOf(string assetPath) =>
         Path.Combine(Root, assetPath.Replace('/', Path.DirectorySeparatorChar));

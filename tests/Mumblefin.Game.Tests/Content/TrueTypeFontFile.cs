@@ -9,17 +9,17 @@ namespace Mumblefin.Game.Tests.Content;
 /// </summary>
 internal sealed class TrueTypeFontFile
 {
-    private readonly byte[] data;
-    private readonly Dictionary<string, (int Offset, int Length)> tables = [];
+    private readonly byte[] _data;
+    private readonly Dictionary<string, (int Offset, int Length)> _tables = [];
 
     public TrueTypeFontFile(string path)
     {
-        data = File.ReadAllBytes(path);
+        _data = File.ReadAllBytes(path);
         var tableCount = U16(4);
         for (var i = 0; i < tableCount; i++)
         {
             var record = 12 + (16 * i);
-            tables[Encoding.ASCII.GetString(data, record, 4)] = ((int)U32(record + 8), (int)U32(record + 12));
+            _tables[Encoding.ASCII.GetString(_data, record, 4)] = ((int)U32(record + 8), (int)U32(record + 12));
         }
 
         GlyphByCodePoint = ReadUnicodeMap();
@@ -27,13 +27,13 @@ internal sealed class TrueTypeFontFile
 
     public IReadOnlyDictionary<int, int> GlyphByCodePoint { get; }
 
-    public bool HasTable(string tag) => tables.ContainsKey(tag);
+    public bool HasTable(string tag) => _tables.ContainsKey(tag);
 
     /// <summary>True when the glyph's 'glyf' entry is not empty, so the renderer draws something.</summary>
     public bool HasOutline(int glyph)
     {
-        var loca = tables["loca"].Offset;
-        var longOffsets = U16(tables["head"].Offset + 50) == 1;
+        var loca = _tables["loca"].Offset;
+        var longOffsets = U16(_tables["head"].Offset + 50) == 1;
         return longOffsets
             ? U32(loca + (4 * (glyph + 1))) > U32(loca + (4 * glyph))
             : U16(loca + (2 * (glyph + 1))) > U16(loca + (2 * glyph));
@@ -41,7 +41,7 @@ internal sealed class TrueTypeFontFile
 
     private Dictionary<int, int> ReadUnicodeMap()
     {
-        var cmap = tables["cmap"].Offset;
+        var cmap = _tables["cmap"].Offset;
         int? format4 = null;
         for (var i = 0; i < U16(cmap + 2); i++)
         {
@@ -107,7 +107,7 @@ internal sealed class TrueTypeFontFile
         return map;
     }
 
-    private int U16(int offset) => BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(offset));
+    private int U16(int offset) => BinaryPrimitives.ReadUInt16BigEndian(_data.AsSpan(offset));
 
-    private uint U32(int offset) => BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(offset));
+    private uint U32(int offset) => BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(offset));
 }

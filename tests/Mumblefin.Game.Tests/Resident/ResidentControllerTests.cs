@@ -2,6 +2,7 @@ using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Kits.Notifications;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Resident;
@@ -13,9 +14,9 @@ public class ResidentControllerTests
     /// <summary>Plays a first session, leaves for <paramref name="away"/> and comes back.</summary>
     private static (HeadlessHost Host, RecordingAudioBackend Sound) ReturnAfter(TimeSpan away, int networkLevel = 1)
     {
-        var (host, _) = TestGame.Start("TitleScene", beforeBoot: h => h.Store.SetInt("uAutoNetworkSystemLv", networkLevel));
+        var (host, _) = TestGame.Start(SceneNames.Title, beforeBoot: h => h.Store.SetInt("uAutoNetworkSystemLv", networkLevel));
         RecordingAudioBackend? sound = null;
-        host.RunFor(2).AwayFor(away).Restart("TitleScene", h =>
+        host.RunFor(2).AwayFor(away).Restart(SceneNames.Title, h =>
         {
             sound = new RecordingAudioBackend(() => h.World.Time.timeAsDouble);
             h.World.Audio.Backend = sound;
@@ -27,7 +28,7 @@ public class ResidentControllerTests
     [Fact]
     public void AFirstStartCreditsNothingAndTheFirstTickStampsTheClock()
     {
-        var (host, _) = TestGame.Start("TitleScene");
+        var (host, _) = TestGame.Start(SceneNames.Title);
         using (host)
         {
             Assert.True(host.Store.HasKey("lastDateTime"));
@@ -81,14 +82,14 @@ public class ResidentControllerTests
 
             host.Click("BtnConfirm");
             Assert.Null(host.World.Find("LoginDialogPanel"));
-            Assert.Equal("TitleScene", host.Scene);
+            Assert.Equal(SceneNames.Title, host.Scene);
         }
     }
 
     [Fact]
     public void AClockSetBackByHoursNeverLowersTheBalance()
     {
-        var (host, _) = TestGame.Start("TitleScene", beforeBoot: h => h.Store.SetInt("uBaitPoint", 40));
+        var (host, _) = TestGame.Start(SceneNames.Title, beforeBoot: h => h.Store.SetInt("uBaitPoint", 40));
         using (host)
         {
             host.AwayFor(TimeSpan.FromHours(-5)).RunFor(2);
@@ -187,7 +188,7 @@ public class ResidentControllerTests
     [Fact]
     public void GoingToTheBackgroundSchedulesThreeRemindersInTheDeviceLanguageAndComingBackClearsThem()
     {
-        var (host, _) = TestGame.Start("TitleScene", language: SystemLanguage.Japanese);
+        var (host, _) = TestGame.Start(SceneNames.Title, language: SystemLanguage.Japanese);
         using (host)
         {
             host.Store.SetString("SelectedLanguage", "English");
@@ -215,7 +216,7 @@ public class ResidentControllerTests
             var resident = StaticGameController.Instance;
             var musicStarts = sound.Plays.Count(p => p.Loop);
 
-            host.World.Scenes.LoadScene("TitleScene");
+            host.World.Scenes.LoadScene(SceneNames.Title);
             host.RunFor(3);
 
             Assert.Same(resident, StaticGameController.Instance);

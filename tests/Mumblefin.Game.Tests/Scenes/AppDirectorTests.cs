@@ -12,13 +12,13 @@ public class AppDirectorTests
     [Fact]
     public void TheFirstLoginDateIsKeptFromTheFirstDay()
     {
-        var (host, _) = TestGame.Start("TitleScene");
+        var (host, _) = TestGame.Start(SceneNames.Title);
         using (host)
         {
             Assert.Equal("2026/01/15", host.Store.GetString("firstLoginDate", ""));
             Assert.Equal(0, AppDirector.GetLoginDays());
 
-            host.AwayFor(TimeSpan.FromDays(3)).Restart("TitleScene");
+            host.AwayFor(TimeSpan.FromDays(3)).Restart(SceneNames.Title);
 
             Assert.Equal("2026/01/15", host.Store.GetString("firstLoginDate", ""));
             Assert.Equal(3, AppDirector.GetLoginDays());
@@ -28,7 +28,7 @@ public class AppDirectorTests
     [Fact]
     public void TheLanguageFollowsTheDeviceUntilThePlayerChoosesOne()
     {
-        var (host, _) = TestGame.Start("TitleScene", language: SystemLanguage.Japanese);
+        var (host, _) = TestGame.Start(SceneNames.Title, language: SystemLanguage.Japanese);
         using (host)
         {
             Assert.Equal("Japanese", AppUser.selectedLangName);
@@ -36,7 +36,7 @@ public class AppDirectorTests
 
             AppDirector.SetLanguage("Chinese");
             Assert.Equal("Japanese", AppUser.selectedLangName);
-            host.World.Scenes.LoadScene("TitleScene");
+            host.World.Scenes.LoadScene(SceneNames.Title);
             host.RunFrames(2);
             Assert.Equal("Chinese", AppUser.selectedLangName);
 
@@ -75,7 +75,7 @@ public class AppDirectorTests
     [Fact]
     public void EvolutionLookupsAndTheBaitSprite()
     {
-        var (host, _) = TestGame.Start("TitleScene");
+        var (host, _) = TestGame.Start(SceneNames.Title);
         using (host)
         {
             Assert.Equal(Mumblefin.Game.Master.AppMst.Mst_Evolution.param[0].Exp, AppDirector.GetMaxExp(1));
@@ -125,14 +125,14 @@ public class AppDirectorTests
     [Fact]
     public void WithEffectsOffAButtonChangesTheSceneOnePhysicsStepAfterThePress()
     {
-        var (host, sound) = TestGame.Start("TitleScene", beforeBoot: h => h.Store.SetInt("uSelectedSeId", 0));
+        var (host, sound) = TestGame.Start(SceneNames.Title, beforeBoot: h => h.Store.SetInt("uSelectedSeId", 0));
         using (host)
         {
             var director = host.World.FindObjectOfType<TitleController>()!;
-            director.PushBtnTransitionScene("OpeningScene");
+            director.PushBtnTransitionScene(SceneNames.Opening);
 
             host.RunFrames(1);
-            Assert.Equal("OpeningScene", host.Scene);
+            Assert.Equal(SceneNames.Opening, host.Scene);
             Assert.NotNull(host.World.Find("LoadingPanel"));
             Assert.DoesNotContain(sound.Plays, p => p.Clip.FilePath.Contains("/Audio/Se/", StringComparison.Ordinal));
 

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Kits.Analytics;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Game.Services;
 using Mumblefin.Game.Tests.Support;
 
@@ -9,11 +10,11 @@ public sealed class FirebaseControllerTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
-    private readonly GameScope game = new();
+    private readonly GameScope _game = new();
 
-    private FakeAnalyticsClient Client => (FakeAnalyticsClient)game.Services.Analytics;
+    private FakeAnalyticsClient Client => (FakeAnalyticsClient)_game.Services.Analytics;
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_failed_check_logs_its_status_and_the_next_construction_tries_again()
@@ -61,5 +62,5 @@ public sealed class FirebaseControllerTests : IDisposable
     }
 
     private string[] Errors() =>
-        game.Logs.Entries.Where(e => e.Category == FirebaseController.LogCategory && e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
+        _game.Logs.Entries.Where(e => e.Category == FirebaseController.LogCategory && e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
 }

@@ -1,6 +1,7 @@
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Kits.Ads;
-using Mumblefin.Engine.Kits.Analytics;
+using Mumblefin.Engine.Testing;
+using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Tests.Services;
 
@@ -10,8 +11,8 @@ public sealed class ServicesAtStartTests
     public void Booting_to_the_title_requests_the_banner_once_and_leaves_analytics_unstarted()
     {
         using var host = new HeadlessHost(MumblefinGame.Install);
-        host.Boot(MumblefinGame.BootScene).RunFor(2);
-        Assert.Equal("TitleScene", host.Scene);
+        host.Boot(SceneNames.Boot).RunFor(2);
+        Assert.Equal(SceneNames.Title, host.Scene);
 
         var ads = (FakeAdNetwork)host.World.Services.Ads;
         Assert.Equal(1, ads.InitializeCount);

@@ -1,5 +1,5 @@
 using Mumblefin.Engine.Audio;
-using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 
 namespace Mumblefin.Game.Tests.Sound;
 

@@ -1,4 +1,4 @@
-using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Game.Sound;
 
 namespace Mumblefin.Game.Tests.Sound;

@@ -3,6 +3,7 @@ using Mumblefin.Engine.Assets;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Storage;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Game.Core;
 
 namespace Mumblefin.Game.Tests.Support;

@@ -1,5 +1,6 @@
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Services;
+using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Tests.Support;
 
@@ -10,7 +11,7 @@ namespace Mumblefin.Game.Tests.Support;
 internal static class TestGame
 {
     public static (HeadlessHost Host, RecordingAudioBackend Sound) Start(
-        string scene = MumblefinGame.BootScene,
+        string scene = SceneNames.Boot,
         SystemLanguage language = SystemLanguage.English,
         Action<HeadlessHost>? beforeBoot = null,
         IRandomSource? random = null,

@@ -10,14 +10,14 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// </summary>
 internal sealed class AdEventQueue(ILogger log)
 {
-    private readonly ConcurrentQueue<Action> pending = new();
-    private int draining;
+    private readonly ConcurrentQueue<Action> _pending = new();
+    private int _draining;
 
     /// <summary>Any thread.</summary>
     public void Post(Action raise)
     {
-        pending.Enqueue(raise);
-        if (Interlocked.CompareExchange(ref draining, 1, 0) == 0)
+        _pending.Enqueue(raise);
+        if (Interlocked.CompareExchange(ref _draining, 1, 0) == 0)
         {
             ThreadPool.UnsafeQueueUserWorkItem(static queue => queue.Drain(), this, preferLocal: false);
         }
@@ -27,7 +27,7 @@ internal sealed class AdEventQueue(ILogger log)
     {
         while (true)
         {
-            while (pending.TryDequeue(out var raise))
+            while (_pending.TryDequeue(out var raise))
             {
                 try
                 {
@@ -39,9 +39,9 @@ internal sealed class AdEventQueue(ILogger log)
                 }
             }
 
-            Volatile.Write(ref draining, 0);
+            Volatile.Write(ref _draining, 0);
             // A post that came in after the last dequeue but saw the flag still set left its event to us.
-            if (pending.IsEmpty || Interlocked.CompareExchange(ref draining, 1, 0) != 0)
+            if (_pending.IsEmpty || Interlocked.CompareExchange(ref _draining, 1, 0) != 0)
             {
                 return;
             }

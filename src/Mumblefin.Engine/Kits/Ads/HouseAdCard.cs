@@ -11,20 +11,20 @@ public sealed class HouseAdCard
     // Frame deltas summed in floating point fall a hair short of whole seconds (150 × 0.02 < 3).
     private const double Tolerance = 1e-6;
 
-    private readonly HouseAdNetwork network;
-    private readonly double rewardSeconds;
-    private readonly Action rewardEarned;
-    private readonly Action closed;
+    private readonly HouseAdNetwork _network;
+    private readonly double _rewardSeconds;
+    private readonly Action _rewardEarned;
+    private readonly Action _closed;
 
     internal HouseAdCard(
         HouseAdNetwork network, HouseAdCardKind kind, string picturePath, double rewardSeconds, Action rewardEarned, Action closed)
     {
-        this.network = network;
+        _network = network;
         Kind = kind;
         PicturePath = picturePath;
-        this.rewardSeconds = rewardSeconds;
-        this.rewardEarned = rewardEarned;
-        this.closed = closed;
+        _rewardSeconds = rewardSeconds;
+        _rewardEarned = rewardEarned;
+        _closed = closed;
     }
 
     public HouseAdCardKind Kind { get; }
@@ -45,7 +45,7 @@ public sealed class HouseAdCard
 
     /// <summary>Whole seconds left on a rewarded card's countdown, rounded up; 0 once earned and on an interstitial.</summary>
     public int RewardSecondsLeft =>
-        Kind == HouseAdCardKind.Rewarded && !RewardEarned ? (int)Math.Ceiling(rewardSeconds - OpenSeconds - Tolerance) : 0;
+        Kind == HouseAdCardKind.Rewarded && !RewardEarned ? (int)Math.Ceiling(_rewardSeconds - OpenSeconds - Tolerance) : 0;
 
     /// <summary>The close button: ends the card when it can be closed; a rewarded card closed before its countdown ends forfeits the reward.</summary>
     public bool Close()
@@ -67,10 +67,10 @@ public sealed class HouseAdCard
         }
 
         OpenSeconds += seconds;
-        if (Kind == HouseAdCardKind.Rewarded && !RewardEarned && OpenSeconds + Tolerance >= rewardSeconds)
+        if (Kind == HouseAdCardKind.Rewarded && !RewardEarned && OpenSeconds + Tolerance >= _rewardSeconds)
         {
             RewardEarned = true;
-            rewardEarned();
+            _rewardEarned();
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class HouseAdCard
         }
 
         IsOpen = false;
-        network.CardClosed(this);
-        closed();
+        _network.CardClosed(this);
+        _closed();
     }
 }

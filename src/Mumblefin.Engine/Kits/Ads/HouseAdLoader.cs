@@ -7,29 +7,29 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// </summary>
 internal sealed class HouseAdLoader(HouseAdNetwork network)
 {
-    private ITimer? timer;
-    private int generation;
-    private volatile bool loaded;
+    private ITimer? _timer;
+    private int _generation;
+    private volatile bool _loaded;
 
     /// <summary>True from the loaded answer until <see cref="TakeLoaded"/> or a cancel.</summary>
-    public bool IsLoaded => loaded;
+    public bool IsLoaded => _loaded;
 
     /// <summary>Main thread. Cancels any load under way and starts a new one.</summary>
     public void Start(Action onLoaded, Action<string> onFailed)
     {
         Cancel();
         var fills = network.DecideFill();
-        var ticket = Volatile.Read(ref generation);
+        var ticket = Volatile.Read(ref _generation);
         void Answer()
         {
-            if (Volatile.Read(ref generation) != ticket)
+            if (Volatile.Read(ref _generation) != ticket)
             {
                 return;
             }
 
             if (fills)
             {
-                loaded = true;
+                _loaded = true;
                 onLoaded();
             }
             else
@@ -38,27 +38,27 @@ internal sealed class HouseAdLoader(HouseAdNetwork network)
             }
         }
 
-        timer = network.AfterLatency(Answer);
+        _timer = network.AfterLatency(Answer);
     }
 
     /// <summary>Main thread. Ends the loaded state; true when there was a loaded ad to show.</summary>
     public bool TakeLoaded()
     {
-        if (!loaded)
+        if (!_loaded)
         {
             return false;
         }
 
-        loaded = false;
+        _loaded = false;
         return true;
     }
 
     /// <summary>Main thread. Drops a load under way and any loaded ad.</summary>
     public void Cancel()
     {
-        Interlocked.Increment(ref generation);
-        loaded = false;
-        timer?.Dispose();
-        timer = null;
+        Interlocked.Increment(ref _generation);
+        _loaded = false;
+        _timer?.Dispose();
+        _timer = null;
     }
 }

@@ -43,13 +43,13 @@ public sealed class HouseAdNetwork : IAdNetwork
     public static readonly IReadOnlyList<string> InterstitialPictures =
         ["Images/HouseAds/Interstitial01", "Images/HouseAds/Interstitial02"];
 
-    private readonly IRandomSource random;
-    private readonly TimeProvider timers;
-    private IHouseAdPresenter? presenter;
-    private HouseBannerAd? banner;
-    private double bannerSeconds;
-    private string? bannerPictureShown;
-    private int interstitialShows;
+    private readonly IRandomSource _random;
+    private readonly TimeProvider _timers;
+    private IHouseAdPresenter? _presenter;
+    private HouseBannerAd? _banner;
+    private double _bannerSeconds;
+    private string? _bannerPictureShown;
+    private int _interstitialShows;
 
     /// <param name="settings">Latency, fill and failure.</param>
     /// <param name="random">Decides the fill; the network's own source, so ads do not disturb the game's random sequence.</param>
@@ -60,8 +60,8 @@ public sealed class HouseAdNetwork : IAdNetwork
         ArgumentNullException.ThrowIfNull(settings);
         settings.Validate();
         Settings = settings;
-        this.random = random ?? throw new ArgumentNullException(nameof(random));
-        this.timers = timers ?? throw new ArgumentNullException(nameof(timers));
+        _random = random ?? throw new ArgumentNullException(nameof(random));
+        _timers = timers ?? throw new ArgumentNullException(nameof(timers));
         Events = new AdEventQueue(log ?? throw new ArgumentNullException(nameof(log)));
     }
 
@@ -71,18 +71,18 @@ public sealed class HouseAdNetwork : IAdNetwork
     public HouseAdCard? ActiveCard { get; private set; }
 
     /// <summary>The banner strip that is on screen, or null.</summary>
-    public HouseBannerAd? BannerOnScreen => banner is { IsOnScreen: true } ? banner : null;
+    public HouseBannerAd? BannerOnScreen => _banner is { IsOnScreen: true } ? _banner : null;
 
     internal AdEventQueue Events { get; }
 
     /// <summary>Hands drawing to <paramref name="value"/>; it is told at once what is on screen now.</summary>
     public void AttachPresenter(IHouseAdPresenter value)
     {
-        presenter = value ?? throw new ArgumentNullException(nameof(value));
-        bannerPictureShown = null;
+        _presenter = value ?? throw new ArgumentNullException(nameof(value));
+        _bannerPictureShown = null;
         if (ActiveCard is { } card)
         {
-            presenter.ShowCard(card);
+            _presenter.ShowCard(card);
         }
 
         RefreshBanner();
@@ -93,7 +93,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     {
         if (BannerOnScreen is not null)
         {
-            bannerSeconds += gameSeconds;
+            _bannerSeconds += gameSeconds;
         }
 
         RefreshBanner();
@@ -112,16 +112,16 @@ public sealed class HouseAdNetwork : IAdNetwork
     /// <summary>The newest banner is the one drawn: a screen has one banner strip.</summary>
     public IBannerAd CreateBanner(string unitId, AdSize size, AdPosition position)
     {
-        banner = new HouseBannerAd(this, unitId, size, position);
+        _banner = new HouseBannerAd(this, unitId, size, position);
         RefreshBanner();
-        return banner;
+        return _banner;
     }
 
     public IInterstitialAd CreateInterstitial(string unitId) => new HouseInterstitialAd(this, unitId);
 
     public IRewardedAd CreateRewarded(string unitId) => new HouseRewardedAd(this, unitId);
 
-    internal bool DecideFill() => Settings.FillRate >= 1 || random.Value < Settings.FillRate;
+    internal bool DecideFill() => Settings.FillRate >= 1 || _random.Value < Settings.FillRate;
 
     /// <summary>Posts <paramref name="answer"/> to the event queue after the load latency; the timer, if one was needed.</summary>
     internal ITimer? AfterLatency(Action answer)
@@ -132,7 +132,7 @@ public sealed class HouseAdNetwork : IAdNetwork
             return null;
         }
 
-        return timers.CreateTimer(
+        return _timers.CreateTimer(
             static state =>
             {
                 var (network, post) = ((HouseAdNetwork, Action))state!;
@@ -148,7 +148,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     {
         ActiveCard?.Dismiss();
         ActiveCard = card;
-        presenter?.ShowCard(card);
+        _presenter?.ShowCard(card);
     }
 
     internal void CardClosed(HouseAdCard card)
@@ -159,35 +159,35 @@ public sealed class HouseAdNetwork : IAdNetwork
         }
 
         ActiveCard = null;
-        presenter?.HideCard(card);
+        _presenter?.HideCard(card);
     }
 
-    internal string NextInterstitialPicture() => InterstitialPictures[interstitialShows++ % InterstitialPictures.Count];
+    internal string NextInterstitialPicture() => InterstitialPictures[_interstitialShows++ % InterstitialPictures.Count];
 
     /// <summary>Tells the presenter when the strip appears, changes picture or goes.</summary>
     internal void RefreshBanner()
     {
-        if (presenter is null)
+        if (_presenter is null)
         {
             return;
         }
 
         if (BannerOnScreen is not { } strip)
         {
-            if (bannerPictureShown is not null)
+            if (_bannerPictureShown is not null)
             {
-                bannerPictureShown = null;
-                presenter.HideBanner();
+                _bannerPictureShown = null;
+                _presenter.HideBanner();
             }
 
             return;
         }
 
-        var picture = BannerPictures[(int)(bannerSeconds / BannerRotationSeconds) % BannerPictures.Count];
-        if (!ReferenceEquals(picture, bannerPictureShown))
+        var picture = BannerPictures[(int)(_bannerSeconds / BannerRotationSeconds) % BannerPictures.Count];
+        if (!ReferenceEquals(picture, _bannerPictureShown))
         {
-            bannerPictureShown = picture;
-            presenter.ShowBanner(strip.Size, strip.Position, picture);
+            _bannerPictureShown = picture;
+            _presenter.ShowBanner(strip.Size, strip.Position, picture);
         }
     }
 }

@@ -6,14 +6,14 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// </summary>
 public sealed class HouseBannerAd : IBannerAd
 {
-    private readonly HouseAdNetwork network;
-    private readonly HouseAdLoader loader;
-    private bool hidden;
+    private readonly HouseAdNetwork _network;
+    private readonly HouseAdLoader _loader;
+    private bool _hidden;
 
     internal HouseBannerAd(HouseAdNetwork network, string unitId, AdSize size, AdPosition position)
     {
-        this.network = network;
-        loader = new HouseAdLoader(network);
+        _network = network;
+        _loader = new HouseAdLoader(network);
         UnitId = unitId;
         Size = size;
         Position = position;
@@ -37,27 +37,27 @@ public sealed class HouseBannerAd : IBannerAd
     public AdPosition Position { get; }
 
     /// <summary>Loaded and not hidden: the strip the presenter draws.</summary>
-    public bool IsOnScreen => loader.IsLoaded && !hidden;
+    public bool IsOnScreen => _loader.IsLoaded && !_hidden;
 
     public void Load(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        loader.Start(
+        _loader.Start(
             () => Loaded?.Invoke(this, EventArgs.Empty),
             message => FailedToLoad?.Invoke(this, new AdFailedEventArgs(message)));
-        network.RefreshBanner();
+        _network.RefreshBanner();
     }
 
     public void Show()
     {
-        hidden = false;
-        network.RefreshBanner();
+        _hidden = false;
+        _network.RefreshBanner();
     }
 
     public void Hide()
     {
-        hidden = true;
-        network.RefreshBanner();
+        _hidden = true;
+        _network.RefreshBanner();
     }
 
     public float GetHeightInPixels() => Size.Height;

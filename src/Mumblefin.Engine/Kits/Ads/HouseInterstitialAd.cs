@@ -8,14 +8,14 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// </summary>
 public sealed class HouseInterstitialAd : IInterstitialAd
 {
-    private readonly HouseAdNetwork network;
-    private readonly HouseAdLoader loader;
-    private volatile bool destroyed;
+    private readonly HouseAdNetwork _network;
+    private readonly HouseAdLoader _loader;
+    private volatile bool _destroyed;
 
     internal HouseInterstitialAd(HouseAdNetwork network, string unitId)
     {
-        this.network = network;
-        loader = new HouseAdLoader(network);
+        _network = network;
+        _loader = new HouseAdLoader(network);
         UnitId = unitId;
     }
 
@@ -34,29 +34,29 @@ public sealed class HouseInterstitialAd : IInterstitialAd
     public void Load(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (destroyed)
+        if (_destroyed)
         {
             return;
         }
 
-        loader.Start(
+        _loader.Start(
             () => Loaded?.Invoke(this, EventArgs.Empty),
             message => FailedToLoad?.Invoke(this, new AdFailedEventArgs(message)));
     }
 
-    public bool IsLoaded() => loader.IsLoaded;
+    public bool IsLoaded() => _loader.IsLoaded;
 
     public void Show()
     {
-        if (!loader.TakeLoaded())
+        if (!_loader.TakeLoaded())
         {
             return;
         }
 
-        network.OpenCard(new HouseAdCard(
-            network,
+        _network.OpenCard(new HouseAdCard(
+            _network,
             HouseAdCardKind.Interstitial,
-            network.NextInterstitialPicture(),
+            _network.NextInterstitialPicture(),
             0,
             static () => { },
             () => Raise(() => Closed)));
@@ -65,14 +65,14 @@ public sealed class HouseInterstitialAd : IInterstitialAd
 
     public void Destroy()
     {
-        destroyed = true;
-        loader.Cancel();
+        _destroyed = true;
+        _loader.Cancel();
     }
 
     private void Raise(Func<EventHandler?> handler) =>
-        network.Events.Post(() =>
+        _network.Events.Post(() =>
         {
-            if (!destroyed)
+            if (!_destroyed)
             {
                 handler()?.Invoke(this, EventArgs.Empty);
             }

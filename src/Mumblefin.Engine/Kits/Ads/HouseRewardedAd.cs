@@ -8,13 +8,13 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// </summary>
 public sealed class HouseRewardedAd : IRewardedAd
 {
-    private readonly HouseAdNetwork network;
-    private readonly HouseAdLoader loader;
+    private readonly HouseAdNetwork _network;
+    private readonly HouseAdLoader _loader;
 
     internal HouseRewardedAd(HouseAdNetwork network, string unitId)
     {
-        this.network = network;
-        loader = new HouseAdLoader(network);
+        _network = network;
+        _loader = new HouseAdLoader(network);
         UnitId = unitId;
     }
 
@@ -35,34 +35,34 @@ public sealed class HouseRewardedAd : IRewardedAd
     public void Load(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        loader.Start(
+        _loader.Start(
             () => Loaded?.Invoke(this, EventArgs.Empty),
             message => FailedToLoad?.Invoke(this, new AdFailedEventArgs(message)));
     }
 
-    public bool IsLoaded() => loader.IsLoaded;
+    public bool IsLoaded() => _loader.IsLoaded;
 
     public void Show()
     {
-        if (!loader.TakeLoaded())
+        if (!_loader.TakeLoaded())
         {
             return;
         }
 
-        if (network.Settings.FailToShow)
+        if (_network.Settings.FailToShow)
         {
-            network.Events.Post(() => FailedToShow?.Invoke(this, new AdFailedEventArgs(HouseAdNetwork.FailToShowMessage)));
+            _network.Events.Post(() => FailedToShow?.Invoke(this, new AdFailedEventArgs(HouseAdNetwork.FailToShowMessage)));
             return;
         }
 
-        network.OpenCard(new HouseAdCard(
-            network,
+        _network.OpenCard(new HouseAdCard(
+            _network,
             HouseAdCardKind.Rewarded,
             HouseAdNetwork.RewardedPicture,
-            network.Settings.RewardCountdownSeconds,
-            () => network.Events.Post(() => UserEarnedReward?.Invoke(
+            _network.Settings.RewardCountdownSeconds,
+            () => _network.Events.Post(() => UserEarnedReward?.Invoke(
                 this, new AdRewardEventArgs(HouseAdNetwork.RewardAmount, HouseAdNetwork.RewardType))),
-            () => network.Events.Post(() => Closed?.Invoke(this, EventArgs.Empty))));
-        network.Events.Post(() => Opening?.Invoke(this, EventArgs.Empty));
+            () => _network.Events.Post(() => Closed?.Invoke(this, EventArgs.Empty))));
+        _network.Events.Post(() => Opening?.Invoke(this, EventArgs.Empty));
     }
 }

@@ -14,14 +14,14 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
 
     public static readonly TimeSpan DefaultCheckDelay = TimeSpan.FromMilliseconds(250);
 
-    private readonly ILogger log;
-    private readonly TimeSpan checkDelay;
+    private readonly ILogger _log;
+    private readonly TimeSpan _checkDelay;
 
     public LocalAnalyticsClient(ILoggerFactory loggerFactory, TimeSpan? checkDelay = null)
     {
         ArgumentNullException.ThrowIfNull(loggerFactory);
-        log = loggerFactory.CreateLogger(Category);
-        this.checkDelay = checkDelay ?? DefaultCheckDelay;
+        _log = loggerFactory.CreateLogger(Category);
+        _checkDelay = checkDelay ?? DefaultCheckDelay;
     }
 
     public AnalyticsApplication DefaultApplication { get; } = new("[DEFAULT]");
@@ -29,13 +29,13 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
     public async Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         // The continuation after the delay runs on the thread pool, never on the caller's thread.
-        await Task.Delay(checkDelay).ConfigureAwait(false);
+        await Task.Delay(_checkDelay).ConfigureAwait(false);
         return DependencyStatus.Available;
     }
 
     public void LogEvent(string name, string parameterName, string value) =>
-        log.LogInformation("Event {Name}: {Parameter} = \"{Value}\"", name, parameterName, value);
+        _log.LogInformation("Event {Name}: {Parameter} = \"{Value}\"", name, parameterName, value);
 
     public void LogEvent(string name, string parameterName, int value) =>
-        log.LogInformation("Event {Name}: {Parameter} = {Value}", name, parameterName, value);
+        _log.LogInformation("Event {Name}: {Parameter} = {Value}", name, parameterName, value);
 }

@@ -11,14 +11,14 @@ public sealed class LocalPushNotification
 
     public const string LargeIcon = "icon_large";
 
-    private readonly TimeProvider clock;
+    private readonly TimeProvider _clock;
 
     public LocalPushNotification(ILocalNotificationKit kit, TimeProvider clock)
     {
         ArgumentNullException.ThrowIfNull(kit);
         ArgumentNullException.ThrowIfNull(clock);
         Kit = kit;
-        this.clock = clock;
+        _clock = clock;
     }
 
     public ILocalNotificationKit Kit { get; }
@@ -33,5 +33,5 @@ public sealed class LocalPushNotification
     /// <summary>Schedules one notification on <paramref name="cannelId"/> for now plus <paramref name="elapsedTime"/> seconds.</summary>
     public void AddSchedule(string title, string message, int badgeCount, int elapsedTime, string cannelId) =>
         Kit.Schedule(new ScheduledNotification(
-            clock.GetLocalNow().AddSeconds(elapsedTime), title, message, cannelId, badgeCount, SmallIcon, LargeIcon));
+            _clock.GetLocalNow().AddSeconds(elapsedTime), title, message, cannelId, badgeCount, SmallIcon, LargeIcon));
 }

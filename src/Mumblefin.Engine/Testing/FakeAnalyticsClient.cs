@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Mumblefin.Engine.Kits.Analytics;
 
-namespace Mumblefin.Engine.Kits.Analytics;
+namespace Mumblefin.Engine.Testing;
 
 /// <summary>
 /// The test double. Every check stays pending until the test answers it with
@@ -9,12 +10,12 @@ namespace Mumblefin.Engine.Kits.Analytics;
 /// </summary>
 public sealed class FakeAnalyticsClient : IAnalyticsClient
 {
-    private readonly ConcurrentQueue<TaskCompletionSource<DependencyStatus>> pending = new();
-    private int checksStarted;
+    private readonly ConcurrentQueue<TaskCompletionSource<DependencyStatus>> _pending = new();
+    private int _checksStarted;
 
     public AnalyticsApplication DefaultApplication { get; } = new("test-app");
 
-    public int ChecksStarted => Volatile.Read(ref checksStarted);
+    public int ChecksStarted => Volatile.Read(ref _checksStarted);
 
     /// <summary>Every event logged, as "name parameter value".</summary>
     public ConcurrentQueue<string> Events { get; } = new();
@@ -22,8 +23,8 @@ public sealed class FakeAnalyticsClient : IAnalyticsClient
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var check = new TaskCompletionSource<DependencyStatus>(TaskCreationOptions.RunContinuationsAsynchronously);
-        pending.Enqueue(check);
-        Interlocked.Increment(ref checksStarted);
+        _pending.Enqueue(check);
+        Interlocked.Increment(ref _checksStarted);
         return check.Task;
     }
 
@@ -31,7 +32,7 @@ public sealed class FakeAnalyticsClient : IAnalyticsClient
     public int CompleteChecks(DependencyStatus status)
     {
         var answered = 0;
-        while (pending.TryDequeue(out var check))
+        while (_pending.TryDequeue(out var check))
         {
             check.SetResult(status);
             answered++;

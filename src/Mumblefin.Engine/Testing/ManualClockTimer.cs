@@ -1,18 +1,18 @@
-namespace Mumblefin.Engine.Services;
+namespace Mumblefin.Engine.Testing;
 
 /// <summary>A timer of a <see cref="ManualClock"/>: due times count in the clock's timestamps.</summary>
 internal sealed class ManualClockTimer : ITimer
 {
-    private readonly ManualClock clock;
-    private readonly TimerCallback callback;
-    private readonly object? state;
-    private long period;
+    private readonly ManualClock _clock;
+    private readonly TimerCallback _callback;
+    private readonly object? _state;
+    private long _period;
 
     public ManualClockTimer(ManualClock clock, TimerCallback callback, object? state)
     {
-        this.clock = clock;
-        this.callback = callback;
-        this.state = state;
+        _clock = clock;
+        _callback = callback;
+        _state = state;
     }
 
     public bool IsScheduled { get; private set; }
@@ -22,28 +22,28 @@ internal sealed class ManualClockTimer : ITimer
     public bool Change(TimeSpan dueTime, TimeSpan period)
     {
         IsScheduled = dueTime != Timeout.InfiniteTimeSpan;
-        DueTimestamp = IsScheduled ? clock.GetTimestamp() + dueTime.Ticks : 0;
-        this.period = period == Timeout.InfiniteTimeSpan ? 0 : period.Ticks;
+        DueTimestamp = IsScheduled ? _clock.GetTimestamp() + dueTime.Ticks : 0;
+        _period = period == Timeout.InfiniteTimeSpan ? 0 : period.Ticks;
         return true;
     }
 
     public void Fire()
     {
-        if (period > 0)
+        if (_period > 0)
         {
-            DueTimestamp += period;
+            DueTimestamp += _period;
         }
         else
         {
             IsScheduled = false;
         }
-        callback(state);
+        _callback(_state);
     }
 
     public void Dispose()
     {
         IsScheduled = false;
-        clock.Remove(this);
+        _clock.Remove(this);
     }
 
     public ValueTask DisposeAsync()

@@ -1,4 +1,6 @@
-namespace Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Kits.Ads;
+
+namespace Mumblefin.Engine.Testing;
 
 /// <summary>
 /// A rewarded ad of <see cref="FakeAdNetwork"/>. <see cref="RaiseLoaded"/> makes it loaded;
@@ -6,7 +8,7 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// </summary>
 public sealed class FakeRewardedAd(string unitId) : IRewardedAd
 {
-    private volatile bool loaded;
+    private volatile bool _loaded;
 
     public event EventHandler? Loaded;
 
@@ -32,20 +34,20 @@ public sealed class FakeRewardedAd(string unitId) : IRewardedAd
         LoadCount++;
     }
 
-    public bool IsLoaded() => loaded;
+    public bool IsLoaded() => _loaded;
 
     public void Show()
     {
-        if (loaded)
+        if (_loaded)
         {
-            loaded = false;
+            _loaded = false;
             ShowCount++;
         }
     }
 
     public void RaiseLoaded()
     {
-        loaded = true;
+        _loaded = true;
         Loaded?.Invoke(this, EventArgs.Empty);
     }
 

@@ -1,4 +1,6 @@
-namespace Mumblefin.Engine.Services;
+using Mumblefin.Engine.Services;
+
+namespace Mumblefin.Engine.Testing;
 
 /// <summary>
 /// The test double: returns queued results in order (integers for the integer range, floats for
@@ -8,8 +10,8 @@ namespace Mumblefin.Engine.Services;
 /// </summary>
 public sealed class ScriptedRandomSource : IRandomSource
 {
-    private readonly Queue<int> integers = new();
-    private readonly Queue<float> floats = new();
+    private readonly Queue<int> _integers = new();
+    private readonly Queue<float> _floats = new();
 
     public float Value => NextFloat(0f, 1f);
 
@@ -17,7 +19,7 @@ public sealed class ScriptedRandomSource : IRandomSource
     {
         foreach (var value in values)
         {
-            integers.Enqueue(value);
+            _integers.Enqueue(value);
         }
         return this;
     }
@@ -26,7 +28,7 @@ public sealed class ScriptedRandomSource : IRandomSource
     {
         foreach (var value in values)
         {
-            floats.Enqueue(value);
+            _floats.Enqueue(value);
         }
         return this;
     }
@@ -37,7 +39,7 @@ public sealed class ScriptedRandomSource : IRandomSource
         {
             return minInclusive;
         }
-        if (!integers.TryDequeue(out var value))
+        if (!_integers.TryDequeue(out var value))
         {
             throw new InvalidOperationException($"No scripted integer left for Range({minInclusive}, {maxExclusive}).");
         }
@@ -50,7 +52,7 @@ public sealed class ScriptedRandomSource : IRandomSource
 
     private float NextFloat(float minInclusive, float maxInclusive)
     {
-        if (!floats.TryDequeue(out var value))
+        if (!_floats.TryDequeue(out var value))
         {
             throw new InvalidOperationException($"No scripted float left for a draw between {minInclusive} and {maxInclusive}.");
         }

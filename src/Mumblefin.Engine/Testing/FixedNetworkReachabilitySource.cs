@@ -1,4 +1,6 @@
-namespace Mumblefin.Engine.Services;
+using Mumblefin.Engine.Services;
+
+namespace Mumblefin.Engine.Testing;
 
 /// <summary>The test double: reachability is whatever the test sets.</summary>
 public sealed class FixedNetworkReachabilitySource(NetworkReachability current) : INetworkReachabilitySource

@@ -1,4 +1,6 @@
-namespace Mumblefin.Engine.Services;
+using Mumblefin.Engine.Services;
+
+namespace Mumblefin.Engine.Testing;
 
 /// <summary>The test double: the platform the test names.</summary>
 public sealed class FixedPlatformInfo(RuntimePlatform platform) : IPlatformInfo

@@ -1,4 +1,6 @@
-namespace Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Kits.Ads;
+
+namespace Mumblefin.Engine.Testing;
 
 /// <summary>
 /// An interstitial of <see cref="FakeAdNetwork"/>. <see cref="RaiseLoaded"/> makes it loaded;
@@ -6,7 +8,7 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// </summary>
 public sealed class FakeInterstitialAd(string unitId) : IInterstitialAd
 {
-    private volatile bool loaded;
+    private volatile bool _loaded;
 
     public event EventHandler? Loaded;
 
@@ -33,13 +35,13 @@ public sealed class FakeInterstitialAd(string unitId) : IInterstitialAd
         LoadCount++;
     }
 
-    public bool IsLoaded() => loaded;
+    public bool IsLoaded() => _loaded;
 
     public void Show()
     {
-        if (loaded)
+        if (_loaded)
         {
-            loaded = false;
+            _loaded = false;
             ShowCount++;
         }
     }
@@ -47,12 +49,12 @@ public sealed class FakeInterstitialAd(string unitId) : IInterstitialAd
     public void Destroy()
     {
         IsDestroyed = true;
-        loaded = false;
+        _loaded = false;
     }
 
     public void RaiseLoaded()
     {
-        loaded = true;
+        _loaded = true;
         Loaded?.Invoke(this, EventArgs.Empty);
     }
 

@@ -1,33 +1,35 @@
-namespace Mumblefin.Engine.Kits.Notifications;
+using Mumblefin.Engine.Kits.Notifications;
+
+namespace Mumblefin.Engine.Testing;
 
 /// <summary>The test double: keeps channels and schedules in memory and counts the clears.</summary>
 public sealed class RecordingNotificationKit : ILocalNotificationKit
 {
-    private readonly List<NotificationChannel> channels = [];
-    private readonly List<ScheduledNotification> scheduled = [];
+    private readonly List<NotificationChannel> _channels = [];
+    private readonly List<ScheduledNotification> _scheduled = [];
 
     public int CancelAllCount { get; private set; }
 
-    public IReadOnlyList<NotificationChannel> Channels => channels;
+    public IReadOnlyList<NotificationChannel> Channels => _channels;
 
     public void RegisterChannel(NotificationChannel channel)
     {
         ArgumentNullException.ThrowIfNull(channel);
-        channels.RemoveAll(c => c.Id == channel.Id);
-        channels.Add(channel);
+        _channels.RemoveAll(c => c.Id == channel.Id);
+        _channels.Add(channel);
     }
 
     public void CancelAll()
     {
         CancelAllCount++;
-        scheduled.Clear();
+        _scheduled.Clear();
     }
 
     public void Schedule(ScheduledNotification notification)
     {
         ArgumentNullException.ThrowIfNull(notification);
-        scheduled.Add(notification);
+        _scheduled.Add(notification);
     }
 
-    public IReadOnlyList<ScheduledNotification> ListScheduled() => [.. scheduled.OrderBy(n => n.FireTime)];
+    public IReadOnlyList<ScheduledNotification> ListScheduled() => [.. _scheduled.OrderBy(n => n.FireTime)];
 }

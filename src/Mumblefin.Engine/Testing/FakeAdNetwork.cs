@@ -1,4 +1,6 @@
-namespace Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Kits.Ads;
+
+namespace Mumblefin.Engine.Testing;
 
 /// <summary>
 /// The test double: records what the game creates and raises nothing by itself. Tests raise each
@@ -10,31 +12,31 @@ public sealed class FakeAdNetwork : IAdNetwork
     /// <summary>What <see cref="FullWidthAdaptiveBannerSize"/> answers: a size no caller would make up.</summary>
     public static readonly AdSize AdaptiveSize = new(1080, 157);
 
-    private readonly List<Action> initializeCallbacks = [];
-    private readonly List<FakeBannerAd> banners = [];
-    private readonly List<FakeInterstitialAd> interstitials = [];
-    private readonly List<FakeRewardedAd> rewardedAds = [];
+    private readonly List<Action> _initializeCallbacks = [];
+    private readonly List<FakeBannerAd> _banners = [];
+    private readonly List<FakeInterstitialAd> _interstitials = [];
+    private readonly List<FakeRewardedAd> _rewardedAds = [];
 
-    public int InitializeCount => initializeCallbacks.Count;
+    public int InitializeCount => _initializeCallbacks.Count;
 
-    public IReadOnlyList<FakeBannerAd> Banners => banners;
+    public IReadOnlyList<FakeBannerAd> Banners => _banners;
 
     /// <summary>Every interstitial created, oldest first.</summary>
-    public IReadOnlyList<FakeInterstitialAd> Interstitials => interstitials;
+    public IReadOnlyList<FakeInterstitialAd> Interstitials => _interstitials;
 
     /// <summary>Every rewarded ad created, oldest first.</summary>
-    public IReadOnlyList<FakeRewardedAd> RewardedAds => rewardedAds;
+    public IReadOnlyList<FakeRewardedAd> RewardedAds => _rewardedAds;
 
     public void Initialize(Action onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        initializeCallbacks.Add(onComplete);
+        _initializeCallbacks.Add(onComplete);
     }
 
     /// <summary>Runs every initialisation callback received so far, on the calling thread.</summary>
     public void CompleteInitialize()
     {
-        foreach (var callback in initializeCallbacks)
+        foreach (var callback in _initializeCallbacks)
         {
             callback();
         }
@@ -45,21 +47,21 @@ public sealed class FakeAdNetwork : IAdNetwork
     public IBannerAd CreateBanner(string unitId, AdSize size, AdPosition position)
     {
         var banner = new FakeBannerAd(unitId, size, position);
-        banners.Add(banner);
+        _banners.Add(banner);
         return banner;
     }
 
     public IInterstitialAd CreateInterstitial(string unitId)
     {
         var ad = new FakeInterstitialAd(unitId);
-        interstitials.Add(ad);
+        _interstitials.Add(ad);
         return ad;
     }
 
     public IRewardedAd CreateRewarded(string unitId)
     {
         var ad = new FakeRewardedAd(unitId);
-        rewardedAds.Add(ad);
+        _rewardedAds.Add(ad);
         return ad;
     }
 }

@@ -1,4 +1,6 @@
-namespace Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Kits.Ads;
+
+namespace Mumblefin.Engine.Testing;
 
 /// <summary>A banner of <see cref="FakeAdNetwork"/>: counts calls; tests raise its events.</summary>
 public sealed class FakeBannerAd(string unitId, AdSize size, AdPosition position) : IBannerAd

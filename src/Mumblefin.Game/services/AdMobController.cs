@@ -16,24 +16,24 @@ namespace Mumblefin.Game.Services;
 /// </summary>
 public sealed class AdMobController
 {
-    private readonly IAdNetwork network;
-    private int rewardedLoadStatus;
-    private int rewardedWatchedStatus;
+    private readonly IAdNetwork _network;
+    private int _rewardedLoadStatus;
+    private int _rewardedWatchedStatus;
 
     // Held while a new rewarded cycle replaces the ad and while a handler checks its sender and
     // stores its code, so a late event of the dropped ad can never land after the reset.
-    private readonly Lock rewardedCycle = new();
-    private IRewardedAd? currentRewardedAd;
+    private readonly Lock _rewardedCycle = new();
+    private IRewardedAd? _currentRewardedAd;
 
     private AdMobController()
     {
-        network = GameContext.World.Services.Ads;
+        _network = GameContext.World.Services.Ads;
 
         var units = DeploymentSettings.Current.AdUnits;
         adUnitIdDic = new Dictionary<string, string>(units.Production);
         adUnitIdDicSample = new Dictionary<string, string>(units.Test);
 
-        network.Initialize(static () => { });
+        _network.Initialize(static () => { });
 
         // Every platform reads the Android units; the iOS ones ride along in the tables.
         adBannerUnitId = adUnitIdDic[AdUnitKeys.androidBanner];
@@ -58,7 +58,7 @@ public sealed class AdMobController
 
     public IInterstitialAd? interstitial { get; private set; }
 
-    public IRewardedAd? rewardedAd => Volatile.Read(ref currentRewardedAd);
+    public IRewardedAd? rewardedAd => Volatile.Read(ref _currentRewardedAd);
 
     public string adBannerUnitId { get; }
 
@@ -75,15 +75,15 @@ public sealed class AdMobController
     /// <summary>0 requested (and before any request), 1 loaded, 2 failed. Written by the network's threads.</summary>
     public int rewarded_load_status
     {
-        get => Volatile.Read(ref rewardedLoadStatus);
-        set => Volatile.Write(ref rewardedLoadStatus, value);
+        get => Volatile.Read(ref _rewardedLoadStatus);
+        set => Volatile.Write(ref _rewardedLoadStatus, value);
     }
 
     /// <summary>0 none, 1 showing, 2 closed without reward, 3 failed to show, 9 reward earned. Written by the network's threads.</summary>
     public int rewarded_watched_status
     {
-        get => Volatile.Read(ref rewardedWatchedStatus);
-        set => Volatile.Write(ref rewardedWatchedStatus, value);
+        get => Volatile.Read(ref _rewardedWatchedStatus);
+        set => Volatile.Write(ref _rewardedWatchedStatus, value);
     }
 
     /// <summary>The production ad-unit table, from the deployment settings.</summary>
@@ -96,8 +96,8 @@ public sealed class AdMobController
     [MemberNotNull(nameof(bannerView))]
     public void RequestBanner()
     {
-        var adaptiveSize = network.FullWidthAdaptiveBannerSize();
-        bannerView = network.CreateBanner(adBannerUnitId, adaptiveSize, AdPosition.Bottom);
+        var adaptiveSize = _network.FullWidthAdaptiveBannerSize();
+        bannerView = _network.CreateBanner(adBannerUnitId, adaptiveSize, AdPosition.Bottom);
         bannerView.Loaded += HandleAdLoaded;
         bannerView.FailedToLoad += HandleAdFailedToLoad;
         bannerView.Opening += HandleAdOpened;
@@ -121,7 +121,7 @@ public sealed class AdMobController
             ReleaseInterstitial();
         }
 
-        var ad = network.CreateInterstitial(adInterstitialUnitId);
+        var ad = _network.CreateInterstitial(adInterstitialUnitId);
         interstitial = ad;
         ad.Loaded += HandleOnAdLoaded;
         ad.FailedToLoad += HandleOnAdFailedToLoad;
@@ -155,7 +155,7 @@ public sealed class AdMobController
     public IRewardedAd RequestRewardedAd()
     {
         IRewardedAd ad;
-        lock (rewardedCycle)
+        lock (_rewardedCycle)
         {
             rewarded_watched_status = 0;
             if (rewardedAd is { } old)
@@ -163,8 +163,8 @@ public sealed class AdMobController
                 DetachRewardedHandlers(old);
             }
 
-            ad = network.CreateRewarded(adRewardUnitId);
-            Volatile.Write(ref currentRewardedAd, ad);
+            ad = _network.CreateRewarded(adRewardUnitId);
+            Volatile.Write(ref _currentRewardedAd, ad);
             ad.Loaded += HandleRewardedAdLoaded;
             ad.FailedToLoad += HandleRewardedAdFailedToLoad;
             ad.Opening += HandleRewardedAdOpening;
@@ -231,7 +231,7 @@ public sealed class AdMobController
 
     public void HandleRewardedAdLoaded(object? sender, EventArgs args)
     {
-        lock (rewardedCycle)
+        lock (_rewardedCycle)
         {
             if (IsCurrent(sender))
             {
@@ -242,7 +242,7 @@ public sealed class AdMobController
 
     public void HandleRewardedAdFailedToLoad(object? sender, AdFailedEventArgs args)
     {
-        lock (rewardedCycle)
+        lock (_rewardedCycle)
         {
             if (!IsCurrent(sender))
             {
@@ -257,7 +257,7 @@ public sealed class AdMobController
 
     public void HandleRewardedAdOpening(object? sender, EventArgs args)
     {
-        lock (rewardedCycle)
+        lock (_rewardedCycle)
         {
             if (!IsCurrent(sender))
             {
@@ -272,7 +272,7 @@ public sealed class AdMobController
 
     public void HandleRewardedAdFailedToShow(object? sender, AdFailedEventArgs args)
     {
-        lock (rewardedCycle)
+        lock (_rewardedCycle)
         {
             if (!IsCurrent(sender))
             {
@@ -287,7 +287,7 @@ public sealed class AdMobController
 
     public void HandleUserEarnedReward(object? sender, AdRewardEventArgs args)
     {
-        lock (rewardedCycle)
+        lock (_rewardedCycle)
         {
             if (!IsCurrent(sender))
             {
@@ -305,7 +305,7 @@ public sealed class AdMobController
     // writes the code while the close is being handled.
     public void HandleRewardedAdClosed(object? sender, EventArgs args)
     {
-        lock (rewardedCycle)
+        lock (_rewardedCycle)
         {
             if (!IsCurrent(sender))
             {
@@ -315,9 +315,9 @@ public sealed class AdMobController
             int seen;
             do
             {
-                seen = Volatile.Read(ref rewardedWatchedStatus);
+                seen = Volatile.Read(ref _rewardedWatchedStatus);
             }
-            while (seen != 9 && Interlocked.CompareExchange(ref rewardedWatchedStatus, 2, seen) != seen);
+            while (seen != 9 && Interlocked.CompareExchange(ref _rewardedWatchedStatus, 2, seen) != seen);
         }
 
         App.Log("■HandleRewardedAdClosed event received with message:" + args);

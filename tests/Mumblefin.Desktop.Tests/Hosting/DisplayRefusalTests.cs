@@ -14,11 +14,11 @@ namespace Mumblefin.Desktop.Tests.Hosting;
 public sealed class DisplayRefusalTests : IDisposable
 {
     private static readonly TimeSpan Exit = TimeSpan.FromSeconds(60);
-    private readonly string parent = Directory.CreateTempSubdirectory("mumblefin-nodisplay-").FullName;
+    private readonly string _parent = Directory.CreateTempSubdirectory("mumblefin-nodisplay-").FullName;
 
-    public void Dispose() => Directory.Delete(parent, recursive: true);
+    public void Dispose() => Directory.Delete(_parent, recursive: true);
 
-    private string DataDir => Path.Combine(parent, "data");
+    private string DataDir => Path.Combine(_parent, "data");
 
     public static TheoryData<string?, string?, string> Displays => new()
     {

@@ -102,7 +102,7 @@ internal sealed class PreparedRun
 
         var settings = await Settings.ConfigureAwait(false);
         var fonts = await Font.ConfigureAwait(false);
-        var audio = await sound.ConfigureAwait(false);
+        var audio = await _sound.ConfigureAwait(false);
         return GameContent.Start(Options, services, settings, new WorldRenderer(Textures, fonts), audio);
     }
 

@@ -83,12 +83,12 @@ public sealed class GlyphAtlasTests : IDisposable
     {
         const int Width = 3;
         var key = GlyphAtlas.OutlineKey(Width);
-        atlas.IncludeOutline(['I', ' '], key);
-        var (_, heightBefore) = atlas.Size;
-        Assert.True(atlas.TryGet('I', out var glyph));
-        Assert.True(atlas.TryGetOutline('I', key, out var rim));
-        Assert.False(atlas.TryGetOutline(' ', key, out _), "white space has no rim");
-        Assert.False(atlas.TryGetOutline('I', GlyphAtlas.OutlineKey(2), out _), "each width has rims of its own");
+        _atlas.IncludeOutline(['I', ' '], key);
+        var (_, heightBefore) = _atlas.Size;
+        Assert.True(_atlas.TryGet('I', out var glyph));
+        Assert.True(_atlas.TryGetOutline('I', key, out var rim));
+        Assert.False(_atlas.TryGetOutline(' ', key, out _), "white space has no rim");
+        Assert.False(_atlas.TryGetOutline('I', GlyphAtlas.OutlineKey(2), out _), "each width has rims of its own");
 
         Assert.Equal(glyph.Source.Width + (2 * Width), rim.Source.Width);
         Assert.Equal(glyph.Offset - new System.Numerics.Vector2(Width, Width), rim.Offset);
@@ -100,10 +100,10 @@ public sealed class GlyphAtlasTests : IDisposable
         // A half-covered edge pixel counts three times on its side (the side and two diagonal copies).
         Assert.InRange(rimRight, inkRight + (2 * Width) - 1, inkRight + (2 * Width) + 1);
 
-        atlas.IncludeOutline(['I'], key);
-        Assert.True(atlas.TryGetOutline('I', key, out var again));
+        _atlas.IncludeOutline(['I'], key);
+        Assert.True(_atlas.TryGetOutline('I', key, out var again));
         Assert.Equal(rim, again);
-        Assert.Equal(heightBefore, atlas.Size.Height);
+        Assert.Equal(heightBefore, _atlas.Size.Height);
     }
 
     [Theory]
@@ -155,7 +155,7 @@ public sealed class GlyphAtlasTests : IDisposable
     private (int Left, int Right) InkSpan(AtlasGlyph glyph, int row)
     {
         var covered = Enumerable.Range(0, (int)glyph.Source.Width)
-            .Where(column => atlas.AlphaAt((int)glyph.Source.X + column, (int)glyph.Source.Y + row) > 128)
+            .Where(column => _atlas.AlphaAt((int)glyph.Source.X + column, (int)glyph.Source.Y + row) > 128)
             .ToList();
         return (covered.Min(), covered.Max());
     }

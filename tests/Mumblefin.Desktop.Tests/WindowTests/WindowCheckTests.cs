@@ -99,7 +99,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         var target = Letterbox.Fit(1000, 800).ScreenPointToWindow(new(540, Letterbox.VirtualHeight - 1160));
         Tools.XDoTool(display.Name, "mousemove", "--window", window,
             ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));
-        var folder = Path.Combine(dataDir, "screenshots");
+        var folder = Path.Combine(_dataDir, "screenshots");
 
         // xdotool's click and key send press and release back to back: they reach the program in one event poll.
         for (var clicks = 1; clicks <= 4; clicks++)
@@ -118,7 +118,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
     [WindowFact]
     public void A_requested_or_remembered_window_below_the_smallest_size_opens_at_it()
     {
-        var requested = Path.Combine(dataDir, "requested.png");
+        var requested = Path.Combine(_dataDir, "requested.png");
         using (var program = StartPage("--window", "200x300", "--screenshot", requested, "--frames", "3"))
         {
             Assert.Equal(ExitCodes.Success, program.WaitForExit(Startup));
@@ -127,8 +127,8 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         var image = Screenshot.Load(requested);
         Assert.Equal((WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight), (image.Width, image.Height));
 
-        File.WriteAllText(Path.Combine(dataDir, WindowPlacementStore.FileName), """{"X":10,"Y":10,"Width":150,"Height":900}""");
-        var remembered = Path.Combine(dataDir, "remembered.png");
+        File.WriteAllText(Path.Combine(_dataDir, WindowPlacementStore.FileName), """{"X":10,"Y":10,"Width":150,"Height":900}""");
+        var remembered = Path.Combine(_dataDir, "remembered.png");
         using (var program = StartPage("--screenshot", remembered, "--frames", "3"))
         {
             Assert.Equal(ExitCodes.Success, program.WaitForExit(Startup));

@@ -119,7 +119,7 @@ public class ResidentControllerTests
     [MemberData(nameof(ClockChanges))]
     public void TheClockStampNeverMovesBackwards(double[] hourSteps, int credited)
     {
-        var (host, _) = TestGame.Start("TitleScene");
+        var (host, _) = TestGame.Start(SceneNames.Title);
         using (host)
         {
             host.RunFor(2);
@@ -169,7 +169,7 @@ public class ResidentControllerTests
     [Fact]
     public void AStampInADaylightSavingGapIsReadAndRewrittenByTheNextTick()
     {
-        var (host, _) = TestGame.Start("TitleScene");
+        var (host, _) = TestGame.Start(SceneNames.Title);
         using (host)
         {
             host.SetTimeZone(Core.DateStampTests.SummerTimeZone);

@@ -8,14 +8,12 @@ using Text = Mumblefin.Engine.UI.Text;
 namespace Mumblefin.Game.Layouts;
 
 /// <summary>
-/// "MenuScene": one column of nine wide buttons over the city tank, each with its label on the
+/// <see cref="SceneNames.Menu"/>: one column of nine wide buttons over the city tank, each with its label on the
 /// left and, where it has one, its value on the right; the two entries locked until the clear
 /// carry their warning underneath. Back (top left, Esc) returns to the aquarium.
 /// </summary>
 public static class MenuLayout
 {
-    public const string SceneName = SceneNames.Menu;
-
     private static readonly Vector2 EntrySize = new(960, 140);
 
     public static void Build(World world)

@@ -9,17 +9,17 @@ public static class SceneCatalog
 {
     public static void Register(World world)
     {
-        world.Scenes.Register(MumblefinGame.BootScene, static w =>
+        world.Scenes.Register(SceneNames.Boot, static w =>
         {
             ResidentLayout.Build(w);
             w.CreateGameObject("AppBoot").AddComponent<AppBoot>();
         });
-        world.Scenes.Register(TitleLayout.SceneName, TitleLayout.Build);
-        world.Scenes.Register(OpeningLayout.SceneName, OpeningLayout.Build);
-        world.Scenes.Register(EndrollLayout.SceneName, EndrollLayout.Build);
-        world.Scenes.Register(MenuLayout.SceneName, MenuLayout.Build);
-        world.Scenes.Register(SelectPlaceLayout.SceneName, SelectPlaceLayout.Build);
-        world.Scenes.Register(CollectionLayout.SceneName, CollectionLayout.Build);
+        world.Scenes.Register(SceneNames.Title, TitleLayout.Build);
+        world.Scenes.Register(SceneNames.Opening, OpeningLayout.Build);
+        world.Scenes.Register(SceneNames.Endroll, EndrollLayout.Build);
+        world.Scenes.Register(SceneNames.Menu, MenuLayout.Build);
+        world.Scenes.Register(SceneNames.SelectPlace, SelectPlaceLayout.Build);
+        world.Scenes.Register(SceneNames.Collection, CollectionLayout.Build);
         world.Templates.Register(SelectPlaceLayout.PlaceButtonPath, SelectPlaceLayout.BuildPlaceButton);
         world.Templates.Register(EvolutionCharacterGroup.BoardTemplatePath, CollectionLayout.BuildEvolutionBoard);
         world.Scenes.Register(FactoryLayout.SceneName, FactoryLayout.Build);

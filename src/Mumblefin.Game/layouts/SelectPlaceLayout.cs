@@ -7,14 +7,12 @@ using Mumblefin.Game.Scenes;
 namespace Mumblefin.Game.Layouts;
 
 /// <summary>
-/// "SelectPlaceScene": the title and description over the reef, then four large cards in a
+/// <see cref="SceneNames.SelectPlace"/>: the title and description over the reef, then four large cards in a
 /// column, one per place (its picture, name and bait count). Back (top left, Esc) returns to
 /// the aquarium without a choice.
 /// </summary>
 public static class SelectPlaceLayout
 {
-    public const string SceneName = SceneNames.SelectPlace;
-
     /// <summary>The place-button template.</summary>
     public const string PlaceButtonPath = "Prefabs/btnPlace";
 

@@ -142,7 +142,7 @@ public class ResidentControllerTests
     [Fact]
     public void AnHourInTheBackgroundIsCreditedOnceOnComingBackAsAfterARestart()
     {
-        var (host, _) = TestGame.Start("TitleScene");
+        var (host, _) = TestGame.Start(SceneNames.Title);
         using (host)
         {
             host.RunFor(2);

@@ -1,10 +1,11 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Hosting;
-using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Master;
+using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Settings;
 using Mumblefin.Game.Tests.Support;
 
@@ -21,7 +22,7 @@ public class MenuTests
     private static (HeadlessHost Host, RecordingAudioBackend Sound) OpenMenu(
         Action<HeadlessHost>? save = null, RuntimePlatform platform = RuntimePlatform.LinuxPlayer)
     {
-        var (host, sound) = TestGame.Start("MenuScene", beforeBoot: save, platform: platform);
+        var (host, sound) = TestGame.Start(SceneNames.Menu, beforeBoot: save, platform: platform);
         host.RunFrames(2);
         return (host, sound);
     }
@@ -46,7 +47,7 @@ public class MenuTests
             Assert.Equal(AppMst.GetLangText("Word24", "English"), host.TextOf("warningText02"));
 
             host.Click("MenuButton09").Click("MenuButton08").RunFor(1);
-            Assert.Equal("MenuScene", host.Scene);
+            Assert.Equal(SceneNames.Menu, host.Scene);
             Assert.Equal("Lv:1", host.TextOf("selectedEvolution"));
             Assert.False(host.Store.HasKey("uSelectedFishEvolution"));
         }
@@ -92,7 +93,7 @@ public class MenuTests
             }
 
             // Every later scene follows the choice.
-            host.World.Scenes.LoadScene("TitleScene");
+            host.World.Scenes.LoadScene(SceneNames.Title);
             host.RunFrames(2);
             Assert.Equal(AppMst.GetLangText("Start", "English"), host.TextOf("ButtonStart"));
         }
@@ -172,7 +173,7 @@ public class MenuTests
             Assert.Equal("03_proud_ahem", sound.Plays.Last().Clip.name);
 
             host.Click("MenuButton08").RunFor(1);
-            Assert.Equal("EndrollScene", host.Scene);
+            Assert.Equal(SceneNames.Endroll, host.Scene);
         }
     }
 
@@ -217,8 +218,8 @@ public class MenuTests
     }
 
     [Theory]
-    [InlineData("MenuButton06", "TitleScene")]
-    [InlineData("MenuButton07", "OpeningScene")]
+    [InlineData("MenuButton06", SceneNames.Title)]
+    [InlineData("MenuButton07", SceneNames.Opening)]
     public void The_replays_show_an_interstitial_left_loaded_by_an_earlier_scene_and_change_behind_it(string button, string scene)
     {
         var (host, _) = OpenMenu();
@@ -229,7 +230,7 @@ public class MenuTests
             Assert.Equal(scene, host.Scene);
 
             AdMobControllerRequestsOne(host);
-            host.World.Scenes.LoadScene("MenuScene");
+            host.World.Scenes.LoadScene(SceneNames.Menu);
             host.RunFrames(2).Click(button).RunFrames(1);
             var ad = ((FakeAdNetwork)host.World.Services.Ads).Interstitials[^1];
             Assert.Equal(0, ad.ShowCount);

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Mumblefin.Engine.Hosting;
-using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Master;
+using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 using Text = Mumblefin.Engine.UI.Text;
 
@@ -17,7 +18,7 @@ public class PictureBookTests
 
     private static (HeadlessHost Host, RecordingAudioBackend Sound) OpenBook(Action<HeadlessHost>? save = null, SystemLanguage language = SystemLanguage.English)
     {
-        var (host, sound) = TestGame.Start("CollectionScene", language: language, beforeBoot: save);
+        var (host, sound) = TestGame.Start(SceneNames.Collection, language: language, beforeBoot: save);
         host.RunFrames(2);
         return (host, sound);
     }

@@ -1,8 +1,8 @@
 using Mumblefin.Engine.Hosting;
-using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Master;
 using Mumblefin.Game.Scenes;
@@ -17,9 +17,9 @@ public class PlaceSelectionTests
     private static (HeadlessHost Host, RecordingAudioBackend Sound) OpenFromTheMenu(
         Action<HeadlessHost>? save = null, SystemLanguage language = SystemLanguage.English)
     {
-        var (host, sound) = TestGame.Start("MenuScene", language: language, beforeBoot: save);
+        var (host, sound) = TestGame.Start(SceneNames.Menu, language: language, beforeBoot: save);
         host.RunFrames(1);
-        host.World.Scenes.LoadScene("SelectPlaceScene");
+        host.World.Scenes.LoadScene(SceneNames.SelectPlace);
         host.RunFrames(2);
         return (host, sound);
     }
@@ -91,7 +91,7 @@ public class PlaceSelectionTests
         {
             var ads = (FakeAdNetwork)host.World.Services.Ads;
             var before = ads.Interstitials.Count;
-            host.World.Scenes.LoadScene("SelectPlaceScene");
+            host.World.Scenes.LoadScene(SceneNames.SelectPlace);
             host.RunFrames(1);
             Assert.Equal(before + 1, ads.Interstitials.Count);
             host.RunFor(0.2);

@@ -5,9 +5,9 @@ namespace Mumblefin.Game.Tests.Services;
 
 public sealed class DeploymentSettingsTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("mumblefin-settings-").FullName;
+    private readonly string _folder = Directory.CreateTempSubdirectory("mumblefin-settings-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => Directory.Delete(_folder, true);
 
     [Fact]
     public void The_shipped_file_carries_every_ad_unit_in_both_tables_and_the_house_ad_defaults()
@@ -49,7 +49,7 @@ public sealed class DeploymentSettingsTests : IDisposable
         var units = string.Join(", ", AdUnitKeys.All.Select(key => $"\"{key}\": \"house-{key}\""));
         const string links = """ "links": { "otherApps": "https://example.com/a", "reviewAndroid": "", "reviewIos": "http://example.com/i" } """;
         const string house = """ "houseAds": { "loadLatencyMs": 0, "fillRate": 1, "failToShow": false, "rewardCountdownSeconds": 15 } """;
-        var path = Path.Combine(folder, DeploymentSettings.FileName);
+        var path = Path.Combine(_folder, DeploymentSettings.FileName);
         File.WriteAllText(
             path,
             json.Replace("UNITS", units, StringComparison.Ordinal).Replace("LINKS", links, StringComparison.Ordinal).Replace("HOUSE", house, StringComparison.Ordinal));
@@ -83,7 +83,7 @@ public sealed class DeploymentSettingsTests : IDisposable
     [Fact]
     public void A_missing_file_is_an_error_naming_it()
     {
-        var path = Path.Combine(folder, "absent.json");
+        var path = Path.Combine(_folder, "absent.json");
 
         var error = Assert.Throws<InvalidDataException>(() => DeploymentSettings.Load(path));
 

@@ -17,58 +17,58 @@ public sealed class GameInputBridgeTests
 {
     private static readonly Vector2 PlainButtonCentre = new(540f, 960f);
 
-    private readonly World world = new();
-    private readonly FrameLoop loop;
-    private readonly WindowEvents events = new();
-    private readonly List<string> clicks = [];
-    private readonly NoticeRecorder notices;
+    private readonly World _world = new();
+    private readonly FrameLoop _loop;
+    private readonly WindowEvents _events = new();
+    private readonly List<string> _clicks = [];
+    private readonly NoticeRecorder _notices;
 
     public GameInputBridgeTests()
     {
-        loop = new FrameLoop(world);
-        var canvas = world.CreateGameObject("Canvas");
+        _loop = new FrameLoop(_world);
+        var canvas = _world.CreateGameObject("Canvas");
         canvas.AddComponent<Canvas>();
         AddButton(canvas, "HiddenBack", new Vector2(-400f, 800f), GameInputBridge.BackButtonTag).SetActive(false);
         AddButton(canvas, "Back", new Vector2(-300f, 800f), GameInputBridge.BackButtonTag);
         AddButton(canvas, "Plain", Vector2.Zero, GameObject.Untagged);
         AddButton(canvas, "CoveredMain", new Vector2(0f, -600f), GameInputBridge.MainButtonTag);
-        var dialog = world.CreateGameObject("Dialog", canvas.transform);
+        var dialog = _world.CreateGameObject("Dialog", canvas.transform);
         dialog.transform.localPosition = new Vector3(0f, -500f, 0f);
         dialog.transform.sizeDelta = new Vector2(800f, 400f);
         dialog.AddComponent<Image>();
         AddButton(dialog, "DialogMain", new Vector2(0f, 100f), GameInputBridge.MainButtonTag);
-        notices = world.CreateGameObject("Recorder").AddComponent<NoticeRecorder>();
+        _notices = _world.CreateGameObject("Recorder").AddComponent<NoticeRecorder>();
     }
 
     [Fact]
     public void Esc_clicks_the_first_active_back_button_only()
     {
-        events.Raise(new WindowEvent(WindowEventKind.Back));
+        _events.Raise(new WindowEvent(WindowEventKind.Back));
 
         Run();
 
-        Assert.Equal(["Back"], clicks);
+        Assert.Equal(["Back"], _clicks);
     }
 
     [Fact]
     public void Enter_clicks_the_main_button_a_finger_could_reach_not_one_under_a_dialog()
     {
-        events.Raise(new WindowEvent(WindowEventKind.Confirm));
+        _events.Raise(new WindowEvent(WindowEventKind.Confirm));
 
         Run();
 
-        Assert.Equal(["DialogMain"], clicks);
+        Assert.Equal(["DialogMain"], _clicks);
     }
 
     [Fact]
     public void Focus_and_minimise_changes_reach_the_game_as_platform_notices_in_order()
     {
-        events.Track(isFocused: false, isMinimised: true);
-        events.Track(isFocused: true, isMinimised: false);
+        _events.Track(isFocused: false, isMinimised: true);
+        _events.Track(isFocused: true, isMinimised: false);
 
         Run();
 
-        Assert.Equal(["focus False", "pause True", "pause False", "focus True"], notices.Seen);
+        Assert.Equal(["focus False", "pause True", "pause False", "focus True"], _notices.Seen);
     }
 
     [Theory]
@@ -79,25 +79,25 @@ public sealed class GameInputBridgeTests
         Run(new PointerEvent(PointerEventKind.Move, PlainButtonCentre), new PointerEvent(PointerEventKind.Down, PlainButtonCentre));
         Run(new PointerEvent(release, release == PointerEventKind.Cancel ? Vector2.Zero : PlainButtonCentre));
 
-        Assert.Equal(expectedClicks, clicks.Count);
-        Assert.Equal(0, world.Input.touchCount);
+        Assert.Equal(expectedClicks, _clicks.Count);
+        Assert.Equal(0, _world.Input.touchCount);
     }
 
     private void Run(params PointerEvent[] pointer)
     {
-        GameInputBridge.Forward(events, pointer, loop);
-        loop.RunFrame(0.02);
-        Assert.Equal(0, events.Count);
+        GameInputBridge.Forward(_events, pointer, _loop);
+        _loop.RunFrame(0.02);
+        Assert.Equal(0, _events.Count);
     }
 
     private GameObject AddButton(GameObject canvas, string name, Vector2 position, string tag)
     {
-        var go = world.CreateGameObject(name, canvas.transform);
+        var go = _world.CreateGameObject(name, canvas.transform);
         go.tag = tag;
         go.transform.localPosition = new Vector3(position, 0f);
         go.transform.sizeDelta = new Vector2(200f, 100f);
         go.AddComponent<Image>();
-        go.AddComponent<Button>().onClick.AddListener(() => clicks.Add(name));
+        go.AddComponent<Button>().onClick.AddListener(() => _clicks.Add(name));
         return go;
     }
 

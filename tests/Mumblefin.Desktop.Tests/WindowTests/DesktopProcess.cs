@@ -21,7 +21,7 @@ internal sealed class DesktopProcess : IDisposable
     public int ExitCode => _process.ExitCode;
 
     /// <summary>The process id, which the program's window carries (_NET_WM_PID) for xdotool to find it by.</summary>
-    public int Id => process.Id;
+    public int Id => _process.Id;
 
     /// <summary>Starts the program with <paramref name="args"/> on <paramref name="display"/> (null: no display at all).</summary>
     public static DesktopProcess Start(string? display, params string[] args) =>

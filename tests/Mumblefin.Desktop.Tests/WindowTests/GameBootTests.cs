@@ -56,7 +56,7 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
     [InlineData("space")]
     public void A_quick_click_on_Start_or_Enter_or_Space_leaves_the_title_for_the_opening(string input)
     {
-        using var game = DesktopProcess.Start(display.Name, "--data-dir", dataDir, "--window", "540x960", "--debug");
+        using var game = DesktopProcess.Start(display.Name, "--data-dir", _dataDir, "--window", "540x960", "--debug");
         game.WaitForLine("Scene TitleScene loaded", Startup);
         game.WaitForLine("First frame presented", Startup);
         var window = Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];

@@ -10,19 +10,19 @@ public sealed class MinimiseTests(XvfbDisplay display) : IDisposable
 {
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(20);
-    private readonly string dataDir = Directory.CreateTempSubdirectory("mumblefin-minimise-").FullName;
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("mumblefin-minimise-").FullName;
 
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();
-        Directory.Delete(dataDir, recursive: true);
+        Directory.Delete(_dataDir, recursive: true);
     }
 
     [WindowFact]
     public void Minimised_the_game_schedules_its_reminders_and_stands_still_and_restored_it_runs_on()
     {
         using var windowManager = new WindowManager(display.Name);
-        using var game = DesktopProcess.Start(display.Name, "--data-dir", dataDir, "--window", "540x960", "--debug");
+        using var game = DesktopProcess.Start(display.Name, "--data-dir", _dataDir, "--window", "540x960", "--debug");
         game.WaitForLine("First frame presented", Startup);
         var window = Tools.XDoTool(display.Name, "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
         var running = WaitForNewStamp(null);
@@ -67,7 +67,7 @@ public sealed class MinimiseTests(XvfbDisplay display) : IDisposable
     /// <summary>The committed clock stamp, read beside the running game (the save is in WAL mode).</summary>
     private string? SavedStamp()
     {
-        var path = Path.Combine(dataDir, "save.db");
+        var path = Path.Combine(_dataDir, "save.db");
         if (!File.Exists(path))
         {
             return null;
@@ -82,7 +82,7 @@ public sealed class MinimiseTests(XvfbDisplay display) : IDisposable
 
     private int ScheduledReminders()
     {
-        var path = Path.Combine(dataDir, "notifications.json");
+        var path = Path.Combine(_dataDir, "notifications.json");
         try
         {
             using var file = JsonDocument.Parse(File.ReadAllText(path));

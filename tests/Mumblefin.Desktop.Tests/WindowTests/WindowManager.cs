@@ -10,8 +10,8 @@ namespace Mumblefin.Desktop.Tests.WindowTests;
 /// </summary>
 internal sealed class WindowManager : IDisposable
 {
-    private readonly string settingsPath;
-    private readonly Process process;
+    private readonly string _settingsPath;
+    private readonly Process _process;
 
     public WindowManager(string display)
     {
@@ -19,30 +19,30 @@ internal sealed class WindowManager : IDisposable
             ?? throw new InvalidOperationException(
                 "The minimise tests need a window manager: install twm (Debian: apt-get install twm), " +
                 "or run .ci/run, which installs it.");
-        settingsPath = Path.Combine(Path.GetTempPath(), $"mumblefin-twmrc-{Guid.NewGuid():N}");
-        File.WriteAllText(settingsPath, "RandomPlacement\nUsePPosition \"on\"\nNoTitle\n");
-        var start = new ProcessStartInfo(twm, ["-f", settingsPath])
+        _settingsPath = Path.Combine(Path.GetTempPath(), $"mumblefin-twmrc-{Guid.NewGuid():N}");
+        File.WriteAllText(_settingsPath, "RandomPlacement\nUsePPosition \"on\"\nNoTitle\n");
+        var start = new ProcessStartInfo(twm, ["-f", _settingsPath])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
         start.Environment["DISPLAY"] = display;
-        process = Process.Start(start)!;
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
+        _process = Process.Start(start)!;
+        _process.BeginErrorReadLine();
+        _process.BeginOutputReadLine();
         // twm takes the display in a moment; a window mapped before that stays unmanaged.
         Thread.Sleep(500);
     }
 
     public void Dispose()
     {
-        if (!process.HasExited)
+        if (!_process.HasExited)
         {
-            process.Kill();
-            process.WaitForExit();
+            _process.Kill();
+            _process.WaitForExit();
         }
 
-        process.Dispose();
-        File.Delete(settingsPath);
+        _process.Dispose();
+        File.Delete(_settingsPath);
     }
 }

@@ -11,15 +11,13 @@ using Text = Mumblefin.Engine.UI.Text;
 namespace Mumblefin.Game.Layouts;
 
 /// <summary>
-/// "FactoryScene": a workshop panel with the title, the bait points and the back button at the
+/// <see cref="SceneNames.Factory"/>: a workshop panel with the title, the bait points and the back button at the
 /// top, the three tabs below, and under them the chosen tab's description and its boards as cards
 /// in a column. Each board is a 960 × 280 card whose emblem well sits on the left; its texts take
 /// the middle and its price and button the right.
 /// </summary>
 public static class FactoryLayout
 {
-    public const string SceneName = SceneNames.Factory;
-
     public const float BoardTop = 375f;
     public const float BoardStep = 297f;
     public static readonly Vector2 BoardSize = new(960, 280);

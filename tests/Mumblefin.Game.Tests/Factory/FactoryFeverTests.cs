@@ -1,4 +1,5 @@
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Master;
 using Mumblefin.Game.Scenes;

@@ -1,5 +1,5 @@
 using Mumblefin.Engine.Hosting;
-using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Factory;
 using Mumblefin.Game.Scenes;

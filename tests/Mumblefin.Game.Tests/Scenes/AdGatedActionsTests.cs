@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mumblefin.Engine.Hosting;
-using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Layouts;
 using Mumblefin.Game.Scenes;
@@ -11,33 +11,33 @@ namespace Mumblefin.Game.Tests.Scenes;
 
 public sealed class AdGatedActionsTests : IDisposable
 {
-    private readonly HeadlessHost host;
-    private readonly ProbeDirector probe;
+    private readonly HeadlessHost _host;
+    private readonly ProbeDirector _probe;
 
     public AdGatedActionsTests()
     {
-        (host, _) = TestGame.Start(SceneNames.Title, beforeBoot: h => h.Store.SetInt("uSelectedSeId", 0));
-        probe = host.World.CreateGameObject("Probe").AddComponent<ProbeDirector>();
-        host.RunFrames(1);
+        (_host, _) = TestGame.Start(SceneNames.Title, beforeBoot: h => h.Store.SetInt("uSelectedSeId", 0));
+        _probe = _host.World.CreateGameObject("Probe").AddComponent<ProbeDirector>();
+        _host.RunFrames(1);
     }
 
-    private FakeAdNetwork Ads => (FakeAdNetwork)host.World.Services.Ads;
+    private FakeAdNetwork Ads => (FakeAdNetwork)_host.World.Services.Ads;
 
     private static AdMobController Controller => AdMobController.Instance;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void DuringTheFeverNeitherARequestNorAShowDoesAnything()
     {
         var loaded = Requested();
-        host.Store.SetString("bakerCreateExecDateTime", DateStamp.Encode(host.Clock.GetLocalNow().AddSeconds(30)));
+        _host.Store.SetString("bakerCreateExecDateTime", DateStamp.Encode(_host.Clock.GetLocalNow().AddSeconds(30)));
         loaded.RaiseLoaded();
-        probe.rewardLoadStatus = 1;
+        _probe.rewardLoadStatus = 1;
 
-        probe.RequestRewardedAd();
-        probe.ShowRewardedAd();
-        host.RunFor(3);
+        _probe.RequestRewardedAd();
+        _probe.ShowRewardedAd();
+        _host.RunFor(3);
 
         Assert.Equal((1, 0), (Ads.RewardedAds.Count, loaded.ShowCount));
     }
@@ -45,11 +45,11 @@ public sealed class AdGatedActionsTests : IDisposable
     [Fact]
     public void WithNothingLoadedAShowRequestsAfterTheConnectionWaitAndShowsNothing()
     {
-        probe.ShowRewardedAd();
-        host.RunFor(0.46);
+        _probe.ShowRewardedAd();
+        _host.RunFor(0.46);
         Assert.Empty(Ads.RewardedAds);
 
-        host.RunFor(0.06);
+        _host.RunFor(0.06);
         Assert.Equal(0, Assert.Single(Ads.RewardedAds).ShowCount);
     }
 
@@ -59,9 +59,9 @@ public sealed class AdGatedActionsTests : IDisposable
         var ad = ShownToAPollingDirector();
         ad.RaiseUserEarnedReward(1, "fever");
         ad.RaiseClosed();
-        host.RunFor(5);
+        _host.RunFor(5);
 
-        Assert.Equal((1, 1), (ad.ShowCount, probe.Watched));
+        Assert.Equal((1, 1), (ad.ShowCount, _probe.Watched));
         Assert.Equal(0, Controller.rewarded_watched_status);
         Assert.Equal(2, Ads.RewardedAds.Count);
     }
@@ -69,16 +69,16 @@ public sealed class AdGatedActionsTests : IDisposable
     [Fact]
     public void TheLoadedHookFiresAgainEachTimeTheLoadCodeReturnsToOne()
     {
-        probe.Polls = true;
+        _probe.Polls = true;
         Requested().RaiseLoaded();
-        host.RunFrames(1);
-        Assert.Equal(1, probe.Loaded);
-        host.RunFrames(5);
-        Assert.Equal(1, probe.Loaded);
+        _host.RunFrames(1);
+        Assert.Equal(1, _probe.Loaded);
+        _host.RunFrames(5);
+        Assert.Equal(1, _probe.Loaded);
 
         Requested().RaiseLoaded();
-        host.RunFrames(1);
-        Assert.Equal(2, probe.Loaded);
+        _host.RunFrames(1);
+        Assert.Equal(2, _probe.Loaded);
     }
 
     [Fact]
@@ -87,12 +87,12 @@ public sealed class AdGatedActionsTests : IDisposable
         var loaded = Requested();
         loaded.RaiseLoaded();
 
-        probe.ShowRewardedAd();
-        host.RunFor(1);
+        _probe.ShowRewardedAd();
+        _host.RunFor(1);
 
         Assert.Equal(0, loaded.ShowCount);
         Assert.Equal(2, Ads.RewardedAds.Count);
-        Assert.Equal(0, probe.Loaded);
+        Assert.Equal(0, _probe.Loaded);
     }
 
     [Fact]
@@ -100,11 +100,11 @@ public sealed class AdGatedActionsTests : IDisposable
     {
         ShownToAPollingDirector();
 
-        host.RunFor(100.9);
+        _host.RunFor(100.9);
         Assert.Single(Ads.RewardedAds);
-        host.RunFor(0.7);
+        _host.RunFor(0.7);
         Assert.Equal(2, Ads.RewardedAds.Count);
-        Assert.Equal(0, probe.Watched);
+        Assert.Equal(0, _probe.Watched);
     }
 
     [Theory]
@@ -112,26 +112,26 @@ public sealed class AdGatedActionsTests : IDisposable
     [InlineData(false, 0)]
     public void ALoadedInterstitialShowsBeforeTheSceneChangeAndTheSceneLoadsBehindIt(bool loaded, int shows)
     {
-        probe.RequestInterstitial();
+        _probe.RequestInterstitial();
         var interstitial = Assert.Single(Ads.Interstitials);
         if (loaded)
         {
             interstitial.RaiseLoaded();
         }
 
-        var button = UiKit.Button(host.Find("Canvas").transform, "TestButton", new Vector2(0, 200), new Vector2(300, 150),
-            () => probe.PushBtnInterstitialAndTransitionScene(SceneNames.Factory));
-        host.Click(button.gameObject.name).RunFor(0.2);
+        var button = UiKit.Button(_host.Find("Canvas").transform, "TestButton", new Vector2(0, 200), new Vector2(300, 150),
+            () => _probe.PushBtnInterstitialAndTransitionScene(SceneNames.Factory));
+        _host.Click(button.gameObject.name).RunFor(0.2);
 
-        Assert.Equal((SceneNames.Factory, shows), (host.Scene, interstitial.ShowCount));
+        Assert.Equal((SceneNames.Factory, shows), (_host.Scene, interstitial.ShowCount));
     }
 
     /// <summary>Asks for a rewarded ad through the connection wait and returns it once requested.</summary>
     private FakeRewardedAd Requested()
     {
         var before = Ads.RewardedAds.Count;
-        probe.RequestRewardedAd();
-        host.RunFor(0.52);
+        _probe.RequestRewardedAd();
+        _host.RunFor(0.52);
         Assert.Equal(before + 1, Ads.RewardedAds.Count);
         return Ads.RewardedAds[^1];
     }
@@ -139,11 +139,11 @@ public sealed class AdGatedActionsTests : IDisposable
     /// <summary>A rewarded ad loaded, seen by the probe's poll, shown and opening.</summary>
     private FakeRewardedAd ShownToAPollingDirector()
     {
-        probe.Polls = true;
+        _probe.Polls = true;
         var ad = Requested();
         ad.RaiseLoaded();
-        host.RunFrames(1);
-        probe.ShowRewardedAd();
+        _host.RunFrames(1);
+        _probe.ShowRewardedAd();
         ad.RaiseOpening();
         return ad;
     }

@@ -7,6 +7,7 @@ using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game;
 using Mumblefin.Game.Master;
+using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Settings;
 
 namespace Mumblefin.Desktop.Hosting;
@@ -20,14 +21,14 @@ namespace Mumblefin.Desktop.Hosting;
 /// </summary>
 public sealed class GameContent : IWindowContent
 {
-    private readonly GameHost host;
-    private readonly WorldRenderer renderer;
+    private readonly GameHost _host;
+    private readonly WorldRenderer _renderer;
 
     /// <summary>Takes over <paramref name="host"/> (disposed with this content) and gives its world the sound device, muted or not.</summary>
     public GameContent(GameHost host, WorldRenderer renderer, RaylibAudioBackend audio, bool muted)
     {
-        this.host = host;
-        this.renderer = renderer;
+        _host = host;
+        _renderer = renderer;
         host.World.Audio.Backend = audio;
         host.World.Audio.muted = muted;
     }
@@ -83,31 +84,31 @@ public sealed class GameContent : IWindowContent
         return content;
     }
 
-    public string Showing => host.World.Scenes.activeSceneName;
+    public string Showing => _host.World.Scenes.activeSceneName;
 
     public void RunFrame(GameWindow window, double deltaSeconds, Action? present)
     {
-        GameInputBridge.Forward(window.Events, window.Pointer.FrameEvents, host.Loop);
-        host.RunFrame(deltaSeconds, present);
+        GameInputBridge.Forward(window.Events, window.Pointer.FrameEvents, _host.Loop);
+        _host.RunFrame(deltaSeconds, present);
     }
 
-    public void Draw() => renderer.Draw(host.World);
+    public void Draw() => _renderer.Draw(_host.World);
 
-    public bool ToggleMute() => host.World.Audio.muted = !host.World.Audio.muted;
+    public bool ToggleMute() => _host.World.Audio.muted = !_host.World.Audio.muted;
 
     public string? NoticeText(string key) => AppMst.GetLangText(key);
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     /// <summary>The boot scene, or the scene asked for with --scene when the game has it.</summary>
     private static string FirstScene(World world, string? asked)
     {
         if (asked is null || world.Scenes.IsRegistered(asked))
         {
-            return asked ?? MumblefinGame.BootScene;
+            return asked ?? SceneNames.Boot;
         }
 
         world.Log.LogError("There is no scene named '{Scene}'; starting as usual. Scenes: {Names}.", asked, string.Join(", ", world.Scenes.RegisteredNames));
-        return MumblefinGame.BootScene;
+        return SceneNames.Boot;
     }
 }

@@ -8,9 +8,9 @@ namespace Mumblefin.Desktop.Tests.Rendering;
 /// <summary>The notice's life on the game's own font, without a window.</summary>
 public sealed class ScreenNoticeTests : IDisposable
 {
-    private readonly FontLibrary fonts = FontLibrary.Open(Path.Combine(AppContext.BaseDirectory, DesktopApp.FontAsset), new RecordingLogger());
+    private readonly FontLibrary _fonts = FontLibrary.Open(Path.Combine(AppContext.BaseDirectory, DesktopApp.FontAsset), new RecordingLogger());
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose() => _fonts.Dispose();
 
     [Theory]
     [InlineData(-0.1, 0f)]
@@ -21,7 +21,7 @@ public sealed class ScreenNoticeTests : IDisposable
     [InlineData(60.0, 0f)]
     public void A_notice_shows_for_a_moment_then_fades_out(double age, float opacity)
     {
-        var notice = new ScreenNotice(fonts);
+        var notice = new ScreenNotice(_fonts);
         Assert.Equal(0f, notice.OpacityAt(10.0));
 
         notice.Show("Sound off", NoticeSign.SoundOff, 10.0);
@@ -32,7 +32,7 @@ public sealed class ScreenNoticeTests : IDisposable
     [Fact]
     public void A_new_notice_replaces_the_one_up_and_starts_its_own_time()
     {
-        var notice = new ScreenNotice(fonts);
+        var notice = new ScreenNotice(_fonts);
         notice.Show("Sound off", NoticeSign.SoundOff, 0.0);
 
         notice.Show("画面写真を残しました", NoticeSign.None, 1.5);

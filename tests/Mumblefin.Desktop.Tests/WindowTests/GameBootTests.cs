@@ -80,7 +80,7 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
     {
         using var game = DesktopProcess.StartWithEnvironment(
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["LC_ALL"] = "ja_JP.UTF-8" },
-            "--data-dir", dataDir, "--window", "540x960");
+            "--data-dir", _dataDir, "--window", "540x960");
         game.WaitForLine("First frame presented", Startup);
         Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$");
 

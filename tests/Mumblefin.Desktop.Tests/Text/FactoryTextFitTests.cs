@@ -17,9 +17,9 @@ namespace Mumblefin.Desktop.Tests.Text;
 [Collection(GameWorldCollection.Name)]
 public sealed class FactoryTextFitTests : IDisposable
 {
-    private readonly SceneTextFit fit = new();
+    private readonly SceneTextFit _fit = new();
 
-    public void Dispose() => fit.Dispose();
+    public void Dispose() => _fit.Dispose();
 
     [Theory]
     [InlineData("Japanese")]
@@ -41,7 +41,7 @@ public sealed class FactoryTextFitTests : IDisposable
         {
             controller.DisplaySelectTag(tab);
             host.RunFrames(1);
-            fit.AssertEverythingFits(host);
+            _fit.AssertEverythingFits(host);
             AssertNoTextUnderItsBoardsButton(host);
         }
 
@@ -50,11 +50,11 @@ public sealed class FactoryTextFitTests : IDisposable
         AdMobController.Instance.rewarded_load_status = AppDirector.RewardLoaded;
         host.RunFrames(1);
         fever.CheckFeverBakerStatus();
-        fit.AssertEverythingFits(host);
+        _fit.AssertEverythingFits(host);
         AppUser.BakerCreateExecDateTime = host.Clock.GetLocalNow().AddYears(80);
         fever.CheckFeverBakerStatus();
         Assert.Contains("2147483647", fever.BakerGetEfficacyText.text, StringComparison.Ordinal);
-        fit.AssertEverythingFits(host);
+        _fit.AssertEverythingFits(host);
     }
 
     private static void AssertNoTextUnderItsBoardsButton(HeadlessHost host)

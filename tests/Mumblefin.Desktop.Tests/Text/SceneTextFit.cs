@@ -17,9 +17,9 @@ internal sealed class SceneTextFit : IDisposable
 {
     private const float BannerHeight = 160f;
 
-    private readonly FontLibrary fonts = FontLibrary.Open(Path.Combine(AppContext.BaseDirectory, DesktopApp.FontAsset), NullLogger.Instance);
+    private readonly FontLibrary _fonts = FontLibrary.Open(Path.Combine(AppContext.BaseDirectory, DesktopApp.FontAsset), NullLogger.Instance);
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose() => _fonts.Dispose();
 
     public void AssertEverythingFits(HeadlessHost host)
     {
@@ -39,7 +39,7 @@ internal sealed class SceneTextFit : IDisposable
         UiGeometry.TryGetCanvasFrame(text.transform, out _, out _, out var scale);
         var size = text.fontSize * MathF.Abs(scale.Y);
         var box = text.GetScreenRect();
-        var lines = fonts.Layout(text.text, size, box.width);
+        var lines = _fonts.Layout(text.text, size, box.width);
         var height = lines.Count * size * FontLibrary.LineSpacing * text.lineSpacing;
         var what = $"\"{text.text}\" ({text.name}, {box.width:0}x{box.height:0} at {size:0} px: {string.Join(" / ", lines.Select(l => $"{l.Text} {l.Width:0}"))})";
 
@@ -49,7 +49,7 @@ internal sealed class SceneTextFit : IDisposable
         Assert.True(height <= box.height + 0.5f, $"{what} needs {lines.Count} lines ({height:0} px)");
         foreach (var word in text.text.Split([' ', '\n']).Where(w => w.Length > 0 && w.All(c => c < 0x2E80)))
         {
-            Assert.True(fonts.MeasureText(word, size).X <= box.width, $"{what} breaks the word \"{word}\"");
+            Assert.True(_fonts.MeasureText(word, size).X <= box.width, $"{what} breaks the word \"{word}\"");
         }
     }
 

@@ -13,9 +13,9 @@ namespace Mumblefin.Desktop.Tests.Text;
 [Collection(GameWorldCollection.Name)]
 public sealed class SideSceneTextFitTests : IDisposable
 {
-    private readonly SceneTextFit fit = new();
+    private readonly SceneTextFit _fit = new();
 
-    public void Dispose() => fit.Dispose();
+    public void Dispose() => _fit.Dispose();
 
     public static TheoryData<string> Languages => ["Japanese", "English", "Chinese"];
 
@@ -65,5 +65,5 @@ public sealed class SideSceneTextFitTests : IDisposable
         return host;
     }
 
-    private void AssertEverythingFits(HeadlessHost host) => fit.AssertEverythingFits(host);
+    private void AssertEverythingFits(HeadlessHost host) => _fit.AssertEverythingFits(host);
 }

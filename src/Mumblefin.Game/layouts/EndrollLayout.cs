@@ -5,11 +5,9 @@ using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Layouts;
 
-/// <summary>"EndrollScene": the regal final form and the credits rising over the moonlit pond, then back to the title.</summary>
+/// <summary><see cref="SceneNames.Endroll"/>: the regal final form and the credits rising over the moonlit pond, then back to the title.</summary>
 public static class EndrollLayout
 {
-    public const string SceneName = "EndrollScene";
-
     private const float BackButtonY = UiKit.BannerTop + 110f;
     private const float BackButtonHeight = 160f;
     private const float BackButtonTop = BackButtonY + (BackButtonHeight / 2f);

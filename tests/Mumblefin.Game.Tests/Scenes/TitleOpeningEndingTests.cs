@@ -106,7 +106,7 @@ public class TitleOpeningEndingTests
     [Fact]
     public void NoCreditIsEverSeenBehindTheBackButton()
     {
-        var (host, _) = TestGame.Start("EndrollScene");
+        var (host, _) = TestGame.Start(SceneNames.Endroll);
         using (host)
         {
             var buttonTop = host.Find("ButtonBackTitle").GetComponent<Graphic>()!.GetScreenRect().yMax;

@@ -15,10 +15,10 @@ namespace Mumblefin.Desktop.Diagnostics;
 /// </summary>
 public sealed class DrawListRecorder
 {
-    private readonly StringBuilder lines = new();
-    private readonly Func<uint, string?> picturePath;
+    private readonly StringBuilder _lines = new();
+    private readonly Func<uint, string?> _picturePath;
 
-    private DrawListRecorder(Func<uint, string?> picturePath) => this.picturePath = picturePath;
+    private DrawListRecorder(Func<uint, string?> picturePath) => _picturePath = picturePath;
 
     /// <summary>The recorder of the frame being drawn, or null (every other frame, every other run).</summary>
     public static DrawListRecorder? Active { get; private set; }
@@ -31,7 +31,7 @@ public sealed class DrawListRecorder
     {
         if (Active is { } recorder)
         {
-            File.WriteAllText(path, recorder.lines.ToString());
+            File.WriteAllText(path, recorder._lines.ToString());
             Active = null;
         }
     }
@@ -40,7 +40,7 @@ public sealed class DrawListRecorder
 
     public void Picture(Texture2D texture, Rectangle source, Rectangle target, Color tint)
     {
-        if (picturePath(texture.Id) is { } path)
+        if (_picturePath(texture.Id) is { } path)
         {
             Line($"picture\t{path}\t{Format(source)}\t{Format(target)}\t{Format(tint)}");
         }
@@ -62,7 +62,7 @@ public sealed class DrawListRecorder
             $"text\t{x:0.###} {y:0.###}\t{size:0.###}\t{Format(color)}\t{Format(outline)}\t{outlineWidth:0.###}\t{(bold ? 1 : 0)}\t{text}"));
     }
 
-    private void Line(string line) => lines.Append(line).Append('\n');
+    private void Line(string line) => _lines.Append(line).Append('\n');
 
     private static string Format(Rectangle rect) =>
         string.Create(CultureInfo.InvariantCulture, $"{rect.X:0.###} {rect.Y:0.###} {rect.Width:0.###} {rect.Height:0.###}");

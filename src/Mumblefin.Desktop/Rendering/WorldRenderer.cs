@@ -22,11 +22,11 @@ namespace Mumblefin.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
 {
-    private readonly List<SpriteRenderer> sprites = [];
-    private readonly List<Canvas> canvases = [];
-    private readonly List<CanvasDrawItem> canvasItems = [];
-    private readonly List<CanvasDrawItem> items = [];
-    private readonly TextLayoutCache layouts = new(fonts);
+    private readonly List<SpriteRenderer> _sprites = [];
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<CanvasDrawItem> _canvasItems = [];
+    private readonly List<CanvasDrawItem> _items = [];
+    private readonly TextLayoutCache _layouts = new(fonts);
 
     /// <summary>
     /// Everything of a frame that needs no window: the lists of what to draw are collected, the
@@ -54,12 +54,12 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
 
         CollectAndLayOut(world);
         fonts.Upload();
-        foreach (var sprite in sprites)
+        foreach (var sprite in _sprites)
         {
             DrawSprite(sprite, 1f, screenHeight);
         }
 
-        foreach (var item in items)
+        foreach (var item in _items)
         {
             switch (item.element)
             {
@@ -80,28 +80,28 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
             TextureDrawing.Fill(new Mumblefin.Engine.Rendering.Rect(0f, 0f, world.Screen.width, screenHeight), screenHeight, ColorConversion.ToRaylib(overlay.OverlayColor));
         }
 
-        items.Clear();
-        layouts.EndFrame();
+        _items.Clear();
+        _layouts.EndFrame();
     }
 
     private void CollectAndLayOut(World world)
     {
         var rendering = world.Rendering;
-        rendering.CollectSprites(sprites);
-        rendering.CollectCanvases(canvases);
-        items.Clear();
-        foreach (var canvas in canvases)
+        rendering.CollectSprites(_sprites);
+        rendering.CollectCanvases(_canvases);
+        _items.Clear();
+        foreach (var canvas in _canvases)
         {
-            canvas.CollectDrawItems(canvasItems);
-            items.AddRange(canvasItems);
+            canvas.CollectDrawItems(_canvasItems);
+            _items.AddRange(_canvasItems);
         }
 
-        foreach (var sprite in sprites)
+        foreach (var sprite in _sprites)
         {
             Prefetch(sprite.sprite);
         }
 
-        foreach (var item in items)
+        foreach (var item in _items)
         {
             if (item.element is EngineText { icon: { } icon })
             {
@@ -274,7 +274,7 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
         }
 
         var maxWidth = text.horizontalOverflow == HorizontalWrapMode.Wrap ? text.GetScreenRect().width : float.PositiveInfinity;
-        return layouts.Get(text, size, maxWidth);
+        return _layouts.Get(text, size, maxWidth);
     }
 
     private static TextAlignment ToAlignment(TextAnchor anchor) => anchor switch

@@ -19,19 +19,19 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Line distance as a multiple of the text size.</summary>
     public const float LineSpacing = 1.2f;
 
-    private readonly GlyphAtlas atlas;
-    private readonly ILogger logger;
-    private readonly float fallbackAdvance;
+    private readonly GlyphAtlas _atlas;
+    private readonly ILogger _logger;
+    private readonly float _fallbackAdvance;
 
     private FontLibrary(GlyphAtlas atlas, ILogger logger)
     {
-        this.atlas = atlas;
-        this.logger = logger;
-        fallbackAdvance = atlas.TryGet('?', out var question) ? question.Advance : BaseSize / 2f;
+        _atlas = atlas;
+        _logger = logger;
+        _fallbackAdvance = atlas.TryGet('?', out var question) ? question.Advance : BaseSize / 2f;
     }
 
     /// <summary>The atlas behind the font: its size and how many characters it holds so far.</summary>
-    public GlyphAtlas Atlas => atlas;
+    public GlyphAtlas Atlas => _atlas;
 
     /// <summary>Reads the font file and bakes ASCII. Any thread; no window needed.</summary>
     /// <exception cref="FileNotFoundException">The font file does not exist.</exception>
@@ -40,18 +40,18 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>Width of one codepoint at <paramref name="size"/> px (of a baked one; others as "?").</summary>
     public float Advance(int codepoint, float size) =>
-        (atlas.TryGet(codepoint, out var glyph) ? glyph.Advance : fallbackAdvance) * size / BaseSize;
+        (_atlas.TryGet(codepoint, out var glyph) ? glyph.Advance : _fallbackAdvance) * size / BaseSize;
 
     /// <summary>Lines of <paramref name="text"/> at <paramref name="size"/> px; bakes its new characters first.</summary>
     public IReadOnlyList<TextLine> Layout(string text, float size, float maxWidth = float.PositiveInfinity)
     {
-        var missing = atlas.Include(text);
+        var missing = _atlas.Include(text);
         if (missing.Count > 0)
         {
             // Those characters show as gaps: worth a line in the log, once each.
-            logger.LogWarning(
+            _logger.LogWarning(
                 "The font {Path} lacks {Count} characters of a text the game shows: {Characters}",
-                atlas.FontPath, missing.Count, string.Concat(missing.Take(40).Select(char.ConvertFromUtf32)));
+                _atlas.FontPath, missing.Count, string.Concat(missing.Take(40).Select(char.ConvertFromUtf32)));
         }
 
         return TextLayout.Lay(text, maxWidth, codepoint => Advance(codepoint, size));
@@ -101,7 +101,7 @@ public sealed class FontLibrary : IDisposable
         var lines = text.Lines;
         for (var index = 0; index < lines.Count; index++)
         {
-            atlas.IncludeOutline(lines[index].Codepoints, key);
+            _atlas.IncludeOutline(lines[index].Codepoints, key);
         }
     }
 
@@ -110,10 +110,10 @@ public sealed class FontLibrary : IDisposable
     /// call this before drawing any of them: one upload a frame. <see cref="Draw"/> uploads
     /// itself if something was baked since. Main thread, window open.
     /// </summary>
-    public void Upload() => atlas.Upload();
+    public void Upload() => _atlas.Upload();
 
     /// <summary>Gets the next <see cref="Upload"/> ready without a window (<see cref="GlyphAtlas.PrepareUpload"/>).</summary>
-    public void PrepareUpload() => atlas.PrepareUpload();
+    public void PrepareUpload() => _atlas.PrepareUpload();
 
     /// <summary>
     /// Draws laid-out text in a box (virtual pixels, top-left origin, y down), placed by
@@ -145,7 +145,7 @@ public sealed class FontLibrary : IDisposable
             IncludeOutline(text, outline!.Value.Width);
         }
 
-        atlas.Upload();
+        _atlas.Upload();
 
         for (var index = 0; index < lines.Count; index++)
         {
@@ -167,7 +167,7 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    public void Dispose() => atlas.Dispose();
+    public void Dispose() => _atlas.Dispose();
 
     /// <summary>An outline's width in virtual pixels as the atlas's key for text of <paramref name="size"/> px.</summary>
     private static int OutlineKey(float size, float outlineWidth) => GlyphAtlas.OutlineKey(outlineWidth * BaseSize / size);
@@ -179,19 +179,19 @@ public sealed class FontLibrary : IDisposable
     private void DrawCodepoints(int[] codepoints, Vector2 position, float size, Color color, int outlineKey)
     {
         var scale = size / BaseSize;
-        var texture = atlas.Texture;
+        var texture = _atlas.Texture;
         var pen = position.X;
         foreach (var codepoint in codepoints)
         {
-            if (!atlas.TryGet(codepoint, out var glyph))
+            if (!_atlas.TryGet(codepoint, out var glyph))
             {
-                pen += fallbackAdvance * scale;
+                pen += _fallbackAdvance * scale;
                 continue;
             }
 
             if (outlineKey > 0)
             {
-                if (!atlas.TryGetOutline(codepoint, outlineKey, out var rim))
+                if (!_atlas.TryGetOutline(codepoint, outlineKey, out var rim))
                 {
                     // White space has no rim.
                     pen += glyph.Advance * scale;

@@ -30,42 +30,42 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private const int BytesPerPixel = 2;
 
-    private readonly byte* fontData;
-    private readonly int fontDataLength;
-    private readonly Dictionary<int, AtlasGlyph> glyphs = [];
-    private readonly Dictionary<long, AtlasGlyph> outlines = [];
-    private byte* pixels;
-    private int height;
-    private int penX;
-    private int penY;
-    private int rowHeight;
-    private Texture2D texture;
-    private bool textureStale = true;
+    private readonly byte* _fontData;
+    private readonly int _fontDataLength;
+    private readonly Dictionary<int, AtlasGlyph> _glyphs = [];
+    private readonly Dictionary<long, AtlasGlyph> _outlines = [];
+    private byte* _pixels;
+    private int _height;
+    private int _penX;
+    private int _penY;
+    private int _rowHeight;
+    private Texture2D _texture;
+    private bool _textureStale = true;
 
     // Mipmap levels built ahead of an upload (PrepareUpload), valid while no glyph is added.
-    private byte* preparedChain;
-    private int preparedLevels;
+    private byte* _preparedChain;
+    private int _preparedLevels;
 
     private GlyphAtlas(string fontPath, byte[] file)
     {
         FontPath = fontPath;
-        fontDataLength = file.Length;
-        fontData = (byte*)NativeMemory.Alloc((nuint)file.Length);
-        file.CopyTo(new Span<byte>(fontData, file.Length));
-        height = FirstHeight;
-        pixels = AllocateBlank(height);
+        _fontDataLength = file.Length;
+        _fontData = (byte*)NativeMemory.Alloc((nuint)file.Length);
+        file.CopyTo(new Span<byte>(_fontData, file.Length));
+        _height = FirstHeight;
+        _pixels = AllocateBlank(_height);
     }
 
     public string FontPath { get; }
 
     /// <summary>Codepoints baked so far, those the font lacks included.</summary>
-    public int Count => glyphs.Count;
+    public int Count => _glyphs.Count;
 
     /// <summary>The atlas's size in pixels now.</summary>
-    public (int Width, int Height) Size => (Width, height);
+    public (int Width, int Height) Size => (Width, _height);
 
     /// <summary>The uploaded atlas; call <see cref="Upload"/> first in a frame that added glyphs.</summary>
-    public Texture2D Texture => texture;
+    public Texture2D Texture => _texture;
 
     /// <summary>
     /// Reads the font and bakes printable ASCII, which every screen uses (and which proves the
@@ -105,7 +105,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         }
     }
 
-    public bool TryGet(int codepoint, out AtlasGlyph glyph) => glyphs.TryGetValue(codepoint, out glyph);
+    public bool TryGet(int codepoint, out AtlasGlyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
 
     /// <summary>
     /// An outline's width in atlas pixels as the key its rims are baked under: eighths of a
@@ -115,7 +115,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     /// <summary>The rim of a baked, drawn codepoint at an outline key (<see cref="OutlineKey"/>), once <see cref="IncludeOutline"/> made it.</summary>
     public bool TryGetOutline(int codepoint, int outlineKey, out AtlasGlyph rim) =>
-        outlines.TryGetValue(RimKey(codepoint, outlineKey), out rim);
+        _outlines.TryGetValue(RimKey(codepoint, outlineKey), out rim);
 
     /// <summary>
     /// Bakes the rims of <paramref name="codepoints"/> (baked already) at <paramref name="outlineKey"/>
@@ -134,9 +134,9 @@ public sealed unsafe class GlyphAtlas : IDisposable
         foreach (var codepoint in codepoints)
         {
             var key = RimKey(codepoint, outlineKey);
-            if (!outlines.ContainsKey(key) && glyphs.TryGetValue(codepoint, out var glyph) && glyph.Drawn)
+            if (!_outlines.ContainsKey(key) && _glyphs.TryGetValue(codepoint, out var glyph) && glyph.Drawn)
             {
-                outlines[key] = PlaceRim(glyph, outlineKey / 8f);
+                _outlines[key] = PlaceRim(glyph, outlineKey / 8f);
                 Changed();
             }
         }
@@ -152,7 +152,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         List<int>? fresh = null;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (!Rune.IsControl(rune) && !glyphs.ContainsKey(rune.Value) && !(fresh?.Contains(rune.Value) ?? false))
+            if (!Rune.IsControl(rune) && !_glyphs.ContainsKey(rune.Value) && !(fresh?.Contains(rune.Value) ?? false))
             {
                 (fresh ??= []).Add(rune.Value);
             }
@@ -169,32 +169,32 @@ public sealed unsafe class GlyphAtlas : IDisposable
     /// </summary>
     public void Upload()
     {
-        if (!textureStale)
+        if (!_textureStale)
         {
             return;
         }
 
-        if (texture.Id != 0)
+        if (_texture.Id != 0)
         {
             Rlgl.DrawRenderBatchActive();
-            Raylib.UnloadTexture(texture);
+            Raylib.UnloadTexture(_texture);
         }
 
         // The levels live only until the GPU has its copy: uploads are rare, memory is not free.
         PrepareUpload();
-        var chain = preparedChain;
-        var levels = preparedLevels;
-        preparedChain = null;
-        var image = new Image { Data = chain, Width = Width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
-        texture = Raylib.LoadTextureFromImage(image);
+        var chain = _preparedChain;
+        var levels = _preparedLevels;
+        _preparedChain = null;
+        var image = new Image { Data = chain, Width = Width, Height = _height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
+        _texture = Raylib.LoadTextureFromImage(image);
         NativeMemory.Free(chain);
-        if (texture.Id == 0)
+        if (_texture.Id == 0)
         {
-            throw new InvalidOperationException($"The glyph atlas ({Width} x {height}) could not be made a texture.");
+            throw new InvalidOperationException($"The glyph atlas ({Width} x {_height}) could not be made a texture.");
         }
 
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        textureStale = false;
+        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        _textureStale = false;
     }
 
     /// <summary>
@@ -204,29 +204,29 @@ public sealed unsafe class GlyphAtlas : IDisposable
     /// </summary>
     public void PrepareUpload()
     {
-        if (textureStale && preparedChain is null)
+        if (_textureStale && _preparedChain is null)
         {
-            preparedChain = BuildMipmaps(out preparedLevels);
+            _preparedChain = BuildMipmaps(out _preparedLevels);
         }
     }
 
     /// <summary>The alpha of one atlas pixel (0 where nothing is drawn), for tests and checks.</summary>
-    public byte AlphaAt(int x, int y) => pixels[(((y * Width) + x) * BytesPerPixel) + 1];
+    public byte AlphaAt(int x, int y) => _pixels[(((y * Width) + x) * BytesPerPixel) + 1];
 
     public void Dispose()
     {
-        if (texture.Id != 0)
+        if (_texture.Id != 0)
         {
-            Raylib.UnloadTexture(texture);
-            texture = default;
+            Raylib.UnloadTexture(_texture);
+            _texture = default;
         }
 
         DropPreparedUpload();
-        if (pixels is not null)
+        if (_pixels is not null)
         {
-            NativeMemory.Free(pixels);
-            NativeMemory.Free(fontData);
-            pixels = null;
+            NativeMemory.Free(_pixels);
+            NativeMemory.Free(_fontData);
+            _pixels = null;
         }
     }
 
@@ -235,7 +235,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         GlyphInfo* baked;
         fixed (int* points = codepoints)
         {
-            baked = Raylib.LoadFontData(fontData, fontDataLength, BaseSize, points, codepoints.Length, FontType.Default);
+            baked = Raylib.LoadFontData(_fontData, _fontDataLength, BaseSize, points, codepoints.Length, FontType.Default);
         }
 
         if (baked is null)
@@ -260,11 +260,11 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
                     // Drawn as a gap: a space keeps its width, a character the font lacks gets half the size.
                     var advance = blank && glyph.AdvanceX != 0 ? glyph.AdvanceX : BaseSize / 2f;
-                    glyphs[codepoint] = new AtlasGlyph(default, Vector2.Zero, advance, Drawn: false);
+                    _glyphs[codepoint] = new AtlasGlyph(default, Vector2.Zero, advance, Drawn: false);
                     continue;
                 }
 
-                glyphs[codepoint] = Place(glyph);
+                _glyphs[codepoint] = Place(glyph);
             }
         }
         finally
@@ -285,7 +285,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         var source = (byte*)glyph.Image.Data;
         for (var row = 0; row < glyph.Image.Height; row++)
         {
-            var target = pixels + ((((cellY + Padding + row) * Width) + cellX + Padding) * BytesPerPixel) + 1;
+            var target = _pixels + ((((cellY + Padding + row) * Width) + cellX + Padding) * BytesPerPixel) + 1;
             for (var column = 0; column < glyph.Image.Width; column++)
             {
                 target[column * BytesPerPixel] = source[(row * glyph.Image.Width) + column];
@@ -332,11 +332,11 @@ public sealed unsafe class GlyphAtlas : IDisposable
         float SourceAlpha(int x, int y) =>
             x < 0 || y < 0 || x >= sourceWidth || y >= sourceHeight
                 ? 0f
-                : pixels[((((sourceY + y) * Width) + sourceX + x) * BytesPerPixel) + 1] / 255f;
+                : _pixels[((((sourceY + y) * Width) + sourceX + x) * BytesPerPixel) + 1] / 255f;
 
         for (var y = 0; y < cellHeight; y++)
         {
-            var target = pixels + ((((cellY + y) * Width) + cellX) * BytesPerPixel) + 1;
+            var target = _pixels + ((((cellY + y) * Width) + cellX) * BytesPerPixel) + 1;
             for (var x = 0; x < cellWidth; x++)
             {
                 var clear = 1f;
@@ -365,16 +365,16 @@ public sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Glyphs were added: the texture and any levels built ahead are out of date.</summary>
     private void Changed()
     {
-        textureStale = true;
+        _textureStale = true;
         DropPreparedUpload();
     }
 
     private void DropPreparedUpload()
     {
-        if (preparedChain is not null)
+        if (_preparedChain is not null)
         {
-            NativeMemory.Free(preparedChain);
-            preparedChain = null;
+            NativeMemory.Free(_preparedChain);
+            _preparedChain = null;
         }
     }
 
@@ -385,37 +385,37 @@ public sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>The top-left of the next free cell of this size, in the current row or a new one (growing the atlas when full).</summary>
     private (int X, int Y) Reserve(int cellWidth, int cellHeight)
     {
-        if (penX + cellWidth > Width)
+        if (_penX + cellWidth > Width)
         {
-            penX = 0;
-            penY += rowHeight;
-            rowHeight = 0;
+            _penX = 0;
+            _penY += _rowHeight;
+            _rowHeight = 0;
         }
 
-        while (penY + cellHeight > height)
+        while (_penY + cellHeight > _height)
         {
-            if (height >= MaxHeight)
+            if (_height >= MaxHeight)
             {
-                throw new InvalidOperationException($"The glyph atlas is full at {Width} x {height}.");
+                throw new InvalidOperationException($"The glyph atlas is full at {Width} x {_height}.");
             }
 
             Grow();
         }
 
-        var cell = (penX, penY);
-        penX += cellWidth;
-        rowHeight = Math.Max(rowHeight, cellHeight);
+        var cell = (_penX, _penY);
+        _penX += cellWidth;
+        _rowHeight = Math.Max(_rowHeight, cellHeight);
         return cell;
     }
 
     /// <summary>Doubles the height; rows keep their place, so every glyph's cell stays valid.</summary>
     private void Grow()
     {
-        var grown = AllocateBlank(height * 2);
-        Buffer.MemoryCopy(pixels, grown, (long)Width * height * 2 * BytesPerPixel, (long)Width * height * BytesPerPixel);
-        NativeMemory.Free(pixels);
-        pixels = grown;
-        height *= 2;
+        var grown = AllocateBlank(_height * 2);
+        Buffer.MemoryCopy(_pixels, grown, (long)Width * _height * 2 * BytesPerPixel, (long)Width * _height * BytesPerPixel);
+        NativeMemory.Free(_pixels);
+        _pixels = grown;
+        _height *= 2;
     }
 
     /// <summary>
@@ -427,7 +427,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     {
         var length = (nuint)0;
         levels = 0;
-        for (int levelWidth = Width, levelHeight = height; ; levelWidth = Math.Max(1, levelWidth / 2), levelHeight = Math.Max(1, levelHeight / 2))
+        for (int levelWidth = Width, levelHeight = _height; ; levelWidth = Math.Max(1, levelWidth / 2), levelHeight = Math.Max(1, levelHeight / 2))
         {
             length += (nuint)(levelWidth * levelHeight * BytesPerPixel);
             levels++;
@@ -438,9 +438,9 @@ public sealed unsafe class GlyphAtlas : IDisposable
         }
 
         var chain = (byte*)NativeMemory.Alloc(length);
-        Buffer.MemoryCopy(pixels, chain, (long)length, (long)Width * height * BytesPerPixel);
+        Buffer.MemoryCopy(_pixels, chain, (long)length, (long)Width * _height * BytesPerPixel);
         var source = chain;
-        int sourceWidth = Width, sourceHeight = height;
+        int sourceWidth = Width, sourceHeight = _height;
         for (var level = 1; level < levels; level++)
         {
             var target = source + (sourceWidth * sourceHeight * BytesPerPixel);

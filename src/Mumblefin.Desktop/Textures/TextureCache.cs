@@ -24,7 +24,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
 
     /// <summary>The file of the picture whose texture is <paramref name="textureId"/>, or null (diagnostics: a lookup over all of them).</summary>
     public string? PathOf(uint textureId) =>
-        textures.FirstOrDefault(entry => entry.Value is { } texture && texture.Id == textureId).Key?.FilePath;
+        _textures.FirstOrDefault(entry => entry.Value is { } texture && texture.Id == textureId).Key?.FilePath;
 
     /// <summary>Starts decoding <paramref name="asset"/> on a worker unless it is loaded or under way already.</summary>
     public void Prefetch(Asset asset)

@@ -10,19 +10,19 @@ namespace Mumblefin.Engine.Storage;
 /// </summary>
 public abstract class BufferedKeyValueStore : IKeyValueStore
 {
-    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
 
     // The latest state of every key touched since the last commit: a value, or null for a delete.
-    private readonly Dictionary<string, StoredValue?> pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue?> _pending = new(StringComparer.Ordinal);
 
-    private bool pendingDeleteAll;
+    private bool _pendingDeleteAll;
 
     private protected BufferedKeyValueStore()
     {
     }
 
     /// <summary>True when some write has not been committed yet.</summary>
-    public bool HasPendingChanges => pendingDeleteAll || pending.Count > 0;
+    public bool HasPendingChanges => _pendingDeleteAll || _pending.Count > 0;
 
     /// <summary>Every stored key with its value and kind, pending writes included (for the save's export).</summary>
     public IReadOnlyDictionary<string, StoredValue> Entries => values;
@@ -30,14 +30,14 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
     private bool IsDisposed { get; set; }
 
     public int GetInt(string key, int defaultValue) =>
-        values.TryGetValue(key, out var stored) && stored.Kind == StoredValueKind.Int ? stored.IntValue : defaultValue;
+        _values.TryGetValue(key, out var stored) && stored.Kind == StoredValueKind.Int ? stored.IntValue : defaultValue;
 
     public float GetFloat(string key, float defaultValue) =>
-        values.TryGetValue(key, out var stored) && stored.Kind == StoredValueKind.Float ? stored.FloatValue : defaultValue;
+        _values.TryGetValue(key, out var stored) && stored.Kind == StoredValueKind.Float ? stored.FloatValue : defaultValue;
 
     public string GetString(string key, string defaultValue)
     {
-        if (!values.TryGetValue(key, out var stored) || stored.Kind != StoredValueKind.Text)
+        if (!_values.TryGetValue(key, out var stored) || stored.Kind != StoredValueKind.Text)
         {
             return defaultValue;
         }
@@ -46,7 +46,7 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
         {
             // Made once, on the first read after the write.
             stored = StoredValue.Text(stored.DecimalValue.ToString(CultureInfo.InvariantCulture));
-            values[key] = stored;
+            _values[key] = stored;
         }
 
         return stored.TextValue!;
@@ -55,7 +55,7 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
     public bool TryGetDecimalText(string key, out long value)
     {
         value = 0;
-        if (!values.TryGetValue(key, out var stored) || stored.Kind != StoredValueKind.Text)
+        if (!_values.TryGetValue(key, out var stored) || stored.Kind != StoredValueKind.Text)
         {
             return false;
         }
@@ -81,22 +81,22 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
 
     public void SetDecimalText(string key, long value) => Write(key, StoredValue.DecimalText(value));
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key) => _values.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
-        values.Remove(key);
-        pending[key] = null;
+        _values.Remove(key);
+        _pending[key] = null;
     }
 
     public void DeleteAll()
     {
         ThrowIfDisposed();
-        values.Clear();
-        pending.Clear();
-        pendingDeleteAll = true;
+        _values.Clear();
+        _pending.Clear();
+        _pendingDeleteAll = true;
     }
 
     public void Save()
@@ -107,10 +107,10 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
         {
             return;
         }
-        if (TryCommit(pendingDeleteAll, pending))
+        if (TryCommit(_pendingDeleteAll, _pending))
         {
-            pending.Clear();
-            pendingDeleteAll = false;
+            _pending.Clear();
+            _pendingDeleteAll = false;
         }
     }
 
@@ -162,7 +162,7 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
     }
 
     /// <summary>Seeds a value read from the medium at open; it is not a pending change.</summary>
-    private protected void Load(string key, StoredValue value) => values[key] = value;
+    private protected void Load(string key, StoredValue value) => _values[key] = value;
 
     /// <summary>
     /// Writes the changes to the medium as one unit: when <paramref name="deleteAll"/> is set, every
@@ -182,8 +182,8 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
-        values[key] = value;
-        pending[key] = value;
+        _values[key] = value;
+        _pending[key] = value;
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(IsDisposed, this);

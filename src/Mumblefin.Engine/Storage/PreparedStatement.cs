@@ -32,7 +32,7 @@ internal sealed class PreparedStatement : IDisposable
     {
         Span<char> text = stackalloc char[20];
         value.TryFormat(text, out var length, default, CultureInfo.InvariantCulture);
-        Check(raw.sqlite3_bind_text16(statement, index, text[..length]));
+        Check(raw.sqlite3_bind_text16(_statement, index, text[..length]));
         return this;
     }
 

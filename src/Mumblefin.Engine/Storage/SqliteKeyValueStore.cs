@@ -180,7 +180,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
                         _upsert.BindText(3, value.FloatValue.ToString(CultureInfo.InvariantCulture));
                         break;
                     case StoredValueKind.Text when value.IsDecimalText:
-                        upsert.BindDecimalText(3, value.DecimalValue);
+                        _upsert.BindDecimalText(3, value.DecimalValue);
                         break;
                     default:
                         _upsert.BindText(3, value.TextValue!);

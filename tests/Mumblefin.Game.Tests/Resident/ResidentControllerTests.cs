@@ -40,7 +40,7 @@ public class ResidentControllerTests
     [Fact]
     public void TheOnceASecondTickStampsTheClockWithoutMakingGarbage()
     {
-        var (host, _) = TestGame.Start("TitleScene");
+        var (host, _) = TestGame.Start(SceneNames.Title);
         using (host)
         {
             host.RunFor(3);

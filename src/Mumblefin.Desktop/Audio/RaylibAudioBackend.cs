@@ -16,11 +16,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     public const float StreamingThreshold = 10f;
 
-    private readonly ILogger logger;
-    private readonly Dictionary<string, Sound?> soundsByPath = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, Voice> voices = [];
-    private readonly HashSet<string> reportedFiles = new(StringComparer.Ordinal);
-    private readonly List<int> finished = [];
+    private readonly ILogger _logger;
+    private readonly Dictionary<string, Sound?> _soundsByPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Voice> _voices = [];
+    private readonly HashSet<string> _reportedFiles = new(StringComparer.Ordinal);
+    private readonly List<int> _finished = [];
 
     /// <summary>
     /// Opens the sound device. The sound system's own chatter (dozens of ALSA lines on a machine
@@ -31,7 +31,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// </summary>
     public RaylibAudioBackend(ILogger logger)
     {
-        this.logger = logger;
+        _logger = logger;
         Console.Error.Flush();
         using (new NativeStderrMute())
         {
@@ -52,7 +52,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public bool IsMuted { get; private set; }
 
     /// <summary>Voices currently held (playing or paused).</summary>
-    public int ActiveVoiceCount => voices.Count;
+    public int ActiveVoiceCount => _voices.Count;
 
     public void Play(int voiceId, AudioClip clip, bool loop, float volume)
     {
@@ -74,7 +74,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             music.Looping = loop;
             Raylib.SetMusicVolume(music, volume);
             Raylib.PlayMusicStream(music);
-            voices[voiceId] = Voice.ForMusic(music);
+            _voices[voiceId] = Voice.ForMusic(music);
             return;
         }
 
@@ -86,12 +86,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         var alias = Raylib.LoadSoundAlias(sound);
         Raylib.SetSoundVolume(alias, volume);
         Raylib.PlaySound(alias);
-        voices[voiceId] = Voice.ForSound(alias);
+        _voices[voiceId] = Voice.ForSound(alias);
     }
 
     public void Stop(int voiceId)
     {
-        if (voices.Remove(voiceId, out var voice))
+        if (_voices.Remove(voiceId, out var voice))
         {
             Release(voice);
         }
@@ -99,7 +99,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Pause(int voiceId)
     {
-        if (voices.TryGetValue(voiceId, out var voice) && !voice.Paused)
+        if (_voices.TryGetValue(voiceId, out var voice) && !voice.Paused)
         {
             if (voice.IsMusic)
             {
@@ -110,13 +110,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 Raylib.PauseSound(voice.Sound);
             }
 
-            voices[voiceId] = voice with { Paused = true };
+            _voices[voiceId] = voice with { Paused = true };
         }
     }
 
     public void Resume(int voiceId)
     {
-        if (voices.TryGetValue(voiceId, out var voice) && voice.Paused)
+        if (_voices.TryGetValue(voiceId, out var voice) && voice.Paused)
         {
             if (voice.IsMusic)
             {
@@ -127,13 +127,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 Raylib.ResumeSound(voice.Sound);
             }
 
-            voices[voiceId] = voice with { Paused = false };
+            _voices[voiceId] = voice with { Paused = false };
         }
     }
 
     public void SetVolume(int voiceId, float volume)
     {
-        if (voices.TryGetValue(voiceId, out var voice))
+        if (_voices.TryGetValue(voiceId, out var voice))
         {
             if (voice.IsMusic)
             {
@@ -158,8 +158,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Once a frame: feeds the music streams and lets go of voices that have ended.</summary>
     public void Update()
     {
-        finished.Clear();
-        foreach (var (voiceId, voice) in voices)
+        _finished.Clear();
+        foreach (var (voiceId, voice) in _voices)
         {
             if (voice.IsMusic)
             {
@@ -168,11 +168,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
             if (!voice.Paused && !IsPlaying(voice))
             {
-                finished.Add(voiceId);
+                _finished.Add(voiceId);
             }
         }
 
-        foreach (var voiceId in finished)
+        foreach (var voiceId in _finished)
         {
             Stop(voiceId);
         }
@@ -180,13 +180,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var voice in voices.Values)
+        foreach (var voice in _voices.Values)
         {
             Release(voice);
         }
 
-        voices.Clear();
-        foreach (var sound in soundsByPath.Values)
+        _voices.Clear();
+        foreach (var sound in _soundsByPath.Values)
         {
             if (sound is { } loaded)
             {
@@ -194,7 +194,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             }
         }
 
-        soundsByPath.Clear();
+        _soundsByPath.Clear();
         if (IsAvailable)
         {
             Raylib.CloseAudioDevice();
@@ -220,11 +220,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private Sound? CachedSound(string path)
     {
-        if (!soundsByPath.TryGetValue(path, out var cached))
+        if (!_soundsByPath.TryGetValue(path, out var cached))
         {
             var sound = Raylib.LoadSound(path);
             cached = Raylib.IsSoundValid(sound) ? sound : null;
-            soundsByPath[path] = cached;
+            _soundsByPath[path] = cached;
             if (cached is null)
             {
                 ReportUnreadable(path);
@@ -241,9 +241,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return true;
         }
 
-        if (!string.IsNullOrEmpty(path) && reportedFiles.Add(path))
+        if (!string.IsNullOrEmpty(path) && _reportedFiles.Add(path))
         {
-            logger.LogWarning("Sound file {File} is missing; the clip plays silent.", path);
+            _logger.LogWarning("Sound file {File} is missing; the clip plays silent.", path);
         }
 
         return false;
@@ -251,9 +251,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private void ReportUnreadable(string path)
     {
-        if (reportedFiles.Add(path))
+        if (_reportedFiles.Add(path))
         {
-            logger.LogWarning("Sound file {File} could not be decoded; the clip plays silent.", path);
+            _logger.LogWarning("Sound file {File} could not be decoded; the clip plays silent.", path);
         }
     }
 

@@ -19,7 +19,7 @@ namespace Mumblefin.Desktop.Hosting;
 /// </summary>
 internal sealed class PreparedRun
 {
-    private readonly Task<RaylibAudioBackend> sound;
+    private readonly Task<RaylibAudioBackend> _sound;
 
     private PreparedRun(DesktopOptions options, DataDirectory directory, string fontPath)
     {
@@ -35,7 +35,7 @@ internal sealed class PreparedRun
         PlacementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), Logger);
         Placement = Task.Run(PlacementStore.Load);
         Icon = Task.Run(() => GameWindow.DecodeIcon(DesktopApp.AssetPath(DesktopApp.IconAsset), Logger));
-        sound = Task.Run(() => new RaylibAudioBackend(Logger));
+        _sound = Task.Run(() => new RaylibAudioBackend(Logger));
         Services = options.TestScene == WindowCheckPage.Name ? Task.FromResult<EngineServices?>(null) : Task.Run(CreateServices);
         Textures = new TextureCache(Logger);
         Game = Task.Run(StartGame);
@@ -69,7 +69,7 @@ internal sealed class PreparedRun
     /// The sound device, once probed. Wait for it before writing to the error stream: the probe
     /// mutes it for a moment.
     /// </summary>
-    public RaylibAudioBackend Sound => sound.GetAwaiter().GetResult();
+    public RaylibAudioBackend Sound => _sound.GetAwaiter().GetResult();
 
     /// <summary>The engine's services on the open save store; null for the window-check page, or when the save was refused.</summary>
     public Task<EngineServices?> Services { get; }

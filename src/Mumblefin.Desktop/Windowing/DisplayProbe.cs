@@ -29,14 +29,14 @@ public sealed partial class DisplayProbe : IDisposable
     /// <summary>Tries of a connection the server dropped (it was resetting), 50 ms apart.</summary>
     private const int DroppedConnectionTries = 40;
 
-    private readonly Socket? connection;
-    private readonly IntPtr xlibConnection;
+    private readonly Socket? _connection;
+    private readonly IntPtr _xlibConnection;
 
     private DisplayProbe(string? problem, Socket? connection = null, IntPtr xlibConnection = default)
     {
         Problem = problem;
-        this.connection = connection;
-        this.xlibConnection = xlibConnection;
+        _connection = connection;
+        _xlibConnection = xlibConnection;
     }
 
     /// <summary>Why no window can be opened here, for the player's message; null when the display answered.</summary>
@@ -75,10 +75,10 @@ public sealed partial class DisplayProbe : IDisposable
 
     public void Dispose()
     {
-        connection?.Dispose();
-        if (xlibConnection != IntPtr.Zero)
+        _connection?.Dispose();
+        if (_xlibConnection != IntPtr.Zero)
         {
-            _ = XCloseDisplay(xlibConnection);
+            _ = XCloseDisplay(_xlibConnection);
         }
     }
 

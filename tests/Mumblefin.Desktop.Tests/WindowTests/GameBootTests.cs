@@ -96,7 +96,7 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
     [WindowFact]
     public void The_debug_console_carries_the_games_lines_without_colour_markup_or_the_sound_systems_chatter()
     {
-        using var game = DesktopProcess.Start(display.Name, "--data-dir", dataDir, "--window", "540x960", "--frames", "30", "--debug");
+        using var game = DesktopProcess.Start(display.Name, "--data-dir", _dataDir, "--window", "540x960", "--frames", "30", "--debug");
 
         Assert.Equal(ExitCodes.Success, game.WaitForExit(Startup));
 

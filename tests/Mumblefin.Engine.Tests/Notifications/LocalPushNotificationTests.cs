@@ -104,16 +104,16 @@ public sealed class LocalPushNotificationTests : IDisposable
     [InlineData($$"""{ "channels": {{GoodChannel}}, "scheduled": [{{GoodSchedule}}] }""", 1)]
     public void Entries_that_are_null_or_not_of_their_kind_are_dropped_with_one_warning(string file, int dropped)
     {
-        File.WriteAllText(Path.Combine(directory.Path, FileNotificationKit.FileName), file);
+        File.WriteAllText(Path.Combine(_directory.Path, FileNotificationKit.FileName), file);
         var logs = new LogCapture();
 
-        var kit = new FileNotificationKit(directory.Path, new LoggerFactory([logs]).CreateLogger("notifications"));
+        var kit = new FileNotificationKit(_directory.Path, new LoggerFactory([logs]).CreateLogger("notifications"));
 
         var warning = Assert.Single(logs.Entries, e => e.Level == LogLevel.Warning);
         Assert.Contains($"Dropped {dropped} unreadable entries", warning.Message, StringComparison.Ordinal);
         Assert.Equal("t", Assert.Single(kit.ListScheduled()).Title);
         // What the game does at every start: register its channel (a null entry made this throw).
-        new LocalPushNotification(kit, clock).RegisterChannel("channelId", "Mumblefin-泡吹き紳士", "HaHaHa");
+        new LocalPushNotification(kit, _clock).RegisterChannel("channelId", "Mumblefin-泡吹き紳士", "HaHaHa");
         Assert.Equal("Mumblefin-泡吹き紳士", Assert.Single(kit.Channels, c => c.Id == "channelId").Title);
     }
 
@@ -121,9 +121,9 @@ public sealed class LocalPushNotificationTests : IDisposable
     public void A_write_that_keeps_failing_is_logged_once_and_tried_again_at_the_next_change()
     {
         var logs = new LogCapture();
-        var kit = new FileNotificationKit(directory.Path, new LoggerFactory([logs]).CreateLogger("notifications"));
+        var kit = new FileNotificationKit(_directory.Path, new LoggerFactory([logs]).CreateLogger("notifications"));
         // A directory where the temporary file goes makes every write fail, as a full disk would.
-        var blocker = Directory.CreateDirectory(Path.Combine(directory.Path, FileNotificationKit.FileName + ".tmp"));
+        var blocker = Directory.CreateDirectory(Path.Combine(_directory.Path, FileNotificationKit.FileName + ".tmp"));
         for (var day = 1; day <= 3; day++)
         {
             kit.Schedule(new ScheduledNotification(EngineServices.TestLocalNow.AddDays(day), "t", "m", "channelId", 1, "s", "l"));
@@ -133,6 +133,6 @@ public sealed class LocalPushNotificationTests : IDisposable
         blocker.Delete();
         kit.Schedule(new ScheduledNotification(EngineServices.TestLocalNow.AddDays(4), "t", "m", "channelId", 1, "s", "l"));
 
-        Assert.Equal(4, new FileNotificationKit(directory.Path, NullLogger.Instance).ListScheduled().Count);
+        Assert.Equal(4, new FileNotificationKit(_directory.Path, NullLogger.Instance).ListScheduled().Count);
     }
 }

@@ -13,15 +13,15 @@ internal sealed class ReadOnlyFile : IDisposable
 
     private const UnixFileMode ReadOnly = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
 
-    private readonly string path;
-    private readonly UnixFileMode mode;
-    private readonly bool immutable;
+    private readonly string _path;
+    private readonly UnixFileMode _mode;
+    private readonly bool _immutable;
 
     private ReadOnlyFile(string path, UnixFileMode mode, bool immutable)
     {
-        this.path = path;
-        this.mode = mode;
-        this.immutable = immutable;
+        _path = path;
+        _mode = mode;
+        _immutable = immutable;
     }
 
     /// <summary>The read-only file, or null when this user cannot make one.</summary>
@@ -53,16 +53,16 @@ internal sealed class ReadOnlyFile : IDisposable
     {
         if (OperatingSystem.IsWindows())
         {
-            File.SetAttributes(path, FileAttributes.Normal);
+            File.SetAttributes(_path, FileAttributes.Normal);
             return;
         }
 
-        if (immutable)
+        if (_immutable)
         {
-            Chattr("-i", path);
+            Chattr("-i", _path);
         }
 
-        File.SetUnixFileMode(path, mode);
+        File.SetUnixFileMode(_path, _mode);
     }
 
     private static bool Chattr(string change, string path)

@@ -131,8 +131,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
         using var store = Open();
 
-        Assert.Empty(Directory.GetFiles(directory.Path, "save.db.damaged-*"));
-        Assert.DoesNotContain(logs.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Empty(Directory.GetFiles(_directory.Path, "save.db.damaged-*"));
+        Assert.DoesNotContain(_logs.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     [SkippableFact]
@@ -155,7 +155,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     public void A_backup_cut_short_by_a_kill_leaves_nothing_behind_at_the_next_open()
     {
         Open().Dispose();
-        var backups = SaveBackups.DirectoryOf(directory.Path);
+        var backups = SaveBackups.DirectoryOf(_directory.Path);
         var leftovers = new[] { "save-20260301-130000.db.tmp", "save-20260301-130000.db.tmp-journal", "save-20260301-140000.db.tmp" };
         foreach (var leftover in leftovers)
         {
@@ -175,14 +175,14 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     public void A_clock_set_a_year_ahead_once_neither_stops_backups_nor_wins_a_restore()
     {
         WriteSession("progress", 1);
-        var realTime = clock.GetUtcNow();
-        clock.SetUtcNow(realTime.AddYears(1));
+        var realTime = _clock.GetUtcNow();
+        _clock.SetUtcNow(realTime.AddYears(1));
         WriteSession("progress", 2);
-        clock.SetUtcNow(realTime.AddHours(1));
+        _clock.SetUtcNow(realTime.AddHours(1));
         WriteSession("progress", 3);
 
         // Back at real time, the hourly copy went on: of the session that left 2.
-        var backups = SaveBackups.List(SaveBackups.DirectoryOf(directory.Path));
+        var backups = SaveBackups.List(SaveBackups.DirectoryOf(_directory.Path));
         Assert.Equal([realTime.AddYears(1), realTime.AddHours(1), realTime.AddHours(-2)], backups.Select(b => b.Stamp));
 
         Ruin(DatabasePath, "random bytes");

@@ -1,4 +1,5 @@
 using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Game.Services;
 using Mumblefin.Game.Tests.Support;
 
@@ -6,11 +7,11 @@ namespace Mumblefin.Game.Tests.Services;
 
 public sealed class AdMobControllerTests : IDisposable
 {
-    private readonly GameScope game = new();
+    private readonly GameScope _game = new();
 
-    private FakeAdNetwork Network => (FakeAdNetwork)game.Services.Ads;
+    private FakeAdNetwork Network => (FakeAdNetwork)_game.Services.Ads;
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void The_first_use_initialises_the_network_once_and_requests_one_bottom_banner()
@@ -113,7 +114,7 @@ public sealed class AdMobControllerTests : IDisposable
         Assert.Equal(
             [
                 "■HandleRewardedAdFailedToLoad event received with message: timeout",
-                "■HandleRewardedAdOpening event receivedMumblefin.Engine.Kits.Ads.FakeRewardedAd   System.EventArgs",
+                "■HandleRewardedAdOpening event receivedMumblefin.Engine.Testing.FakeRewardedAd   System.EventArgs",
                 "■HandleRewardedAdFailedToShow event received with message: busy",
                 "■■■■■HandleRewardedAdRewarded event received for 2.5 fever",
                 "■HandleRewardedAdClosed event received with message:System.EventArgs",
@@ -222,5 +223,5 @@ public sealed class AdMobControllerTests : IDisposable
         }
     }
 
-    private string[] AppLines() => [.. game.AppLines];
+    private string[] AppLines() => [.. _game.AppLines];
 }

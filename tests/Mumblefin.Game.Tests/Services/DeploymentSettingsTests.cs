@@ -69,7 +69,7 @@ public sealed class DeploymentSettingsTests : IDisposable
             return;
         }
 
-        var path = Path.Combine(folder, DeploymentSettings.FileName);
+        var path = Path.Combine(_folder, DeploymentSettings.FileName);
         Assert.Equal(0, Mkfifo(path, 0x180));
 
         // Waited for at most ten seconds: a hang fails with a timeout instead.

@@ -18,55 +18,55 @@ public sealed class FileNotificationKit : ILocalNotificationKit
 {
     public const string FileName = "notifications.json";
 
-    private readonly string path;
-    private readonly ILogger logger;
-    private readonly NotificationFile contents;
-    private bool writeFailing;
+    private readonly string _path;
+    private readonly ILogger _logger;
+    private readonly NotificationFile _contents;
+    private bool _writeFailing;
 
     public FileNotificationKit(string dataDirectory, ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
         ArgumentNullException.ThrowIfNull(logger);
-        path = Path.Combine(dataDirectory, FileName);
-        this.logger = logger;
-        contents = Load();
+        _path = Path.Combine(dataDirectory, FileName);
+        _logger = logger;
+        _contents = Load();
     }
 
-    public IReadOnlyList<NotificationChannel> Channels => contents.Channels;
+    public IReadOnlyList<NotificationChannel> Channels => _contents.Channels;
 
     public void RegisterChannel(NotificationChannel channel)
     {
         ArgumentNullException.ThrowIfNull(channel);
-        if (contents.Channels.Contains(channel))
+        if (_contents.Channels.Contains(channel))
         {
             // The game registers its channel at every start: the file already says so.
             return;
         }
 
-        contents.Channels.RemoveAll(c => c.Id == channel.Id);
-        contents.Channels.Add(channel);
+        _contents.Channels.RemoveAll(c => c.Id == channel.Id);
+        _contents.Channels.Add(channel);
         Write();
     }
 
     public void CancelAll()
     {
-        if (contents.Scheduled.Count == 0)
+        if (_contents.Scheduled.Count == 0)
         {
             return;
         }
 
-        contents.Scheduled.Clear();
+        _contents.Scheduled.Clear();
         Write();
     }
 
     public void Schedule(ScheduledNotification notification)
     {
         ArgumentNullException.ThrowIfNull(notification);
-        contents.Scheduled.Add(notification);
+        _contents.Scheduled.Add(notification);
         Write();
     }
 
-    public IReadOnlyList<ScheduledNotification> ListScheduled() => [.. contents.Scheduled.OrderBy(n => n.FireTime)];
+    public IReadOnlyList<ScheduledNotification> ListScheduled() => [.. _contents.Scheduled.OrderBy(n => n.FireTime)];
 
     private NotificationFile Load()
     {
@@ -75,9 +75,9 @@ public sealed class FileNotificationKit : ILocalNotificationKit
         _ = NotificationJsonContext.Default.NotificationFile;
         try
         {
-            if (File.Exists(path))
+            if (File.Exists(_path))
             {
-                using var stream = File.OpenRead(path);
+                using var stream = File.OpenRead(_path);
                 using var document = JsonDocument.Parse(stream);
                 if (document.RootElement.ValueKind != JsonValueKind.Object)
                 {
@@ -89,14 +89,14 @@ public sealed class FileNotificationKit : ILocalNotificationKit
                 var scheduled = ReadEntries(document.RootElement, "scheduled", NotificationJsonContext.Default.ScheduledNotification, ref dropped);
                 if (dropped > 0)
                 {
-                    logger.LogWarning("Dropped {Count} unreadable entries of the notification schedules in {File}", dropped, path);
+                    _logger.LogWarning("Dropped {Count} unreadable entries of the notification schedules in {File}", dropped, _path);
                 }
                 return new NotificationFile(channels, scheduled);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            logger.LogWarning(e, "Could not read the notification schedules in {File}; starting with none", path);
+            _logger.LogWarning(e, "Could not read the notification schedules in {File}; starting with none", _path);
         }
         return new NotificationFile([], []);
     }
@@ -136,24 +136,24 @@ public sealed class FileNotificationKit : ILocalNotificationKit
 
     private void Write()
     {
-        var temporary = path + ".tmp";
+        var temporary = _path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, contents, NotificationJsonContext.Default.NotificationFile);
+                JsonSerializer.Serialize(stream, _contents, NotificationJsonContext.Default.NotificationFile);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, path, overwrite: true);
-            writeFailing = false;
+            File.Move(temporary, _path, overwrite: true);
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!writeFailing)
+            if (!_writeFailing)
             {
-                logger.LogWarning(e, "Could not write the notification schedules to {File}; trying again at the next change", path);
-                writeFailing = true;
+                _logger.LogWarning(e, "Could not write the notification schedules to {File}; trying again at the next change", _path);
+                _writeFailing = true;
             }
         }
     }

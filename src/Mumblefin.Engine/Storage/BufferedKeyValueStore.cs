@@ -25,7 +25,7 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
     public bool HasPendingChanges => _pendingDeleteAll || _pending.Count > 0;
 
     /// <summary>Every stored key with its value and kind, pending writes included (for the save's export).</summary>
-    public IReadOnlyDictionary<string, StoredValue> Entries => values;
+    public IReadOnlyDictionary<string, StoredValue> Entries => _values;
 
     private bool IsDisposed { get; set; }
 
@@ -135,10 +135,10 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
         {
             return false;
         }
-        values.Clear();
+        _values.Clear();
         foreach (var (key, value) in replacement)
         {
-            values[key] = value!.Value;
+            _values[key] = value!.Value;
         }
         return true;
     }

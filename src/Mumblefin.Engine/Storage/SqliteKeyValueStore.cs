@@ -134,11 +134,11 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         Save();
         try
         {
-            return SaveBackups.CreateLabelled(connection, dataDirectory, label, utcNow);
+            return SaveBackups.CreateLabelled(_connection, _dataDirectory, label, utcNow);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            throw new SaveStoreUnavailableException(dataDirectory, $"the save cannot be backed up ({e.Message})", e);
+            throw new SaveStoreUnavailableException(_dataDirectory, $"the save cannot be backed up ({e.Message})", e);
         }
     }
 

@@ -8,14 +8,12 @@ using Mumblefin.Game.Scenes;
 namespace Mumblefin.Game.Layouts;
 
 /// <summary>
-/// "CollectionScene": the picture book over the moonlit pond: a grid of three columns of boards
+/// <see cref="SceneNames.Collection"/>: the picture book over the moonlit pond: a grid of three columns of boards
 /// (portrait, level and name), and the detail dialog above it, hidden until a reached board is
 /// pressed. Back (top left, Esc) returns to the aquarium; the dialog's own back button closes it.
 /// </summary>
 public static class CollectionLayout
 {
-    public const string SceneName = SceneNames.Collection;
-
     private const float FishScale = 0.85f;
 
     private static readonly Vector2 BoardSize = new(330, 300);

@@ -21,8 +21,6 @@ namespace Mumblefin.Game.Layouts;
 /// </summary>
 public static class InGameLayout
 {
-    public const string SceneName = SceneNames.InGame;
-
     /// <summary>Screen pixels per world unit (the camera's).</summary>
     public const float PixelsPerUnit = 192f;
 

@@ -22,8 +22,8 @@ public static class SceneCatalog
         world.Scenes.Register(SceneNames.Collection, CollectionLayout.Build);
         world.Templates.Register(SelectPlaceLayout.PlaceButtonPath, SelectPlaceLayout.BuildPlaceButton);
         world.Templates.Register(EvolutionCharacterGroup.BoardTemplatePath, CollectionLayout.BuildEvolutionBoard);
-        world.Scenes.Register(FactoryLayout.SceneName, FactoryLayout.Build);
-        world.Scenes.Register(InGameLayout.SceneName, InGameLayout.Build);
+        world.Scenes.Register(SceneNames.Factory, FactoryLayout.Build);
+        world.Scenes.Register(SceneNames.InGame, InGameLayout.Build);
         AquariumTemplates.Register(world);
     }
 }

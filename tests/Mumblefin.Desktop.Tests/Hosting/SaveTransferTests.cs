@@ -10,13 +10,13 @@ namespace Mumblefin.Desktop.Tests.Hosting;
 /// <summary>--export-save and --import-save on a real SQLite save: what goes out comes back whole, and a bad file changes nothing.</summary>
 public sealed class SaveTransferTests : IDisposable
 {
-    private readonly string parent = Directory.CreateTempSubdirectory("mumblefin-transfer-").FullName;
+    private readonly string _parent = Directory.CreateTempSubdirectory("mumblefin-transfer-").FullName;
 
-    public SaveTransferTests() => Data = DataDirectory.Open(Path.Combine(parent, "data"));
+    public SaveTransferTests() => Data = DataDirectory.Open(Path.Combine(_parent, "data"));
 
     private DataDirectory Data { get; }
 
-    public void Dispose() => Directory.Delete(parent, recursive: true);
+    public void Dispose() => Directory.Delete(_parent, recursive: true);
 
     /// <summary>A save late in the game: one sound value under every key the game writes.</summary>
     private static Dictionary<string, StoredValue> PlayedSave()
@@ -90,7 +90,7 @@ public sealed class SaveTransferTests : IDisposable
         var played = PlayedSave();
         Assert.Empty(SaveSchema.Rules.Keys.Except(played.Keys)); // the fixture covers every key the game writes
         Fill(played);
-        var file = Path.Combine(parent, "export.json");
+        var file = Path.Combine(_parent, "export.json");
 
         var exported = Export(file);
         Assert.Equal((ExitCodes.Success, string.Empty), (exported.ExitCode, exported.Error));
@@ -104,9 +104,9 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Equal(played.OrderBy(entry => entry.Key), Stored().OrderBy(entry => entry.Key));
         var backup = Assert.Single(ImportBackups());
         Assert.Contains(backup, imported.Output, StringComparison.Ordinal);
-        Directory.CreateDirectory(Path.Combine(parent, "restored"));
-        File.Copy(backup, Path.Combine(parent, "restored", SqliteKeyValueStore.DatabaseFileName));
-        using var restored = SqliteKeyValueStore.Open(Path.Combine(parent, "restored"), NullLogger.Instance);
+        Directory.CreateDirectory(Path.Combine(_parent, "restored"));
+        File.Copy(backup, Path.Combine(_parent, "restored", SqliteKeyValueStore.DatabaseFileName));
+        using var restored = SqliteKeyValueStore.Open(Path.Combine(_parent, "restored"), NullLogger.Instance);
         Assert.Equal(fresh, restored.Entries);
     }
 
@@ -135,7 +135,7 @@ public sealed class SaveTransferTests : IDisposable
     [MemberData(nameof(RefusedFiles))]
     public void A_bad_file_is_refused_with_code_2_and_the_save_unchanged(string content, string reason)
     {
-        var file = Path.Combine(parent, "bad.json");
+        var file = Path.Combine(_parent, "bad.json");
         File.WriteAllText(file, content);
         AssertRefused(file, reason);
     }
@@ -146,14 +146,14 @@ public sealed class SaveTransferTests : IDisposable
     [MemberData(nameof(HostileFiles))]
     public void What_no_export_is_is_refused_without_waiting_or_reading_it_all(string kind)
     {
-        var file = Path.Combine(parent, kind);
+        var file = Path.Combine(_parent, kind);
         var reason = kind switch
         {
             "directory" => MakeDirectory(file),
             "fifo" => MakeFifo(file),
             "huge" => MakeHuge(file),
             "latin-1" => Write(file, Encoding.Latin1.GetBytes(Valid.Replace("7", "7 } , \"SelectedLanguage\": { \"kind\": \"text\", \"value\": \"Fran\u00e7ais\"", StringComparison.Ordinal)), "not UTF-8"),
-            _ => Write(file, File.ReadAllBytes(MakeSave(Path.Combine(parent, "other"))), "save database"),
+            _ => Write(file, File.ReadAllBytes(MakeSave(Path.Combine(_parent, "other"))), "save database"),
         };
         AssertRefused(file, reason);
     }
@@ -161,7 +161,7 @@ public sealed class SaveTransferTests : IDisposable
     [Fact]
     public void A_byte_order_mark_is_no_problem()
     {
-        var file = Path.Combine(parent, "bom.json");
+        var file = Path.Combine(_parent, "bom.json");
         File.WriteAllBytes(file, [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(Valid)]);
 
         Assert.Equal(ExitCodes.Success, Import(file).ExitCode);
@@ -172,9 +172,9 @@ public sealed class SaveTransferTests : IDisposable
     public void Both_are_refused_while_the_game_runs_on_the_save()
     {
         Fill(PlayedSave());
-        var file = Path.Combine(parent, "import.json");
+        var file = Path.Combine(_parent, "import.json");
         File.WriteAllText(file, Valid);
-        var exportFile = Path.Combine(parent, "export.json");
+        var exportFile = Path.Combine(_parent, "export.json");
 
         using (SqliteKeyValueStore.Open(Data.Path, NullLogger.Instance))
         {
@@ -194,7 +194,7 @@ public sealed class SaveTransferTests : IDisposable
     public void The_program_exports_and_imports_without_a_display()
     {
         Fill(PlayedSave());
-        var file = Path.Combine(parent, "export.json");
+        var file = Path.Combine(_parent, "export.json");
         foreach (var option in new[] { "--export-save", "--import-save" })
         {
             using var run = DesktopProcess.Start(null, "--data-dir", Data.Path, option, file);

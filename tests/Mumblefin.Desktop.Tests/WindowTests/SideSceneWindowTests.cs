@@ -24,12 +24,12 @@ public sealed class SideSceneWindowTests(XvfbDisplay display) : IDisposable
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(20);
     private static readonly Letterbox Fit = Letterbox.Fit(WindowWidth, WindowHeight);
-    private readonly string dataDir = Directory.CreateTempSubdirectory("mumblefin-side-").FullName;
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("mumblefin-side-").FullName;
 
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();
-        Directory.Delete(dataDir, recursive: true);
+        Directory.Delete(_dataDir, recursive: true);
     }
 
     [WindowFact]
@@ -114,7 +114,7 @@ public sealed class SideSceneWindowTests(XvfbDisplay display) : IDisposable
     /// <summary>A save that has played a little: bait points, so the aquarium opens without its first-visit pages.</summary>
     private void ReturningPlayer(params (string Key, int Value)[] more)
     {
-        using var store = SqliteKeyValueStore.Open(dataDir, NullLogger.Instance);
+        using var store = SqliteKeyValueStore.Open(_dataDir, NullLogger.Instance);
         store.SetInt("isGamePlayFirstFlag", 1);
         store.SetInt("uBaitPoint", 5);
         foreach (var (key, value) in more)
@@ -127,7 +127,7 @@ public sealed class SideSceneWindowTests(XvfbDisplay display) : IDisposable
 
     private DesktopProcess Start(string scene)
     {
-        var game = DesktopProcess.Start(display.Name, "--data-dir", dataDir, "--window", $"{WindowWidth}x{WindowHeight}", "--debug", "--scene", scene);
+        var game = DesktopProcess.Start(display.Name, "--data-dir", _dataDir, "--window", $"{WindowWidth}x{WindowHeight}", "--debug", "--scene", scene);
         game.WaitForLine("First frame presented", Startup);
         Thread.Sleep(1500);
         return game;
@@ -136,7 +136,7 @@ public sealed class SideSceneWindowTests(XvfbDisplay display) : IDisposable
     /// <summary>F12, then the new file in the screenshots folder.</summary>
     private string TakeScreenshot(DesktopProcess game)
     {
-        var folder = Path.Combine(dataDir, "screenshots");
+        var folder = Path.Combine(_dataDir, "screenshots");
         var before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
         Tools.TapKey(display.Name, "F12");
         var deadline = DateTime.UtcNow + Settle;
@@ -231,7 +231,7 @@ public sealed class SideSceneWindowTests(XvfbDisplay display) : IDisposable
 
     private object? Stored(string key)
     {
-        var path = Path.Combine(dataDir, "save.db");
+        var path = Path.Combine(_dataDir, "save.db");
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
         connection.Open();
         using var command = connection.CreateCommand();

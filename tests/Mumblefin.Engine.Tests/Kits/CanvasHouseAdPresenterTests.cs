@@ -80,20 +80,20 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
     [Fact]
     public void The_pictures_words_and_the_tag_are_drawn_over_them_no_smaller_than_the_layouts_smallest_text()
     {
-        var banner = network.CreateBanner("house-banner-test", network.FullWidthAdaptiveBannerSize(), AdPosition.Bottom);
-        events.Watch(banner, "banner");
-        banner.Load(request);
-        var ad = network.CreateInterstitial("house-interstitial-test");
-        events.Watch(ad, "ad");
-        ad.Load(request);
-        events.WaitFor(2);
+        var banner = _network.CreateBanner("house-banner-test", _network.FullWidthAdaptiveBannerSize(), AdPosition.Bottom);
+        _events.Watch(banner, "banner");
+        banner.Load(_request);
+        var ad = _network.CreateInterstitial("house-interstitial-test");
+        _events.Watch(ad, "ad");
+        ad.Load(_request);
+        _events.WaitFor(2);
         Frames(1);
 
-        Assert.Equal(("Snail Post", "Ad"), (presenter.BannerTitle.text, presenter.BannerTag.text));
-        var strip = presenter.BannerImage.GetScreenRect();
-        var tag = presenter.BannerTag.GetScreenRect();
+        Assert.Equal(("Snail Post", "Ad"), (_presenter.BannerTitle.text, _presenter.BannerTag.text));
+        var strip = _presenter.BannerImage.GetScreenRect();
+        var tag = _presenter.BannerTag.GetScreenRect();
         Assert.True(tag.x >= strip.x && tag.xMax <= strip.xMax && tag.y >= strip.y && tag.yMax <= strip.yMax, $"the tag {tag} leaves the strip {strip}");
-        Assert.False(presenter.BannerTitle.GetScreenRect().Overlaps(tag), "the title runs into the tag");
+        Assert.False(_presenter.BannerTitle.GetScreenRect().Overlaps(tag), "the title runs into the tag");
 
         // The player picks another language: the banner up now follows in the next frame.
         words = Words with { Tag = "広告" };
@@ -101,9 +101,9 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
         Assert.Equal("広告", presenter.BannerTag.text);
 
         ad.Show();
-        Assert.Equal(("Snail Post", "Letters, slowly.", "Play free"), (presenter.CardTitle.text, presenter.CardLine.text, presenter.CardAction.text));
+        Assert.Equal(("Snail Post", "Letters, slowly.", "Play free"), (_presenter.CardTitle.text, _presenter.CardLine.text, _presenter.CardAction.text));
         Assert.All(
-            presenter.GetComponentsInChildren<Text>(includeInactive: true),
+            _presenter.GetComponentsInChildren<Text>(includeInactive: true),
             text => Assert.True(text.fontSize >= CanvasHouseAdPresenter.SmallestTextSize, $"{text.name} is {text.fontSize} px"));
     }
 

@@ -1,5 +1,6 @@
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Game.Aquarium;
+using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Aquarium;
@@ -28,7 +29,7 @@ internal sealed class Aquarium : IDisposable
     /// <summary>Opens the aquarium after <paramref name="save"/> has written the save; bait points 1 keep the how-to shut.</summary>
     public static Aquarium Open(Action<HeadlessHost>? save = null, Engine.Services.IRandomSource? random = null)
     {
-        var (host, sound) = TestGame.Start("InGameScene", random: random, beforeBoot: h =>
+        var (host, sound) = TestGame.Start(SceneNames.InGame, random: random, beforeBoot: h =>
         {
             h.Store.SetInt("isGamePlayFirstFlag", 1);
             h.Store.SetInt("uBaitPoint", 1);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Master;
+using Mumblefin.Game.Scenes;
 using Text = Mumblefin.Engine.UI.Text;
 
 namespace Mumblefin.Game.Tests.Aquarium;
@@ -82,10 +83,10 @@ public class EvolutionTests
         host.RunFor(2);
         Assert.Equal(9, host.Store.GetInt("isGameClearFlag", 0));
         Assert.Null(host.World.Find("CanvasFront"));
-        Assert.Equal("InGameScene", host.Scene);
+        Assert.Equal(SceneNames.InGame, host.Scene);
 
         host.RunFor(3.1);
-        Assert.Equal("EndrollScene", host.Scene);
+        Assert.Equal(SceneNames.Endroll, host.Scene);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game.Master;
+using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Aquarium;
@@ -10,7 +11,7 @@ public class HowToAndSceneryTests
     [Fact]
     public void ABrandNewPlayerIsShownTheSevenPagesInTheirLanguageAndTheLastClosesThem()
     {
-        var (host, _) = TestGame.Start("InGameScene", language: SystemLanguage.Japanese);
+        var (host, _) = TestGame.Start(SceneNames.InGame, language: SystemLanguage.Japanese);
         using (host)
         {
             host.RunFrames(1);
@@ -66,10 +67,10 @@ public class HowToAndSceneryTests
     }
 
     [Theory]
-    [InlineData("ButtonFactory", "FactoryScene")]
-    [InlineData("ButtonPlace", "SelectPlaceScene")]
-    [InlineData("ButtonPictureBook", "CollectionScene")]
-    [InlineData("ButtonMenu", "MenuScene")]
+    [InlineData("ButtonFactory", SceneNames.Factory)]
+    [InlineData("ButtonPlace", SceneNames.SelectPlace)]
+    [InlineData("ButtonPictureBook", SceneNames.Collection)]
+    [InlineData("ButtonMenu", SceneNames.Menu)]
     public void ANavigationButtonPlaysTheButtonSoundAndAsksForItsScene(string button, string scene)
     {
         using var aquarium = Aquarium.Open();

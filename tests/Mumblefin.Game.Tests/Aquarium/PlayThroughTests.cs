@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Aquarium;
@@ -22,7 +23,7 @@ public class PlayThroughTests
             }
 
             host.RunFor(1);
-            Assert.Equal("InGameScene", host.Scene);
+            Assert.Equal(SceneNames.InGame, host.Scene);
             for (var page = 0; page < 7; page++)
             {
                 host.Click("ButtonNext").RunFor(0.2);

@@ -1,5 +1,6 @@
 using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Tests.Aquarium;
 
@@ -112,7 +113,7 @@ public class StaminaTests
         Assert.InRange((stamp - opened).TotalSeconds, 9, 11);
 
         // Closed, the clock put right: 10 s of real time passed in all, which the aquarium already counted.
-        host.AwayFor(TimeSpan.FromHours(2)).Restart("InGameScene");
+        host.AwayFor(TimeSpan.FromHours(2)).Restart(SceneNames.InGame);
         Assert.Equal(0, AppDateTime.nowStaminaValueList[1]);
         Assert.InRange(AppDateTime.restStaminaTimeList[1], 19, 21);
     }

@@ -135,7 +135,7 @@ public class PlaceSelectionTests
 
             Press(host, Cards(host)[2]);
             var buttonSound = sound.Plays[^1];
-            while (host.Scene != "InGameScene")
+            while (host.Scene != SceneNames.InGame)
             {
                 Assert.Equal(0, ad.ShowCount);
                 Assert.True(host.World.Time.timeAsDouble < buttonSound.End + 0.1, "the change waits only for the button sound");

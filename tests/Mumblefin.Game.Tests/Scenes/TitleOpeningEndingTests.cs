@@ -4,6 +4,7 @@ using Mumblefin.Engine.Services;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Master;
+using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Scenes;
@@ -18,7 +19,7 @@ public class TitleOpeningEndingTests
         {
             host.RunFrames(2);
 
-            Assert.Equal("TitleScene", host.Scene);
+            Assert.Equal(SceneNames.Title, host.Scene);
             Assert.Equal("Ver. 1.0.0  © Test Maker", host.TextOf("copyright"));
             Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Information && e.Message == "1.0.0 --- Test Maker");
             Assert.Contains(sound.Plays, p => p.Loop && p.Clip.name == "01_calm_bubbles");
@@ -32,7 +33,7 @@ public class TitleOpeningEndingTests
     [InlineData(SystemLanguage.ChineseSimplified, "Chinese", "Title_English")]
     public void TheTitleShowsItsPictureAndTextsInTheLanguage(SystemLanguage device, string language, string picture)
     {
-        var (host, _) = TestGame.Start("TitleScene", language: device);
+        var (host, _) = TestGame.Start(SceneNames.Title, language: device);
         using (host)
         {
             Assert.Equal(picture, host.Find("Title").GetComponent<SpriteRenderer>()!.sprite!.name);
@@ -44,18 +45,18 @@ public class TitleOpeningEndingTests
     [Fact]
     public void ANewPlayerIsSentToTheOpeningAndAReturningOneToTheAquarium()
     {
-        var (host, sound) = TestGame.Start("TitleScene", beforeBoot: h => h.Store.SetInt("uSelectedSeId", 0));
+        var (host, sound) = TestGame.Start(SceneNames.Title, beforeBoot: h => h.Store.SetInt("uSelectedSeId", 0));
         using (host)
         {
             host.Click("ButtonStart").RunFor(1);
-            Assert.Equal("OpeningScene", host.Scene);
+            Assert.Equal(SceneNames.Opening, host.Scene);
             Assert.Contains(sound.Plays, p => p.Clip.name == "01_bubble_pop");
 
             host.Store.SetInt("isGamePlayFirstFlag", 1);
-            host.World.Scenes.LoadScene("TitleScene");
+            host.World.Scenes.LoadScene(SceneNames.Title);
             host.RunFrames(2).Click("ButtonStart").RunFor(1);
 
-            Assert.Equal("InGameScene", host.Scene);
+            Assert.Equal(SceneNames.InGame, host.Scene);
             Assert.Null(host.World.Find("LoadingPanel"));
         }
     }
@@ -63,7 +64,7 @@ public class TitleOpeningEndingTests
     [Fact]
     public void TheOpeningTurnsThreePagesAndTheThirdPressMarksItPlayed()
     {
-        var (host, sound) = TestGame.Start("OpeningScene", language: SystemLanguage.ChineseSimplified);
+        var (host, sound) = TestGame.Start(SceneNames.Opening, language: SystemLanguage.ChineseSimplified);
         using (host)
         {
             Assert.DoesNotContain(sound.Plays, p => p.Loop && !sound.Stops.Contains(p.Id));
@@ -84,10 +85,10 @@ public class TitleOpeningEndingTests
     [Fact]
     public void TheEndingIsSilentShowsItsCreditsAndReturnsToTheTitleWithThePlayersMusic()
     {
-        var (host, sound) = TestGame.Start("TitleScene", beforeBoot: h => h.Store.SetInt("uSelectedBgmId", 2));
+        var (host, sound) = TestGame.Start(SceneNames.Title, beforeBoot: h => h.Store.SetInt("uSelectedBgmId", 2));
         using (host)
         {
-            host.World.Scenes.LoadScene("EndrollScene");
+            host.World.Scenes.LoadScene(SceneNames.Endroll);
             host.RunFrames(2);
             Assert.DoesNotContain(sound.Plays, p => p.Loop && !sound.Stops.Contains(p.Id));
             for (var i = 1; i <= 5; i++)
@@ -98,7 +99,7 @@ public class TitleOpeningEndingTests
             Assert.Equal(AppMst.GetLangText("ThankYou", "English"), host.TextOf("EndLastText"));
             host.RunFor(25).Click("ButtonBackTitle").RunFor(1);
 
-            Assert.Equal("TitleScene", host.Scene);
+            Assert.Equal(SceneNames.Title, host.Scene);
             Assert.Equal("02_playful_current", sound.Plays.Last(p => p.Loop).Clip.name);
         }
     }
@@ -134,7 +135,7 @@ public class TitleOpeningEndingTests
     [Fact]
     public void TheDebugControlShowsOnlyInDebugModeAndErasesTheSave()
     {
-        var (host, _) = TestGame.Start("TitleScene", beforeBoot: h =>
+        var (host, _) = TestGame.Start(SceneNames.Title, beforeBoot: h =>
         {
             h.World.DebugMode = true;
             h.Store.SetInt("isGamePlayFirstFlag", 1);

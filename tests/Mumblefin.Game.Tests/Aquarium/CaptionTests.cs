@@ -22,7 +22,7 @@ public class CaptionTests
     [InlineData(SystemLanguage.ChineseSimplified, "Chinese")]
     public void WhatTheFishSaysShowsBesideHimForAsLongAsItSounds(SystemLanguage device, string language)
     {
-        var (host, sound) = TestGame.Start("InGameScene", language: device, beforeBoot: h => h.Store.SetInt("uBaitPoint", 1));
+        var (host, sound) = TestGame.Start(SceneNames.InGame, language: device, beforeBoot: h => h.Store.SetInt("uBaitPoint", 1));
         using (host)
         {
             host.RunFrames(1).PressAt(new Vector2(540, 900)).RunFrames(1);

@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Desktop.Hosting;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Storage;
+using Mumblefin.Game.Scenes;
 using Raylib_cs;
 
 namespace Mumblefin.Desktop.Tests.WindowTests;
@@ -33,15 +34,15 @@ public sealed class FactoryWindowTests(XvfbDisplay display) : IDisposable
     // The left end of the baker's button in the aquarium (virtual pixels from the top left), clear of its label.
     private static readonly Vector2 BakerButtonBody = new(375, 1660);
 
-    private readonly string dataDir = Directory.CreateTempSubdirectory("mumblefin-factory-").FullName;
-    private string window = string.Empty;
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("mumblefin-factory-").FullName;
+    private string _window = string.Empty;
 
-    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
     [WindowFact]
     public void A_bait_level_is_bought_and_a_watched_ad_grants_the_fever()
     {
-        using (var save = SqliteKeyValueStore.Open(dataDir, NullLogger.Instance))
+        using (var save = SqliteKeyValueStore.Open(_dataDir, NullLogger.Instance))
         {
             save.SetInt("uBaitPoint", 100);
             save.SetInt("isGamePlayFirstFlag", 1);
@@ -50,9 +51,9 @@ public sealed class FactoryWindowTests(XvfbDisplay display) : IDisposable
         }
 
         using var game = DesktopProcess.Start(
-            display.Name, "--data-dir", dataDir, "--window", "540x960", "--debug", "--scene", "InGameScene");
+            display.Name, "--data-dir", _dataDir, "--window", "540x960", "--debug", "--scene", SceneNames.InGame);
         game.WaitForLine("First frame presented", Startup);
-        window = Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];
+        _window = Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];
         Thread.Sleep(1500);
         var aquarium = Shoot();
 
@@ -104,7 +105,7 @@ public sealed class FactoryWindowTests(XvfbDisplay display) : IDisposable
     private void Click(Vector2 canvasPoint)
     {
         var target = Window.ScreenPointToWindow(new Vector2(canvasPoint.X + 540, canvasPoint.Y + 960));
-        Tools.XDoTool(display.Name, "mousemove", "--window", window,
+        Tools.XDoTool(display.Name, "mousemove", "--window", _window,
             ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));
         Tools.XDoTool(display.Name, "mousedown", "1");
         Thread.Sleep(150);
@@ -114,7 +115,7 @@ public sealed class FactoryWindowTests(XvfbDisplay display) : IDisposable
 
     private Screenshot Shoot()
     {
-        var folder = Path.Combine(dataDir, "screenshots");
+        var folder = Path.Combine(_dataDir, "screenshots");
         string[] Files() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png") : [];
         var earlier = Files();
         Tools.TapKey(display.Name, "F12");

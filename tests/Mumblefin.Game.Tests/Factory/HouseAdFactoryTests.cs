@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Factory;
 using Mumblefin.Game.Layouts;
@@ -19,29 +20,29 @@ public sealed class HouseAdFactoryTests : IDisposable
 {
     private const double Countdown = 3;
 
-    private readonly ManualClock clock = new(EngineServices.TestLocalNow, EngineServices.TestTimeZone);
-    private HeadlessHost host = null!;
+    private readonly ManualClock _clock = new(EngineServices.TestLocalNow, EngineServices.TestTimeZone);
+    private HeadlessHost _host = null!;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void TheRewardedCardCountsDownAndOnlyAWatchToTheEndGrantsTheFever()
     {
         Open(new HouseAdSettings { RewardCountdownSeconds = Countdown });
         ShowRewardedCard();
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, T("AdRewardCountdown"), 3), host.TextOf("HouseAdCountdown"));
-        Assert.Equal(T("AdRewardForfeit"), host.TextOf("HouseAdCloseText"));
-        host.RunFor(1.02);
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, T("AdRewardCountdown"), 2), host.TextOf("HouseAdCountdown"));
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, T("AdRewardCountdown"), 3), _host.TextOf("HouseAdCountdown"));
+        Assert.Equal(T("AdRewardForfeit"), _host.TextOf("HouseAdCloseText"));
+        _host.RunFor(1.02);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, T("AdRewardCountdown"), 2), _host.TextOf("HouseAdCountdown"));
 
-        host.RunFor(Countdown);
-        Assert.Equal(T("AdRewardEarned"), host.TextOf("HouseAdCountdown"));
-        host.Click("HouseAdClose");
-        RunUntil(() => host.Scene == SceneNames.InGame, "the aquarium after the reward");
+        _host.RunFor(Countdown);
+        Assert.Equal(T("AdRewardEarned"), _host.TextOf("HouseAdCountdown"));
+        _host.Click("HouseAdClose");
+        RunUntil(() => _host.Scene == SceneNames.InGame, "the aquarium after the reward");
 
         Assert.True(AppDirector.IsBakerFever());
-        Assert.Equal(10, host.Store.GetInt("nowStaminaValue03", 0));
-        Assert.Null(host.World.Find("HouseAdCard"));
+        Assert.Equal(10, _host.Store.GetInt("nowStaminaValue03", 0));
+        Assert.Null(_host.World.Find("HouseAdCard"));
     }
 
     [Fact]
@@ -49,25 +50,25 @@ public sealed class HouseAdFactoryTests : IDisposable
     {
         Open(new HouseAdSettings { RewardCountdownSeconds = Countdown });
         ShowRewardedCard();
-        host.RunFor(1).Click("HouseAdClose");
+        _host.RunFor(1).Click("HouseAdClose");
 
         // The check looks a second apart; then a fresh ad loads and the button wakes again.
         RunUntil(() => Button("btnBakerRewardAd").interactable, "a new ad offered");
-        Assert.Equal(SceneNames.Factory, host.Scene);
-        Assert.False(host.Store.HasKey("bakerCreateExecDateTime"));
-        Assert.False(host.Store.HasKey("nowStaminaValue01"));
+        Assert.Equal(SceneNames.Factory, _host.Scene);
+        Assert.False(_host.Store.HasKey("bakerCreateExecDateTime"));
+        Assert.False(_host.Store.HasKey("nowStaminaValue01"));
     }
 
     [Fact]
     public void WithNoFillTheAdButtonStaysDisabledWithItsLabel()
     {
         Open(new HouseAdSettings { FillRate = 0 });
-        host.Click("TabBaker");
+        _host.Click("TabBaker");
         RunUntil(() => Mumblefin.Game.Services.AdMobController.Instance.rewarded_load_status == 2, "the failed load");
-        host.RunFor(2);
+        _host.RunFor(2);
 
         Assert.False(Button("btnBakerRewardAd").interactable);
-        Assert.Equal(T("Word20"), host.TextOf("btnBakerRewardAd"));
+        Assert.Equal(T("Word20"), _host.TextOf("btnBakerRewardAd"));
     }
 
     [Fact]
@@ -75,15 +76,15 @@ public sealed class HouseAdFactoryTests : IDisposable
     {
         Open(new HouseAdSettings());
         RunUntil(() => Mumblefin.Game.Services.AdMobController.Instance.interstitial!.IsLoaded(), "the factory's interstitial");
-        var controller = host.Find("FactoryController").GetComponent<FactoryController>()!;
-        UiKit.Button(host.Find("Canvas").transform, "TestButton", new Vector2(0, -700), new Vector2(300, 120),
+        var controller = _host.Find("FactoryController").GetComponent<FactoryController>()!;
+        UiKit.Button(_host.Find("Canvas").transform, "TestButton", new Vector2(0, -700), new Vector2(300, 120),
             () => controller.PushBtnInterstitialAndTransitionScene(SceneNames.Title));
 
-        host.Click("TestButton").RunFrames(3);
+        _host.Click("TestButton").RunFrames(3);
 
-        Assert.Equal(SceneNames.Title, host.Scene);
-        Assert.NotNull(host.World.Find("HouseAdCard"));
-        Assert.NotNull(host.World.Find("ButtonStart"));
+        Assert.Equal(SceneNames.Title, _host.Scene);
+        Assert.NotNull(_host.World.Find("HouseAdCard"));
+        Assert.NotNull(_host.World.Find("ButtonStart"));
         Assert.False(Mumblefin.Game.Services.AdMobController.Instance.interstitial!.IsLoaded());
     }
 
@@ -91,21 +92,21 @@ public sealed class HouseAdFactoryTests : IDisposable
 
     private void Open(HouseAdSettings settings)
     {
-        var network = new HouseAdNetwork(settings, new SeededRandomSource(1), clock, NullLogger.Instance);
-        host = new HeadlessHost(MumblefinGame.Install, new HeadlessHostOptions { Clock = clock, Ads = network });
-        host.Store.SetInt("uSelectedSeId", 0);
-        host.Boot(SceneNames.Factory);
+        var network = new HouseAdNetwork(settings, new SeededRandomSource(1), _clock, NullLogger.Instance);
+        _host = new HeadlessHost(MumblefinGame.Install, new HeadlessHostOptions { Clock = _clock, Ads = network });
+        _host.Store.SetInt("uSelectedSeId", 0);
+        _host.Boot(SceneNames.Factory);
     }
 
     private void ShowRewardedCard()
     {
-        host.Click("TabBaker");
+        _host.Click("TabBaker");
         RunUntil(() => Button("btnBakerRewardAd").interactable, "the rewarded ad offered");
-        host.Click("btnBakerRewardAd");
-        RunUntil(() => host.World.Find("HouseAdCard") is not null, "the rewarded card");
+        _host.Click("btnBakerRewardAd");
+        RunUntil(() => _host.World.Find("HouseAdCard") is not null, "the rewarded card");
     }
 
-    private Button Button(string name) => host.Find(name).GetComponent<Button>()!;
+    private Button Button(string name) => _host.Find(name).GetComponent<Button>()!;
 
     // Frames until the network's answer, raised on the thread pool, has reached the game.
     private void RunUntil(Func<bool> condition, string what)
@@ -117,7 +118,7 @@ public sealed class HouseAdFactoryTests : IDisposable
                 return;
             }
 
-            host.RunFrames(1);
+            _host.RunFrames(1);
             Thread.Sleep(1);
         }
 

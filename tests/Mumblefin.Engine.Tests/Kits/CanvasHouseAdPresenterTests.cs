@@ -21,57 +21,57 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
             [HouseAdNetwork.InterstitialPictures[0]] = new("Snail Post", "Letters, slowly.", "Play free"),
         });
 
-    private readonly ContentFolder content = new();
-    private readonly AdEventLog events = new();
-    private readonly World world;
-    private readonly FrameLoop loop;
-    private readonly HouseAdNetwork network;
-    private readonly CanvasHouseAdPresenter presenter;
-    private readonly AdRequest request = new AdRequestBuilder().Build();
-    private HouseAdTexts words = Words;
+    private readonly ContentFolder _content = new();
+    private readonly AdEventLog _events = new();
+    private readonly World _world;
+    private readonly FrameLoop _loop;
+    private readonly HouseAdNetwork _network;
+    private readonly CanvasHouseAdPresenter _presenter;
+    private readonly AdRequest _request = new AdRequestBuilder().Build();
+    private HouseAdTexts _words = Words;
 
     public CanvasHouseAdPresenterTests()
     {
         foreach (var picture in HouseAdNetwork.BannerPictures)
         {
-            content.WritePng(picture + ".png", 1080, 160);
+            _content.WritePng(picture + ".png", 1080, 160);
         }
 
         foreach (var picture in HouseAdNetwork.InterstitialPictures.Append(HouseAdNetwork.RewardedPicture))
         {
-            content.WritePng(picture + ".png", 1080, 1920);
+            _content.WritePng(picture + ".png", 1080, 1920);
         }
 
-        world = new World();
-        world.Assets = new AssetStore(content.Root, world.Log);
-        loop = new FrameLoop(world);
-        world.Scenes.Register("First", _ => { });
-        world.Scenes.Register("Second", _ => { });
-        world.Scenes.LoadScene("First");
-        loop.RunFrame(Frame);
-        network = new HouseAdNetwork(
-            new HouseAdSettings { LoadLatencyMs = 0 }, new SeededRandomSource(1), TimeProvider.System, world.LoggerFactory.CreateLogger("ads"));
-        presenter = CanvasHouseAdPresenter.Install(world, network, () => words);
+        _world = new World();
+        _world.Assets = new AssetStore(_content.Root, _world.Log);
+        _loop = new FrameLoop(_world);
+        _world.Scenes.Register("First", _ => { });
+        _world.Scenes.Register("Second", _ => { });
+        _world.Scenes.LoadScene("First");
+        _loop.RunFrame(Frame);
+        _network = new HouseAdNetwork(
+            new HouseAdSettings { LoadLatencyMs = 0 }, new SeededRandomSource(1), TimeProvider.System, _world.LoggerFactory.CreateLogger("ads"));
+        _presenter = CanvasHouseAdPresenter.Install(_world, _network, () => _words);
     }
 
-    public void Dispose() => content.Dispose();
+    public void Dispose() => _content.Dispose();
 
     [Fact]
     public void The_banner_strip_owns_the_bottom_of_the_screen_above_every_canvas_and_across_scenes()
     {
-        var banner = network.CreateBanner("house-banner-test", network.FullWidthAdaptiveBannerSize(), AdPosition.Bottom);
-        events.Watch(banner, "banner");
-        banner.Load(request);
-        events.WaitFor(1);
-        world.Scenes.LoadScene("Second");
+        var banner = _network.CreateBanner("house-banner-test", _network.FullWidthAdaptiveBannerSize(), AdPosition.Bottom);
+        _events.Watch(banner, "banner");
+        banner.Load(_request);
+        _events.WaitFor(1);
+        _world.Scenes.LoadScene("Second");
         Frames(1);
 
-        var strip = presenter.BannerImage;
+        var strip = _presenter.BannerImage;
         Assert.True(strip.gameObject.activeInHierarchy);
         Assert.Equal(new Rect(0, 0, 1080, 160), strip.GetScreenRect());
         Assert.Equal("Banner01", strip.sprite?.name);
-        Assert.Equal(CanvasHouseAdPresenter.SortingOrder, presenter.GetComponent<Canvas>()!.sortingOrder);
-        Assert.False(presenter.CardObject.activeSelf);
+        Assert.Equal(CanvasHouseAdPresenter.SortingOrder, _presenter.GetComponent<Canvas>()!.sortingOrder);
+        Assert.False(_presenter.CardObject.activeSelf);
 
         Frames(1500);
         Assert.Equal("Banner02", strip.sprite?.name);
@@ -96,9 +96,9 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
         Assert.False(_presenter.BannerTitle.GetScreenRect().Overlaps(tag), "the title runs into the tag");
 
         // The player picks another language: the banner up now follows in the next frame.
-        words = Words with { Tag = "広告" };
+        _words = Words with { Tag = "広告" };
         Frames(1);
-        Assert.Equal("広告", presenter.BannerTag.text);
+        Assert.Equal("広告", _presenter.BannerTag.text);
 
         ad.Show();
         Assert.Equal(("Snail Post", "Letters, slowly.", "Play free"), (_presenter.CardTitle.text, _presenter.CardLine.text, _presenter.CardAction.text));
@@ -110,80 +110,80 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
     [Fact]
     public void An_interstitial_card_gets_its_close_button_after_three_seconds_of_frames()
     {
-        var ad = network.CreateInterstitial("house-interstitial-test");
-        events.Watch(ad, "ad");
-        ad.Load(request);
-        events.WaitFor(1);
+        var ad = _network.CreateInterstitial("house-interstitial-test");
+        _events.Watch(ad, "ad");
+        ad.Load(_request);
+        _events.WaitFor(1);
         ad.Show();
 
-        Assert.True(presenter.CardObject.activeInHierarchy);
-        Assert.Equal(("Interstitial01", "House ad"), (presenter.CardPicture.sprite?.name, presenter.LabelText.text));
-        Assert.False(presenter.CountdownText.gameObject.activeSelf);
+        Assert.True(_presenter.CardObject.activeInHierarchy);
+        Assert.Equal(("Interstitial01", "House ad"), (_presenter.CardPicture.sprite?.name, _presenter.LabelText.text));
+        Assert.False(_presenter.CountdownText.gameObject.activeSelf);
         Frames(149);
-        Assert.False(presenter.CloseButton.gameObject.activeSelf);
+        Assert.False(_presenter.CloseButton.gameObject.activeSelf);
         Frames(1);
-        Assert.True(presenter.CloseButton.gameObject.activeSelf);
-        Assert.Equal("Close", presenter.CloseText.text);
+        Assert.True(_presenter.CloseButton.gameObject.activeSelf);
+        Assert.Equal("Close", _presenter.CloseText.text);
 
-        Click(presenter.CloseButton);
-        Assert.False(presenter.CardObject.activeSelf);
-        Assert.Equal(["ad loaded", "ad opening", "ad closed"], events.WaitFor(3));
+        Click(_presenter.CloseButton);
+        Assert.False(_presenter.CardObject.activeSelf);
+        Assert.Equal(["ad loaded", "ad opening", "ad closed"], _events.WaitFor(3));
     }
 
     [Fact]
     public void A_rewarded_card_counts_down_in_whole_seconds_and_says_when_the_reward_is_earned()
     {
-        var ad = network.CreateRewarded("house-reward-test");
-        events.Watch(ad, "ad");
-        ad.Load(request);
-        events.WaitFor(1);
+        var ad = _network.CreateRewarded("house-reward-test");
+        _events.Watch(ad, "ad");
+        ad.Load(_request);
+        _events.WaitFor(1);
         ad.Show();
 
-        Assert.Equal(("Reward in 15 s", "Close without reward"), (presenter.CountdownText.text, presenter.CloseText.text));
-        Assert.True(presenter.CloseButton.gameObject.activeSelf);
+        Assert.Equal(("Reward in 15 s", "Close without reward"), (_presenter.CountdownText.text, _presenter.CloseText.text));
+        Assert.True(_presenter.CloseButton.gameObject.activeSelf);
         Frames(50);
-        Assert.Equal("Reward in 14 s", presenter.CountdownText.text);
+        Assert.Equal("Reward in 14 s", _presenter.CountdownText.text);
         Frames(700);
-        Assert.Equal(("Reward earned", "Close"), (presenter.CountdownText.text, presenter.CloseText.text));
+        Assert.Equal(("Reward earned", "Close"), (_presenter.CountdownText.text, _presenter.CloseText.text));
 
-        Click(presenter.CloseButton);
-        Assert.Equal(["ad loaded", "ad opening", "ad reward 1 HouseReward", "ad closed"], events.WaitFor(4));
+        Click(_presenter.CloseButton);
+        Assert.Equal(["ad loaded", "ad opening", "ad reward 1 HouseReward", "ad closed"], _events.WaitFor(4));
     }
 
     [Fact]
     public void A_press_on_an_open_card_reaches_nothing_under_it()
     {
         var pressed = 0;
-        var canvas = world.CreateGameObject("SceneCanvas").AddComponent<Canvas>();
-        var under = world.CreateGameObject("Under", canvas.transform);
+        var canvas = _world.CreateGameObject("SceneCanvas").AddComponent<Canvas>();
+        var under = _world.CreateGameObject("Under", canvas.transform);
         under.transform.sizeDelta = new Vector2(1080, 1920);
         under.AddComponent<Image>();
         under.AddComponent<Button>().onClick.AddListener(() => pressed++);
-        var ad = network.CreateRewarded("house-reward-test");
-        events.Watch(ad, "ad");
-        ad.Load(request);
-        events.WaitFor(1);
+        var ad = _network.CreateRewarded("house-reward-test");
+        _events.Watch(ad, "ad");
+        ad.Load(_request);
+        _events.WaitFor(1);
         ad.Show();
         Frames(1);
 
-        loop.PostPointer(PointerPhase.Down, new Vector2(540, 960));
-        loop.PostPointer(PointerPhase.Up, new Vector2(540, 960));
+        _loop.PostPointer(PointerPhase.Down, new Vector2(540, 960));
+        _loop.PostPointer(PointerPhase.Up, new Vector2(540, 960));
         Frames(1);
 
         Assert.Equal(0, pressed);
-        Assert.True(presenter.CardObject.activeSelf);
+        Assert.True(_presenter.CardObject.activeSelf);
     }
 
     [Fact]
     public void Frames_with_the_banner_and_a_counting_rewarded_card_allocate_nothing()
     {
-        var banner = network.CreateBanner("house-banner-test", network.FullWidthAdaptiveBannerSize(), AdPosition.Bottom);
-        events.Watch(banner, "banner");
-        banner.Load(request);
-        var ad = network.CreateRewarded("house-reward-test");
-        events.Watch(ad, "ad");
-        ad.Load(request);
-        events.WaitFor(2);
+        var banner = _network.CreateBanner("house-banner-test", _network.FullWidthAdaptiveBannerSize(), AdPosition.Bottom);
+        _events.Watch(banner, "banner");
+        banner.Load(_request);
+        var ad = _network.CreateRewarded("house-reward-test");
+        _events.Watch(ad, "ad");
+        ad.Load(_request);
+        _events.WaitFor(2);
         ad.Show();
         Frames(10);
 
@@ -191,7 +191,7 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
         Frames(200);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal("Reward in 11 s", presenter.CountdownText.text);
+        Assert.Equal("Reward in 11 s", _presenter.CountdownText.text);
         Assert.Equal(0, allocated);
     }
 
@@ -199,7 +199,7 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
     {
         for (var i = 0; i < count; i++)
         {
-            loop.RunFrame(Frame);
+            _loop.RunFrame(Frame);
         }
     }
 
@@ -207,8 +207,8 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
     {
         var rect = button.image!.GetScreenRect();
         var centre = new Vector2(rect.x + (rect.width / 2), rect.y + (rect.height / 2));
-        loop.PostPointer(PointerPhase.Down, centre);
-        loop.PostPointer(PointerPhase.Up, centre);
+        _loop.PostPointer(PointerPhase.Down, centre);
+        _loop.PostPointer(PointerPhase.Up, centre);
         Frames(1);
     }
 }

@@ -42,12 +42,12 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
     private static readonly Color TextColor = Color.white;
     private static readonly Color BarColor = new(0.08f, 0.1f, 0.14f, 0.72f);
 
-    private HouseAdNetwork network = null!;
-    private Func<HouseAdTexts> textSource = null!;
-    private HouseAdTexts texts = null!;
-    private string[] countdownTexts = [];
-    private HouseAdTexts? bannerWords;
-    private string bannerPicture = string.Empty;
+    private HouseAdNetwork _network = null!;
+    private Func<HouseAdTexts> _textSource = null!;
+    private HouseAdTexts _texts = null!;
+    private string[] _countdownTexts = [];
+    private HouseAdTexts? _bannerWords;
+    private string _bannerPicture = string.Empty;
 
     /// <summary>The banner strip; hidden while no banner is on screen.</summary>
     public Image BannerImage { get; private set; } = null!;
@@ -110,16 +110,16 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
         strip.sizeDelta = new Vector2(size.Width, size.Height);
         strip.localPosition = new Vector3(0f, y, 0f);
         BannerImage.sprite = World.Assets.LoadSprite(picturePath);
-        bannerPicture = picturePath;
-        ApplyBannerWords(textSource());
+        _bannerPicture = picturePath;
+        ApplyBannerWords(_textSource());
         BannerImage.gameObject.SetActive(true);
     }
 
     private void ApplyBannerWords(HouseAdTexts words)
     {
-        bannerWords = words;
+        _bannerWords = words;
         var size = BannerImage.transform.sizeDelta;
-        BannerTitle.text = words.CopyOf(bannerPicture).Title;
+        BannerTitle.text = words.CopyOf(_bannerPicture).Title;
         // Clear of the picture's hero on the left and of the tag on the right.
         BannerTitle.transform.sizeDelta = new Vector2(size.X - 560f, size.Y);
         BannerTag.text = words.Tag;
@@ -134,14 +134,14 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
     {
         ArgumentNullException.ThrowIfNull(card);
         Card = card;
-        texts = textSource();
-        countdownTexts = card.Kind == HouseAdCardKind.Rewarded ? CountdownLines(texts.RewardCountdown, card.RewardSecondsLeft) : [];
+        _texts = _textSource();
+        _countdownTexts = card.Kind == HouseAdCardKind.Rewarded ? CountdownLines(_texts.RewardCountdown, card.RewardSecondsLeft) : [];
         CardPicture.sprite = World.Assets.LoadSprite(card.PicturePath);
-        var copy = texts.CopyOf(card.PicturePath);
+        var copy = _texts.CopyOf(card.PicturePath);
         CardTitle.text = copy.Title;
         CardLine.text = copy.Line;
         CardAction.text = copy.Action;
-        LabelText.text = texts.HouseLabel;
+        LabelText.text = _texts.HouseLabel;
         CountdownText.gameObject.SetActive(card.Kind == HouseAdCardKind.Rewarded);
         CardObject.SetActive(true);
         Refresh(card);
@@ -160,8 +160,8 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
 
     protected internal override void Update()
     {
-        network.Advance(World.Time.deltaTime);
-        if (BannerImage.gameObject.activeSelf && textSource() is var words && !ReferenceEquals(words, bannerWords))
+        _network.Advance(World.Time.deltaTime);
+        if (BannerImage.gameObject.activeSelf && _textSource() is var words && !ReferenceEquals(words, _bannerWords))
         {
             ApplyBannerWords(words);
         }
@@ -196,12 +196,12 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
     {
         if (card.Kind == HouseAdCardKind.Rewarded)
         {
-            CountdownText.text = card.RewardEarned ? texts.RewardEarned : countdownTexts[Math.Clamp(card.RewardSecondsLeft, 0, countdownTexts.Length - 1)];
-            CloseText.text = card.RewardEarned ? texts.Close : texts.RewardForfeit;
+            CountdownText.text = card.RewardEarned ? _texts.RewardEarned : _countdownTexts[Math.Clamp(card.RewardSecondsLeft, 0, _countdownTexts.Length - 1)];
+            CloseText.text = card.RewardEarned ? _texts.Close : _texts.RewardForfeit;
         }
         else
         {
-            CloseText.text = texts.Close;
+            CloseText.text = _texts.Close;
         }
 
         CloseButton.gameObject.SetActive(card.CanClose);
@@ -209,8 +209,8 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
 
     private void Build(HouseAdNetwork houseNetwork, Func<HouseAdTexts> texts)
     {
-        network = houseNetwork;
-        textSource = texts;
+        _network = houseNetwork;
+        _textSource = texts;
         var screen = new Vector2(World.Screen.width, World.Screen.height);
 
         BannerImage = AddElement<Image>(transform, "HouseAdBanner", Vector2.Zero, Vector2.Zero);

@@ -1,20 +1,20 @@
 using Microsoft.Extensions.Logging;
 
-namespace Mumblefin.Engine.Services;
+namespace Mumblefin.Engine.Testing;
 
 /// <summary>The test double for logging: a provider that keeps every line in memory. Safe to log to from any thread.</summary>
 public sealed class LogCapture : ILoggerProvider
 {
-    private readonly List<LogEntry> entries = [];
+    private readonly List<LogEntry> _entries = [];
 
     /// <summary>A copy of the lines so far, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries
     {
         get
         {
-            lock (entries)
+            lock (_entries)
             {
-                return [.. entries];
+                return [.. _entries];
             }
         }
     }
@@ -30,9 +30,9 @@ public sealed class LogCapture : ILoggerProvider
 
     private void Add(LogEntry entry)
     {
-        lock (entries)
+        lock (_entries)
         {
-            entries.Add(entry);
+            _entries.Add(entry);
             if (entry.Level >= LogLevel.Error)
             {
                 ErrorCount++;

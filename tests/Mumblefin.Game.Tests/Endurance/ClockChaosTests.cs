@@ -124,7 +124,7 @@ public sealed class ClockChaosTests
     /// <summary>The stamina of every slot, which may only rise while nobody bakes.</summary>
     private sealed class StaminaWatch(HeadlessHost host)
     {
-        private readonly int[] last = [.. Enumerable.Range(1, 4).Select(slot => Read(host, slot))];
+        private readonly int[] _last = [.. Enumerable.Range(1, 4).Select(slot => Read(host, slot))];
 
         public int Full => host.Store.GetInt(SaveKeys.uPosessionMaxBait, 10);
 
@@ -133,8 +133,8 @@ public sealed class ClockChaosTests
             for (var slot = 1; slot <= 4; slot++)
             {
                 var now = Read(host, slot);
-                Assert.True(now >= last[slot - 1], $"{name}: the stamina of slot {slot} fell from {last[slot - 1]} to {now}");
-                last[slot - 1] = now;
+                Assert.True(now >= _last[slot - 1], $"{name}: the stamina of slot {slot} fell from {_last[slot - 1]} to {now}");
+                _last[slot - 1] = now;
             }
         }
 

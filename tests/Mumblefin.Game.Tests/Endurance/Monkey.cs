@@ -8,6 +8,7 @@ using Mumblefin.Engine.UI;
 using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Layouts;
+using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Tests.Endurance;
 
@@ -32,9 +33,9 @@ internal sealed class Monkey(HeadlessHost host, int seed)
         TimeSpan.FromHours(1), TimeSpan.FromHours(3), TimeSpan.FromHours(25),
     ];
 
-    private readonly Random random = new(seed);
-    private readonly Queue<string> recent = new();
-    private double loadingShownFor;
+    private readonly Random _random = new(seed);
+    private readonly Queue<string> _recent = new();
+    private double _loadingShownFor;
 
     public double GameSeconds { get; private set; }
 
@@ -48,42 +49,42 @@ internal sealed class Monkey(HeadlessHost host, int seed)
         Check();
         while (GameSeconds < gameTime.TotalSeconds)
         {
-            var roll = random.NextDouble();
+            var roll = _random.NextDouble();
             switch (roll)
             {
                 case < 0.50:
                     ClickSomething();
                     break;
                 case < 0.56:
-                    Do("point", () => host.PressAt(new Vector2(random.Next(0, (int)UiKit.ScreenWidth), random.Next(0, (int)UiKit.ScreenHeight))));
+                    Do("point", () => host.PressAt(new Vector2(_random.Next(0, (int)UiKit.ScreenWidth), _random.Next(0, (int)UiKit.ScreenHeight))));
                     break;
                 case < 0.62:
                     Do("esc", PressBack);
                     break;
                 case < 0.65:
                     Do("focus", () => host.Focus(false));
-                    Run(random.Next(1, 200));
+                    Run(_random.Next(1, 200));
                     Do("focus", () => host.Focus(true));
                     break;
                 case < 0.68:
-                    var away = TimeSpan.FromMinutes(random.Next(0, 240));
+                    var away = TimeSpan.FromMinutes(_random.Next(0, 240));
                     Do($"pause {away.TotalMinutes:0} min", () => host.Pause(true).AwayFor(away));
-                    Run(random.Next(1, 50));
+                    Run(_random.Next(1, 50));
                     Do("resume", () => host.Pause(false));
                     break;
                 case < 0.70:
-                    var jump = ClockJumps[random.Next(ClockJumps.Length)];
+                    var jump = ClockJumps[_random.Next(ClockJumps.Length)];
                     Do($"clock {jump.TotalMinutes:+0;-0} min", () => host.AwayFor(jump));
                     break;
                 case < 0.71:
-                    Do("restart", () => host.AwayFor(TimeSpan.FromMinutes(random.Next(0, 600))).Restart(MumblefinGame.BootScene));
+                    Do("restart", () => host.AwayFor(TimeSpan.FromMinutes(_random.Next(0, 600))).Restart(SceneNames.Boot));
                     break;
                 default:
                     break;
             }
 
             // Most of the time a player watches: up to a few seconds between actions, now and then a minute.
-            Run(random.NextDouble() < 0.05 ? random.Next(500, 3000) : random.Next(1, 150));
+            Run(_random.NextDouble() < 0.05 ? _random.Next(500, 3000) : _random.Next(1, 150));
         }
     }
 
@@ -105,7 +106,7 @@ internal sealed class Monkey(HeadlessHost host, int seed)
             return;
         }
 
-        var target = targets[random.Next(targets.Count)];
+        var target = targets[_random.Next(targets.Count)];
         // A finger presses whatever lies on top at that point, as a player's would.
         Do("click " + target.name, () => host.PressAt(host.ScreenCentreOf(target)));
     }
@@ -130,10 +131,10 @@ internal sealed class Monkey(HeadlessHost host, int seed)
 
     private void Do(string action, Action act)
     {
-        recent.Enqueue(string.Create(CultureInfo.InvariantCulture, $"{GameSeconds,9:0.00}s {host.Scene}: {action}"));
-        if (recent.Count > 30)
+        _recent.Enqueue(string.Create(CultureInfo.InvariantCulture, $"{GameSeconds,9:0.00}s {host.Scene}: {action}"));
+        if (_recent.Count > 30)
         {
-            recent.Dequeue();
+            _recent.Dequeue();
         }
 
         var kind = action.Split(' ')[0];
@@ -179,10 +180,10 @@ internal sealed class Monkey(HeadlessHost host, int seed)
         }
 
         var loading = host.World.Find("LoadingPanel") is not null;
-        loadingShownFor = loading ? loadingShownFor + (CheckEvery * HeadlessHost.FrameSeconds) : 0;
-        if (loadingShownFor > LongestLoading)
+        _loadingShownFor = loading ? _loadingShownFor + (CheckEvery * HeadlessHost.FrameSeconds) : 0;
+        if (_loadingShownFor > LongestLoading)
         {
-            Fail($"the loading panel has been up for {loadingShownFor:0.0} s");
+            Fail($"the loading panel has been up for {_loadingShownFor:0.0} s");
         }
 
         var baits = host.World.Objects.Count(go => go.activeInHierarchy && !go.IsDestroyRequested && go.GetComponent<BaitContents>() is not null);
@@ -195,5 +196,5 @@ internal sealed class Monkey(HeadlessHost host, int seed)
 
     private void Fail(string broken) => throw new InvalidOperationException(
         $"Monkey seed {seed}, at {GameSeconds:0.00} s of game time in {host.Scene}: {broken}. Last actions:\n  "
-        + string.Join("\n  ", recent));
+        + string.Join("\n  ", _recent));
 }

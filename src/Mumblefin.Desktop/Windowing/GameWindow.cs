@@ -15,17 +15,17 @@ public sealed class GameWindow : IDisposable
 {
     public const string Title = "Mumblefin";
 
-    private readonly ILogger logger;
+    private readonly ILogger _logger;
     private readonly RaylibKeyboard _keyboard = new();
     private readonly List<MouseButtonChange> _buttonChanges = [];
-    private WindowPlacement windowedPlacement;
-    private string? pendingScreenshot;
-    private Action<bool>? screenshotWritten;
+    private WindowPlacement _windowedPlacement;
+    private string? _pendingScreenshot;
+    private Action<bool>? _screenshotWritten;
 
     private GameWindow(ILogger logger, WindowPlacement placement)
     {
-        this.logger = logger;
-        windowedPlacement = placement;
+        _logger = logger;
+        _windowedPlacement = placement;
         Letterbox = Letterbox.Fit(placement.Width, placement.Height);
     }
 
@@ -43,7 +43,7 @@ public sealed class GameWindow : IDisposable
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>The last placement while not fullscreen: what is remembered for the next run.</summary>
-    public WindowPlacement WindowedPlacement => windowedPlacement;
+    public WindowPlacement WindowedPlacement => _windowedPlacement;
 
     /// <summary>
     /// Opens the window, hidden, at the default size. It is the slowest step of start-up and it
@@ -131,7 +131,7 @@ public sealed class GameWindow : IDisposable
         var minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
         if (focused != IsFocused || minimised != IsMinimised)
         {
-            logger.LogDebug("Window focused: {Focused}, minimised: {Minimised}", focused, minimised);
+            _logger.LogDebug("Window focused: {Focused}, minimised: {Minimised}", focused, minimised);
         }
 
         IsFocused = focused;
@@ -151,7 +151,7 @@ public sealed class GameWindow : IDisposable
                 Raylib.SetWindowSize(raised.Width, raised.Height);
             }
 
-            windowedPlacement = raised;
+            _windowedPlacement = raised;
         }
 
         Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -213,11 +213,11 @@ public sealed class GameWindow : IDisposable
     {
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
-        if (pendingScreenshot is { } path)
+        if (_pendingScreenshot is { } path)
         {
-            pendingScreenshot = null;
-            var written = screenshotWritten;
-            screenshotWritten = null;
+            _pendingScreenshot = null;
+            var written = _screenshotWritten;
+            _screenshotWritten = null;
             var saved = WriteScreenshot(path);
             written?.Invoke(saved);
         }
@@ -279,8 +279,8 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public void RequestScreenshot(string path, Action<bool>? written = null)
     {
-        pendingScreenshot = path;
-        screenshotWritten = written;
+        _pendingScreenshot = path;
+        _screenshotWritten = written;
     }
 
     /// <summary>Borderless fullscreen on the current monitor, or back to the window it was.</summary>
@@ -300,16 +300,16 @@ public sealed class GameWindow : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             if (Raylib.ExportImage(image, path))
             {
-                logger.LogInformation("Saved screenshot {Path}", path);
+                _logger.LogInformation("Saved screenshot {Path}", path);
                 return true;
             }
 
-            logger.LogWarning("Could not save the screenshot {Path}", path);
+            _logger.LogWarning("Could not save the screenshot {Path}", path);
             return false;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            logger.LogWarning("Could not save the screenshot {Path}: {Message}", path, error.Message);
+            _logger.LogWarning("Could not save the screenshot {Path}: {Message}", path, error.Message);
             return false;
         }
         finally
@@ -332,13 +332,13 @@ public sealed class GameWindow : IDisposable
         var placement = requested is { } remembered
             ? remembered.ClampTo(monitors)
             : CentredOnFirst(width, height, monitors);
-        if (placement.Width != windowedPlacement.Width || placement.Height != windowedPlacement.Height)
+        if (placement.Width != _windowedPlacement.Width || placement.Height != _windowedPlacement.Height)
         {
             Raylib.SetWindowSize(placement.Width, placement.Height);
         }
 
         Raylib.SetWindowPosition(placement.X, placement.Y);
-        windowedPlacement = placement;
+        _windowedPlacement = placement;
         Letterbox = Letterbox.Fit(placement.Width, placement.Height);
     }
 

@@ -22,12 +22,12 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
     // The bait of the first place, an orange pellet; nothing else over the drop square has its colour.
     private static readonly Color Pellet = new(220, 146, 70, 255);
 
-    private readonly string dataDir = Directory.CreateTempSubdirectory("mumblefin-aquarium-").FullName;
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("mumblefin-aquarium-").FullName;
 
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();
-        Directory.Delete(dataDir, recursive: true);
+        Directory.Delete(_dataDir, recursive: true);
     }
 
     [WindowFact]
@@ -80,7 +80,7 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
     /// <summary>A save that has played a little: bait points, so the aquarium opens without its first-visit pages.</summary>
     private void ReturningPlayer()
     {
-        using var store = SqliteKeyValueStore.Open(dataDir, NullLogger.Instance);
+        using var store = SqliteKeyValueStore.Open(_dataDir, NullLogger.Instance);
         store.SetInt("isGamePlayFirstFlag", 1);
         store.SetInt("uBaitPoint", 5);
         store.Save();
@@ -88,7 +88,7 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
 
     private DesktopProcess Start(string? scene)
     {
-        string[] common = ["--data-dir", dataDir, "--window", $"{WindowWidth}x{WindowHeight}", "--debug", "--mute"];
+        string[] common = ["--data-dir", _dataDir, "--window", $"{WindowWidth}x{WindowHeight}", "--debug", "--mute"];
         var game = DesktopProcess.Start(display.Name, scene is null ? common : [.. common, "--scene", scene]);
         game.WaitForLine("First frame presented", Startup);
         Thread.Sleep(1500);
@@ -98,7 +98,7 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
     /// <summary>F12, then the new file in the screenshots folder.</summary>
     private string TakeScreenshot(DesktopProcess game)
     {
-        var folder = Path.Combine(dataDir, "screenshots");
+        var folder = Path.Combine(_dataDir, "screenshots");
         var before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
         Tools.TapKey(display.Name, "F12");
         var deadline = DateTime.UtcNow + Settle;
@@ -137,7 +137,7 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
 
     private int StoredInt(string key)
     {
-        var path = Path.Combine(dataDir, "save.db");
+        var path = Path.Combine(_dataDir, "save.db");
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
         connection.Open();
         using var command = connection.CreateCommand();

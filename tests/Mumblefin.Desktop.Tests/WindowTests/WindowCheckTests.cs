@@ -16,18 +16,18 @@ namespace Mumblefin.Desktop.Tests.WindowTests;
 public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
 {
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(60);
-    private readonly string dataDir = Directory.CreateTempSubdirectory("mumblefin-window-").FullName;
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("mumblefin-window-").FullName;
 
-    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
     private DesktopProcess StartPage(params string[] args) => DesktopProcess.Start(
         display.Name,
-        ["--test-scene", WindowCheckPage.Name, "--data-dir", dataDir, .. args]);
+        ["--test-scene", WindowCheckPage.Name, "--data-dir", _dataDir, .. args]);
 
     [WindowFact]
     public void Draws_bars_cjk_labels_and_the_button_and_holds_60_fps_without_a_sound_card()
     {
-        var shot = Path.Combine(dataDir, "shot.png");
+        var shot = Path.Combine(_dataDir, "shot.png");
         using var program = StartPage("--window", "1000x800", "--screenshot", shot, "--frames", "120");
 
         Assert.Equal(ExitCodes.Success, program.WaitForExit(Startup));
@@ -70,7 +70,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
             Thread.Sleep(150);
             Tools.TapKey(display.Name, "F12");
 
-            var screenshot = WaitForFile(Path.Combine(dataDir, "screenshots"));
+            var screenshot = WaitForFile(Path.Combine(_dataDir, "screenshots"));
             Tools.TapKey(display.Name, "ctrl+q");
             Assert.Equal(ExitCodes.Success, program.WaitForExit(TimeSpan.FromSeconds(20)));
 
@@ -81,9 +81,9 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         }
 
         // The size is remembered: a run without --window comes back at 1000 x 800.
-        var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(Path.Combine(dataDir, WindowPlacementStore.FileName)));
+        var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(Path.Combine(_dataDir, WindowPlacementStore.FileName)));
         Assert.Equal((1000, 800), (placement.Width, placement.Height));
-        var again = Path.Combine(dataDir, "again.png");
+        var again = Path.Combine(_dataDir, "again.png");
         using var second = StartPage("--screenshot", again, "--frames", "3");
         Assert.Equal(ExitCodes.Success, second.WaitForExit(Startup));
         var restored = Screenshot.Load(again);

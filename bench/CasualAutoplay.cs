@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Mumblefin.Engine.Hosting;
-using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Objects;
-using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game;
 using Mumblefin.Game.Scenes;
@@ -36,7 +35,7 @@ internal static class CasualAutoplay
         {
             Clock = new ManualClock(firstMorning + VisitTimes[0], zone),
         });
-        host.Boot(MumblefinGame.BootScene);
+        host.Boot(SceneNames.Boot);
         var played = 0.0;
         var player = new Player(host);
         Console.WriteLine("| Day | Played (total) | Baits | Fevers | Points at night | Bait levels | Network | Baker | Level at night |");
@@ -49,7 +48,7 @@ internal static class CasualAutoplay
                 var start = firstMorning.AddDays(day - 1) + VisitTimes[visit];
                 if (!(day == 1 && visit == 0))
                 {
-                    host.AwayFor(start - host.Clock.GetLocalNow()).Restart(MumblefinGame.BootScene);
+                    host.AwayFor(start - host.Clock.GetLocalNow()).Restart(SceneNames.Boot);
                 }
 
                 var before = host.World.Time.timeAsDouble;

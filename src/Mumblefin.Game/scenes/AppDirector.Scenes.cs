@@ -1,4 +1,5 @@
 using System.Collections;
+using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Timing;
 using Mumblefin.Engine.UI;
@@ -12,12 +13,20 @@ public partial class AppDirector
 {
     /// <summary>
     /// Shows the loading panel and loads <paramref name="SceneName"/> in place of the current scene.
-    /// A scene the game does not have is logged and the player stays, without a loading panel
-    /// that nothing would ever hide.
+    /// A scene of the game whose layout is not built yet is a warning and the player stays; a
+    /// name the game does not know is an error (the engine's) and the player stays. Neither puts
+    /// up a loading panel that nothing would ever hide.
     /// </summary>
     public static void TransitionScene(string SceneName)
     {
-        var scenes = GameContext.World.Scenes;
+        var world = GameContext.World;
+        var scenes = world.Scenes;
+        if (!scenes.IsRegistered(SceneName) && SceneNames.All.Contains(SceneName))
+        {
+            world.Log.LogWarning("The scene '{Scene}' has no layout yet; staying in '{Current}'.", SceneName, scenes.activeSceneName);
+            return;
+        }
+
         if (scenes.IsRegistered(SceneName))
         {
             staticGameController.ShowLoading();

@@ -19,6 +19,7 @@ public sealed class FirebaseControllerTests : IDisposable
     [Fact]
     public void A_failed_check_logs_its_status_and_the_next_construction_tries_again()
     {
+        _game.ExpectError("Analytics client dependencies unresolved: UnavailableMissing");
         _ = new FirebaseController();
         Assert.Equal(1, Client.CompleteChecks(DependencyStatus.UnavailableMissing));
         Assert.True(SpinWait.SpinUntil(() => Errors().Length == 1, Patience));

@@ -51,6 +51,7 @@ public sealed class ClipTableTests
     public void A_listing_failure_ends_it_with_the_error_line(string path, int keptEntries)
     {
         using var rig = new SoundRig(changeContent: content => content.With("Names/1.mp3", "x").With("Names/eight.ogg", "x"));
+        rig.Game.ExpectError("●●●error : ");
         var names = new Dictionary<int, string>();
 
         rig.Sound.SetDictionaryFromPathToFileName(path, names, string.Empty);

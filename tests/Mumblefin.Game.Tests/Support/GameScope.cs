@@ -11,7 +11,7 @@ namespace Mumblefin.Game.Tests.Support;
 /// <summary>
 /// A running world on test doubles (a manual clock at 10:00 in a UTC+9 zone, a memory store,
 /// English, the seeded random source unless one is given), installed as the current one for the
-/// game's process-wide helpers.
+/// game's process-wide helpers. An error logged during the test fails it unless the test expects it.
 /// </summary>
 internal sealed class GameScope : IDisposable
 {
@@ -30,6 +30,7 @@ internal sealed class GameScope : IDisposable
         }
 
         World.MakeCurrent();
+        LoggedErrors.Watch(Logs);
     }
 
     public LogCapture Logs { get; } = new();
@@ -45,6 +46,13 @@ internal sealed class GameScope : IDisposable
     /// <summary>The debug lines the game's log hook wrote.</summary>
     public IEnumerable<string> AppLines =>
         Logs.Entries.Where(e => e.Category == App.Category && e.Level == LogLevel.Debug).Select(e => e.Message);
+
+    /// <summary>The test expects an error containing <paramref name="fragment"/> in this scope (see <see cref="LoggedErrors"/>).</summary>
+    public GameScope ExpectError(string fragment)
+    {
+        LoggedErrors.Expect(Logs, fragment);
+        return this;
+    }
 
     public void Dispose() => World.ReleaseCurrent();
 }

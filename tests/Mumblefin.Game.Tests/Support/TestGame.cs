@@ -6,7 +6,8 @@ namespace Mumblefin.Game.Tests.Support;
 
 /// <summary>
 /// The whole game, headless, on the shipped content, a manual clock and a real save in a
-/// temporary directory, with a recording sound device.
+/// temporary directory, with a recording sound device. An error logged during the test fails it
+/// unless the test expects it (<see cref="LoggedErrors.ExpectError(HeadlessHost, string)"/>).
 /// </summary>
 internal static class TestGame
 {
@@ -18,6 +19,7 @@ internal static class TestGame
         RuntimePlatform platform = RuntimePlatform.LinuxPlayer)
     {
         var host = new HeadlessHost(MumblefinGame.Install, new HeadlessHostOptions { Language = language, Random = random, Platform = platform });
+        LoggedErrors.Watch(host.Logs);
         var sound = new RecordingAudioBackend(() => host.World.Time.timeAsDouble);
         host.World.Audio.Backend = sound;
         beforeBoot?.Invoke(host);

@@ -97,7 +97,7 @@ for build in "" -packaged; do
     echo "title CPU per frame, $name: $t ms; BareScene drawing the same $b ms; ratio $(ratio "$t" "$b")"
     b=$(median <"$data/bare-title$build.kb"); t=$(median <"$data/title$build.kb")
     echo "title peak memory, $name: $t KiB; BareScene drawing the same $b KiB; ratio $(ratio "$t" "$b")"
-    echo "title main-thread allocation, $name, frames 61-600: $(sort -n "$data/title$build.bytes" | tr '\n' ' ')bytes"
+    echo "title main-thread allocation, $name, frames 61-599: $(sort -n "$data/title$build.bytes" | tr '\n' ' ')bytes"
 done
 
 echo "== (a) cold start to the first presented frame, $runs runs each, alternating"

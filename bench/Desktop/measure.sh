@@ -49,12 +49,24 @@ sleep 1
 DISPLAY=:92 openbox >/dev/null 2>&1 &
 sleep 1
 
+# The game's window library crashes about one start in ten since the display probe came in (a
+# SIGSEGV inside InitWindow, reported to the host's owners): such a run is run again, at most
+# three times, and counted, so one crash does not end the measurement.
+tries() {
+    local out attempt
+    for attempt in 1 2 3; do
+        if out=$("$@" 2>&1); then printf '%s\n' "$out"; return 0; fi
+        echo "$*" >>"$data/crashed"
+    done
+    return 1
+}
+
 median() { sort -n | awk '{a[NR]=$1} END {print (NR%2 ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2)}'; }
 ratio() { echo "scale=3; $1 / $2" | bc | sed 's/^\./0./'; }
 
 # What a real frame of the title draws, written down by the game (its 180th frame: everything
 # loaded, the house-ad banner in), for BareScene to draw the same way every frame.
-DISPLAY=:91 title "$packaged" --frames 180 --draw-list "$data/title.draws" >/dev/null
+DISPLAY=:91 tries title "$packaged" --frames 180 --draw-list "$data/title.draws" >/dev/null
 
 echo "== Headline: the real title beside bare Raylib-cs drawing the same, medians of alternating runs"
 # Time to the title on screen: the game's first presented frame, which must be the title (a run
@@ -62,9 +74,9 @@ echo "== Headline: the real title beside bare Raylib-cs drawing the same, median
 shown() { grep -o 'presented [0-9]* ms after start (TitleScene)' | cut -d' ' -f2; }
 for _ in $(seq "$runs"); do
     DISPLAY=:91 $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare.ms"
-    DISPLAY=:91 title "$game" --frames 1 | shown >>"$data/title.ms"
+    DISPLAY=:91 tries title "$game" --frames 1 | shown >>"$data/title.ms"
     DISPLAY=:91 $bare_packaged 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare-packaged.ms"
-    DISPLAY=:91 title "$packaged" --frames 1 | shown >>"$data/title-packaged.ms"
+    DISPLAY=:91 tries title "$packaged" --frames 1 | shown >>"$data/title-packaged.ms"
 done
 for build in "" -packaged; do
     name=$([ -z "$build" ] && echo "dotnet build" || echo "release package")
@@ -84,7 +96,7 @@ for _ in $(seq "$(( (runs + 2) / 3 ))"); do
         echo "$out" | cpu_of >>"$data/bare-title$build.cpu"
         echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/bare-title$build.kb"
         fresh=$(mktemp -d)
-        out=$(DISPLAY=:91 peak_and $program --data-dir "$fresh" --window 540x960 --frames 600)
+        out=$(DISPLAY=:91 tries peak_and $program --data-dir "$fresh" --window 540x960 --frames 600)
         rm -rf "$fresh"
         echo "$out" | cpu_of >>"$data/title$build.cpu"
         echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/title$build.kb"
@@ -105,13 +117,13 @@ first_frame() { grep -o 'presented [0-9]* ms' | cut -d' ' -f2; }
 for _ in $(seq "$runs"); do
     DISPLAY=:91 $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2.ms"
     DISPLAY=:91 $bare_packaged 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2-packaged.ms"
-    DISPLAY=:91 $page --frames 1 | first_frame >>"$data/page.ms"
-    DISPLAY=:91 $page_packaged --frames 1 | first_frame >>"$data/page-packaged.ms"
-    DISPLAY=:91 title "$game" --frames 1 | first_frame >>"$data/game.ms"
-    DISPLAY=:91 title "$packaged" --frames 1 | first_frame >>"$data/game-packaged.ms"
+    DISPLAY=:91 tries $page --frames 1 | first_frame >>"$data/page.ms"
+    DISPLAY=:91 tries $page_packaged --frames 1 | first_frame >>"$data/page-packaged.ms"
+    DISPLAY=:91 tries title "$game" --frames 1 | first_frame >>"$data/game.ms"
+    DISPLAY=:91 tries title "$packaged" --frames 1 | first_frame >>"$data/game-packaged.ms"
     DISPLAY=:91 $bare_native 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2-native.ms"
-    DISPLAY=:91 $page_native --frames 1 | first_frame >>"$data/page-native.ms"
-    DISPLAY=:91 title "$native" --frames 1 | first_frame >>"$data/game-native.ms"
+    DISPLAY=:91 tries $page_native --frames 1 | first_frame >>"$data/page-native.ms"
+    DISPLAY=:91 tries title "$native" --frames 1 | first_frame >>"$data/game-native.ms"
 done
 for name in bare2 page game; do
     echo "$name: build median $(median <"$data/$name.ms") ms, release package median $(median <"$data/$name-packaged.ms") ms, Native AOT median $(median <"$data/$name-native.ms") ms"
@@ -128,17 +140,17 @@ peak() { /usr/bin/time -f %M "$@" 2>&1 >/dev/null | tail -1; }
 for _ in $(seq "$runs"); do
     DISPLAY=:91 peak $bare 540 960 >>"$data/bare.kb"
     DISPLAY=:91 peak $bare 540 960 text >>"$data/bare-text.kb"
-    DISPLAY=:91 peak $page --frames 1 >>"$data/page1.kb"
+    DISPLAY=:91 tries peak $page --frames 1 >>"$data/page1.kb"
     DISPLAY=:91 peak $bare_packaged 540 960 >>"$data/bare-packaged.kb"
     DISPLAY=:91 peak $bare_packaged 540 960 text >>"$data/bare-text-packaged.kb"
-    DISPLAY=:91 peak $page_packaged --frames 1 >>"$data/page1-packaged.kb"
+    DISPLAY=:91 tries peak $page_packaged --frames 1 >>"$data/page1-packaged.kb"
     DISPLAY=:91 peak $bare_native 540 960 >>"$data/bare-native.kb"
     DISPLAY=:91 peak $bare_native 540 960 text >>"$data/bare-text-native.kb"
-    DISPLAY=:91 peak $page_native --frames 1 >>"$data/page1-native.kb"
+    DISPLAY=:91 tries peak $page_native --frames 1 >>"$data/page1-native.kb"
     DISPLAY=:91 peak $scene assets "$font" 120 >>"$data/scene.kb"
-    DISPLAY=:91 peak $game --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench.kb"
-    DISPLAY=:91 peak $packaged --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-packaged.kb"
-    DISPLAY=:91 peak $native --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-native.kb"
+    DISPLAY=:91 tries peak $game --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench.kb"
+    DISPLAY=:91 tries peak $packaged --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-packaged.kb"
+    DISPLAY=:91 tries peak $native --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-native.kb"
 done
 for build in "" -packaged -native; do
     case $build in "") name="dotnet build" ;; -packaged) name="release package" ;; *) name="Native AOT" ;; esac
@@ -149,9 +161,13 @@ echo "bare Raylib-cs scene (dotnet build), 120 frames: median $(median <"$data/s
 echo "== (c) CPU share of one core (window-check page, 540 x 960, openbox on Xvfb)"
 cpu_ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
 share() { local a b; a=$(cpu_ticks "$1"); sleep 20; b=$(cpu_ticks "$1"); echo "scale=2; ($b - $a) * 100 / (20 * $(getconf CLK_TCK))" | bc; }
-DISPLAY=:92 $page >/dev/null 2>&1 &
-sleep 3
-pid=$(pgrep -f -n "Mumblefin.dll --test-scene window-check --data-dir $data")
+pid=
+for _ in 1 2 3; do
+    DISPLAY=:92 $page >/dev/null 2>&1 &
+    sleep 3
+    pid=$(pgrep -f -n "Mumblefin.dll --test-scene window-check --data-dir $data") && break
+    echo "window-check page (c)" >>"$data/crashed"
+done
 window=$(DISPLAY=:92 xdotool search --name '^Mumblefin$' | head -1)
 echo "focused: $(share "$pid") %"
 DISPLAY=:92 xmessage -geometry 300x100+0+0 "focus thief" & thief=$!
@@ -168,8 +184,9 @@ wait "$pid" 2>/dev/null || true
 echo "== (b) scene CPU per frame: background, 40 sprites, 20 CJK labels, 600 frames at 60 fps, alternating"
 for _ in $(seq "$(( (runs + 2) / 3 ))"); do
     DISPLAY=:91 $scene assets "$font" 600 | grep -o 'CPU [0-9.]* ms' | cut -d' ' -f2 >>"$data/bare.cpu"
-    DISPLAY=:91 $game --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 600 \
+    DISPLAY=:91 tries $game --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 600 \
         | grep -o 'CPU [0-9.]* ms' | cut -d' ' -f2 >>"$data/game.cpu"
 done
 echo "bare Raylib-cs scene: median $(median <"$data/bare.cpu") ms CPU per frame"
 echo "Mumblefin bench-scene (engine + renderer): median $(median <"$data/game.cpu") ms CPU per frame"
+echo "runs run again after a crash: $(cat "$data/crashed" 2>/dev/null | wc -l)"

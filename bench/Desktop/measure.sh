@@ -38,7 +38,7 @@ native="$data/native/Mumblefin"
 bare_native="$data/bare-native/BareWindow"
 page_native="$native --test-scene window-check --data-dir $data --window 540x960"
 # The real game on a fresh save each run (its first start: a new save and its first backup).
-title() { local fresh; fresh=$(mktemp -d); $1 --data-dir "$fresh" --window 540x960 "${@:2}"; rm -rf "$fresh"; }
+title() { local fresh status=0; fresh=$(mktemp -d); $1 --data-dir "$fresh" --window 540x960 "${@:2}" || status=$?; rm -rf "$fresh"; return $status; }
 
 # A plain display (as CI has) for start-up and memory; a second one with a window manager,
 # which minimising and focus changes need.
@@ -95,9 +95,7 @@ for _ in $(seq "$(( (runs + 2) / 3 ))"); do
         out=$(DISPLAY=:91 peak_and $bare_scene assets "$font" 600 "$data/title.draws")
         echo "$out" | cpu_of >>"$data/bare-title$build.cpu"
         echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/bare-title$build.kb"
-        fresh=$(mktemp -d)
-        out=$(DISPLAY=:91 tries peak_and $program --data-dir "$fresh" --window 540x960 --frames 600)
-        rm -rf "$fresh"
+        out=$(DISPLAY=:91 tries title "peak_and $program" --frames 600)
         echo "$out" | cpu_of >>"$data/title$build.cpu"
         echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/title$build.kb"
         echo "$out" | grep -o 'allocated [0-9]* bytes' | cut -d' ' -f2 >>"$data/title$build.bytes"

@@ -49,9 +49,9 @@ sleep 1
 DISPLAY=:92 openbox >/dev/null 2>&1 &
 sleep 1
 
-# The game's window library crashes about one start in ten since the display probe came in (a
-# SIGSEGV inside InitWindow, reported to the host's owners): such a run is run again, at most
-# three times, and counted, so one crash does not end the measurement.
+# A game run that fails (for a while the window library crashed one start in ten: the X server
+# reset under it) is run again, at most three times, and counted, so one failure neither ends
+# the measurement nor hides.
 tries() {
     local out attempt
     for attempt in 1 2 3; do

@@ -6,6 +6,7 @@ var benchmarks = new Dictionary<string, string>
     ["store"] = "save store: main-thread stall per Save() with 12 changed keys a frame",
     ["frame"] = "headless frame cost of 100 bodies with triggers and 200 UI elements",
     ["autoplay"] = "the casual player of tools/Balance on the real game, headless, to the ending: a day-by-day table",
+    ["aquarium"] = "the aquarium headless: bytes per steady frame, game seconds per wall second with the fish chasing bait",
 };
 
 switch (args.FirstOrDefault())
@@ -16,6 +17,8 @@ switch (args.FirstOrDefault())
         return FrameBenchmark.Run(args[1..]);
     case "autoplay":
         return CasualAutoplay.Run(args[1..]);
+    case "aquarium":
+        return AquariumBenchmark.Run(args[1..]);
     default:
         Console.Error.WriteLine(args.Length == 0 ? "Name a benchmark:" : $"Unknown benchmark '{args[0]}'. Known benchmarks:");
         foreach (var (name, description) in benchmarks)

@@ -185,15 +185,25 @@ public sealed class World
     public GameObject[] FindGameObjectsWithTag(string tag)
     {
         var found = new List<GameObject>();
-        foreach (var go in _objects)
+        FindGameObjectsWithTag(tag, found);
+        return found.ToArray();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with every active object with this tag, in
+    /// creation order: for a search made every step, which then allocates nothing.
+    /// </summary>
+    public void FindGameObjectsWithTag(string tag, List<GameObject> into)
+    {
+        into.Clear();
+        for (var i = 0; i < _objects.Count; i++)
         {
+            var go = _objects[i];
             if (go.activeInHierarchy && !go.IsDestroyRequested && go.CompareTag(tag))
             {
-                found.Add(go);
+                into.Add(go);
             }
         }
-
-        return found.ToArray();
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> on an active object, or null.</summary>

@@ -26,6 +26,11 @@ public sealed class AppStamina : Behaviour
     private readonly DateTimeOffset[] _stamp = new DateTimeOffset[Gauges + 1];
 
     private readonly CountdownText _counterText = new();
+    private long _stampTextSecond = long.MinValue;
+    private TimeSpan _stampTextOffset;
+    private string _stampText = string.Empty;
+    private long? _feverStamp;
+    private DateTimeOffset _feverEnd;
     private readonly GaugeText _gaugeText = new();
 
     public Text? staminatext { get; set; }
@@ -70,9 +75,10 @@ public sealed class AppStamina : Behaviour
 
     protected override void Update()
     {
+        var now = AppDateTime.Now;
         for (var k = 1; k <= Gauges; k++)
         {
-            UpdateData(k);
+            UpdateData(k, now);
             UpdateStamina(k);
         }
     }
@@ -136,9 +142,22 @@ public sealed class AppStamina : Behaviour
     /// <summary>Fever on when its end time is still ahead; sets the recovery period to 15 s or 30 s.</summary>
     public bool CheckFeverNow()
     {
-        var fever = AppDateTime.DifferenceSubtractDateTimeFuture(AppUser.BakerCreateExecDateTime).TotalSeconds > 0;
+        var fever = FeverEnd() > GameContext.Clock.GetUtcNow();
         recoveryTimePerStamina = fever ? AppUser.recoveryTimePerStamina / 2 : AppUser.recoveryTimePerStamina;
         return fever;
+    }
+
+    /// <summary>The fever's stored end, decoded again only when the stored stamp changes: it is asked several times a frame.</summary>
+    private DateTimeOffset FeverEnd()
+    {
+        // The game stores it as a number; anything else is decoded at every ask, as before.
+        if (!AppSave.TryGetDecimalText(SaveKeys.bakerCreateExecDateTime, out var stored) || stored != _feverStamp)
+        {
+            _feverStamp = stored;
+            _feverEnd = AppUser.BakerCreateExecDateTime;
+        }
+
+        return _feverEnd;
     }
 
     /// <summary>Spends <paramref name="spendStaminaValue"/> points; with 0 only tests that the gauge holds a point.</summary>
@@ -176,15 +195,16 @@ public sealed class AppStamina : Behaviour
     /// <summary>The countdown of one gauge: one second off its time left every second, for the life of the scene.</summary>
     private IEnumerator DelayMethod(float delay, int index)
     {
+        var wait = new WaitForSeconds(delay);
         while (true)
         {
-            yield return new WaitForSeconds(delay);
+            yield return wait;
             restStaminaTimeList[index] = restStaminaTimeList.GetValueOrDefault(index) - 1;
         }
     }
 
     /// <summary>Mirrors the gauge into the shared tables and the store; only what changed is written.</summary>
-    private void UpdateData(int index)
+    private void UpdateData(int index, DateTimeOffset now)
     {
         var value = nowStaminaValueList[index];
         var rest = restStaminaTimeList[index];
@@ -193,7 +213,6 @@ public sealed class AppStamina : Behaviour
 
         // While the clock reads earlier than the stamp, the stamp goes on with the time played
         // instead, which the countdown counts too: a clock put right later credits none of it twice.
-        var now = AppDateTime.Now;
         var played = _stamp[index].AddSeconds(World.Time.deltaTime);
         _stamp[index] = now > played ? now : played;
 
@@ -201,7 +220,7 @@ public sealed class AppStamina : Behaviour
         if (second != _writtenSecond[index])
         {
             _writtenSecond[index] = second;
-            AppSave.Set(SaveKeys.Slot(SaveKeys.lasttime, index), StaminaStamp.Encode(_stamp[index]), false);
+            AppSave.Set(SaveKeys.Slot(SaveKeys.lasttime, index), StampText(_stamp[index]), false);
         }
 
         if (value != _writtenValue[index])
@@ -262,6 +281,20 @@ public sealed class AppStamina : Behaviour
 
             restStaminaTimeList[index] = period;
         }
+    }
+
+    /// <summary>The stamp's text, made once for the four gauges, which share a second nearly always.</summary>
+    private string StampText(DateTimeOffset stamp)
+    {
+        var second = stamp.ToUnixTimeSeconds();
+        if (second != _stampTextSecond || stamp.Offset != _stampTextOffset)
+        {
+            _stampTextSecond = second;
+            _stampTextOffset = stamp.Offset;
+            _stampText = StaminaStamp.Encode(stamp);
+        }
+
+        return _stampText;
     }
 
     private static void SetText(Text? target, string text)

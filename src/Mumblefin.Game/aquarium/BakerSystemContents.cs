@@ -26,6 +26,7 @@ public sealed class BakerSystemContents : AppDirector
 
     private string _shownCount = string.Empty;
     private int _shownCountValue = int.MinValue;
+    private bool? _shownFever;
 
     public GameObject? BakerHole { get; set; }
 
@@ -126,7 +127,13 @@ public sealed class BakerSystemContents : AppDirector
         }
 
         var image = ButtonBaker.targetGraphic;
-        SetTextLocalize(ButtonBaker.gameObject, feverFlag ? "Word15" : "Word01");
+        if (_shownFever != feverFlag)
+        {
+            // The label changes only with the fever; the language cannot change in the aquarium.
+            _shownFever = feverFlag;
+            SetTextLocalize(ButtonBaker.gameObject, feverFlag ? "Word15" : "Word01");
+        }
+
         var colour = feverFlag ? FeverColor : NormalColor;
         if (AppStaminaController?.spendStamina(0, AppUser.selectedPlace) != true)
         {

@@ -81,6 +81,8 @@ public sealed class MumblefinContents : AppDirector
 
     public bool isEatingFlag { get; set; }
 
+    private readonly List<GameObject> _baits = new();
+
     // The tint outlives a change of body: an evolution resumed at opening tints before the first body is in.
     private Color _tint = Color.white;
 
@@ -386,7 +388,8 @@ public sealed class MumblefinContents : AppDirector
         Transform? best = null;
         var bestDistance = float.PositiveInfinity;
         var here = transform.position;
-        foreach (var bait in World.FindGameObjectsWithTag(BaitTag))
+        World.FindGameObjectsWithTag(BaitTag, _baits);
+        foreach (var bait in _baits)
         {
             var distance = Vector3.DistanceSquared(bait.transform.position, here);
             if (distance < bestDistance)

@@ -12,7 +12,10 @@ public static class AppSave
     public static void Set(string key_, int value_, bool logFlag_)
     {
         GameContext.Store.SetInt(key_, value_);
-        LogWrite(key_, value_.ToString(CultureInfo.InvariantCulture), logFlag_);
+        if (logFlag_)
+        {
+            LogWrite(key_, value_.ToString(CultureInfo.InvariantCulture), logFlag_);
+        }
     }
 
     public static void Set(string key_, float value_, bool logFlag_)

@@ -33,5 +33,21 @@ public static class SaveKeys
     public const string restStaminaTime = "restStaminaTime";
 
     /// <summary>A per-slot key: "nowStaminaValue" and 2 give "nowStaminaValue02".</summary>
-    public static string Slot(string prefix, int slot) => prefix + slot.ToString("00", CultureInfo.InvariantCulture);
+    public static string Slot(string prefix, int slot)
+    {
+        // Gauges and counts are read every frame: each key is made once.
+        var keys = GameContext.State<SlotKeys>().Made;
+        if (!keys.TryGetValue((prefix, slot), out var key))
+        {
+            key = prefix + slot.ToString("00", CultureInfo.InvariantCulture);
+            keys[(prefix, slot)] = key;
+        }
+
+        return key;
+    }
+
+    private sealed class SlotKeys
+    {
+        public Dictionary<(string Prefix, int Slot), string> Made { get; } = new();
+    }
 }

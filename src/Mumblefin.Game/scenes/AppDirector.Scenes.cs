@@ -68,9 +68,10 @@ public partial class AppDirector
     /// </summary>
     public IEnumerator LoopMethod(float loopTime, string methodName, float time)
     {
+        var wait = new WaitForSeconds(loopTime);
         while (true)
         {
-            yield return new WaitForSeconds(loopTime);
+            yield return wait;
             Invoke(methodName, time);
         }
     }

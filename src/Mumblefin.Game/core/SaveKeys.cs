@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Mumblefin.Game.Core;
@@ -32,22 +33,13 @@ public static class SaveKeys
     public const string lasttime = "lasttime";
     public const string restStaminaTime = "restStaminaTime";
 
+    // Gauges and counts are read every frame: each key is made once. Only constant texts are
+    // kept, so the cache is the same for every world; tools without a world read keys too.
+    private static readonly ConcurrentDictionary<(string Prefix, int Slot), string> SlotKeys = new();
+
     /// <summary>A per-slot key: "nowStaminaValue" and 2 give "nowStaminaValue02".</summary>
-    public static string Slot(string prefix, int slot)
-    {
-        // Gauges and counts are read every frame: each key is made once.
-        var keys = GameContext.State<SlotKeys>().Made;
-        if (!keys.TryGetValue((prefix, slot), out var key))
-        {
-            key = prefix + slot.ToString("00", CultureInfo.InvariantCulture);
-            keys[(prefix, slot)] = key;
-        }
-
-        return key;
-    }
-
-    private sealed class SlotKeys
-    {
-        public Dictionary<(string Prefix, int Slot), string> Made { get; } = new();
-    }
+    public static string Slot(string prefix, int slot) =>
+        SlotKeys.TryGetValue((prefix, slot), out var key)
+            ? key
+            : SlotKeys.GetOrAdd((prefix, slot), static k => k.Prefix + k.Slot.ToString("00", CultureInfo.InvariantCulture));
 }

@@ -45,13 +45,14 @@ public static class MenuLayout
         var label = button.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
         label.gameObject.name = labelName;
         label.alignment = TextAnchor.MiddleLeft;
+        // Every label starts at the same inset; a label with a value beside it leaves it the right half.
+        label.transform.localPosition = new Vector3(valueName is null ? 0 : -215, 6, 0);
+        label.transform.sizeDelta = new Vector2(valueName is null ? 870 : 440, 110);
         if (valueName is null)
         {
             return (label, label);
         }
 
-        label.transform.localPosition = new Vector3(-215, 6, 0);
-        label.transform.sizeDelta = new Vector2(440, 110);
         var value = UiKit.Label(button.transform, valueName, new Vector2(235, 6), new Vector2(400, 110), 44, onWater: true, alignment: TextAnchor.MiddleRight);
         return (label, value);
     }

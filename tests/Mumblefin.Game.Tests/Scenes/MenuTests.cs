@@ -54,6 +54,26 @@ public class MenuTests
     }
 
     [Fact]
+    public void Every_label_starts_at_the_same_inset_and_every_value_ends_at_the_same_inset()
+    {
+        var (host, _) = OpenMenu();
+        using (host)
+        {
+            float Left(string name) => UiGeometry.GetScreenRect(host.Find(name).transform).x;
+            float Right(string name) => UiGeometry.GetScreenRect(host.Find(name).transform).xMax;
+            string[] labels =
+            [
+                "btnChangeLangText", "btnChangeBgm", "btnChangeSe", "btnOtherApp", "btnReview",
+                "btnTitle", "btnOpening", "btnEnding", "btnChangeEvolution",
+            ];
+            Assert.All(labels, name => Assert.Equal(Left(labels[0]), Left(name)));
+            Assert.All(
+                ["selectedBgm", "selectedSe", "selectedEvolution"],
+                name => Assert.Equal(Right("selectedLangText"), Right(name)));
+        }
+    }
+
+    [Fact]
     public void Music_and_effects_switched_off_read_as_stored_until_pressed()
     {
         var (host, _) = OpenMenu(h =>

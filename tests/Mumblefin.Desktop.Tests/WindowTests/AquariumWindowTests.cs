@@ -95,54 +95,15 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
         return game;
     }
 
-    /// <summary>F12, then the new file in the screenshots folder.</summary>
-    private string TakeScreenshot(DesktopProcess game)
-    {
-        var folder = Path.Combine(_dataDir, "screenshots");
-        var before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
-        Tools.TapKey(display.Name, "F12");
-        var deadline = DateTime.UtcNow + Settle;
-        while (DateTime.UtcNow < deadline)
-        {
-            var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray() : [];
-            if (files.Length > before && new FileInfo(files[^1]).Length > 0)
-            {
-                Thread.Sleep(100);
-                return files[^1];
-            }
-
-            Thread.Sleep(20);
-        }
-
-        throw new TimeoutException($"No screenshot appeared; the game said: {game.Transcript}");
-    }
+    private string TakeScreenshot(DesktopProcess game) => GameWindow.TakeScreenshot(display.Name, _dataDir, game, Settle);
 
     /// <summary>Presses and releases at a canvas point (pixels from the screen centre, y up).</summary>
-    private void ClickCanvas(Vector2 canvasPoint)
-    {
-        var window = Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];
-        var at = Fit.ScreenPointToWindow(canvasPoint + new Vector2(Letterbox.VirtualWidth / 2f, Letterbox.VirtualHeight / 2f));
-        Tools.XDoTool(display.Name, "mousemove", "--window", window, Pixel(at.X), Pixel(at.Y));
-        Tools.XDoTool(display.Name, "mousedown", "1");
-        Thread.Sleep(120);
-        Tools.XDoTool(display.Name, "mouseup", "1");
-        Thread.Sleep(120);
-    }
-
-    private static string Pixel(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
+    private void ClickCanvas(Vector2 canvasPoint) =>
+        GameWindow.Click(display.Name, Fit, canvasPoint + new Vector2(Letterbox.VirtualWidth / 2f, Letterbox.VirtualHeight / 2f));
 
     /// <summary>A box around a canvas point as the screenshot helpers' virtual box (origin top-left, y down).</summary>
     private static Rectangle Box(Vector2 centre, Vector2 size) =>
         new(centre.X + (Letterbox.VirtualWidth / 2f) - (size.X / 2f), (Letterbox.VirtualHeight / 2f) - centre.Y - (size.Y / 2f), size.X, size.Y);
 
-    private int StoredInt(string key)
-    {
-        var path = Path.Combine(_dataDir, "save.db");
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT value FROM kv WHERE key = $key";
-        command.Parameters.AddWithValue("$key", key);
-        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
+    private int StoredInt(string key) => Convert.ToInt32(GameWindow.Stored(_dataDir, key), CultureInfo.InvariantCulture);
 }

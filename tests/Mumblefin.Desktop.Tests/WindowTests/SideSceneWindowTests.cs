@@ -133,41 +133,11 @@ public sealed class SideSceneWindowTests(XvfbDisplay display) : IDisposable
         return game;
     }
 
-    /// <summary>F12, then the new file in the screenshots folder.</summary>
-    private string TakeScreenshot(DesktopProcess game)
-    {
-        var folder = Path.Combine(_dataDir, "screenshots");
-        var before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
-        Tools.TapKey(display.Name, "F12");
-        var deadline = DateTime.UtcNow + Settle;
-        while (DateTime.UtcNow < deadline)
-        {
-            var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray() : [];
-            if (files.Length > before && new FileInfo(files[^1]).Length > 0)
-            {
-                Thread.Sleep(200);
-                return files[^1];
-            }
+    private string TakeScreenshot(DesktopProcess game) => GameWindow.TakeScreenshot(display.Name, _dataDir, game, Settle);
 
-            Thread.Sleep(50);
-        }
-
-        throw new TimeoutException($"No screenshot appeared; the game said: {game.Transcript}");
-    }
-
-    /// <summary>Presses and releases across a few frames at the centre of a rectangle in screen points (origin bottom-left).</summary>
-    private void ClickVirtual(Engine.Rendering.Rect rect)
-    {
-        var window = Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];
-        var at = Fit.ScreenPointToWindow(new Vector2(rect.x + (rect.width / 2), rect.y + (rect.height / 2)));
-        Tools.XDoTool(display.Name, "mousemove", "--window", window, Pixel(at.X), Pixel(at.Y));
-        Tools.XDoTool(display.Name, "mousedown", "1");
-        Thread.Sleep(150);
-        Tools.XDoTool(display.Name, "mouseup", "1");
-        Thread.Sleep(150);
-    }
-
-    private static string Pixel(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
+    /// <summary>Presses and releases at the centre of a rectangle in screen points (origin bottom-left).</summary>
+    private void ClickVirtual(Engine.Rendering.Rect rect) =>
+        GameWindow.Click(display.Name, Fit, new Vector2(rect.x + (rect.width / 2), rect.y + (rect.height / 2)));
 
     // Where the layouts put things, read from a headless copy of the game rather than written here again.
     private static Engine.Rendering.Rect ScreenRectOf(string scene, string name, bool label = false)
@@ -229,14 +199,5 @@ public sealed class SideSceneWindowTests(XvfbDisplay display) : IDisposable
 
     private int StoredInt(string key) => Convert.ToInt32(Stored(key), CultureInfo.InvariantCulture);
 
-    private object? Stored(string key)
-    {
-        var path = Path.Combine(_dataDir, "save.db");
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT value FROM kv WHERE key = $key";
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar();
-    }
+    private object? Stored(string key) => GameWindow.Stored(_dataDir, key);
 }

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Engine.Services;
+
+namespace Mumblefin.Autoplay;
+
+/// <summary>
+/// The casual player's week on one save: the visits on their clock times, the game closed between
+/// them, a row a day. With a journal (the kill harness's child) it writes the visit it starts, and a
+/// resumed run goes on at the next one: the visit a kill cut short stays short.
+/// </summary>
+internal sealed class Playthrough
+{
+    /// <summary>Monday 4 January 2027, 8:00 in the test zone (+09:00): the first visit.</summary>
+    public static readonly DateTimeOffset FirstVisit = new(2027, 1, 4, 8, 0, 0, TimeSpan.FromHours(9));
+
+    private const int MaxDays = 30;
+
+    public sealed record Options(string? DataDirectory, int Days, bool Resume, Action<string>? Progress, TextWriter Output);
+
+    public static int Run(Options options)
+    {
+        var journal = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "autoplay-visit.txt");
+        var firstVisit = 0;
+        var resumedInto = 0.0;
+        var clock = new ManualClock(VisitStart(0) - TimeSpan.FromMinutes(1), EngineServices.TestTimeZone);
+        if (options.Resume && journal is not null && File.Exists(journal) && File.ReadAllText(journal).Split(' ') is [var visitText, var intoText, var ticksText])
+        {
+            // The killed visit goes on where the journal last saw it, the clock a minute on (a restart after a crash).
+            firstVisit = int.Parse(visitText, CultureInfo.InvariantCulture);
+            resumedInto = double.Parse(intoText, CultureInfo.InvariantCulture);
+            clock.SetUtcNow(new DateTimeOffset(long.Parse(ticksText, CultureInfo.InvariantCulture), TimeSpan.Zero) + TimeSpan.FromMinutes(1));
+        }
+
+        var ads = new HouseAdNetwork(new HouseAdSettings { LoadLatencyMs = 0 }, new SeededRandomSource(1), clock, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        using var host = new HeadlessHost(Game.MumblefinGame.Install, new HeadlessHostOptions { DataDirectory = options.DataDirectory, Clock = clock, Ads = ads });
+        var visitStartedAt = 0.0;
+        var visit = firstVisit;
+        var journalled = double.MinValue;
+        void Journal(double played)
+        {
+            // Every few game seconds: enough for a resumed run to lose little, cheap at this pace.
+            if (journal is not null && played - journalled >= 5)
+            {
+                journalled = played;
+                var into = resumedInto + played - visitStartedAt;
+                File.WriteAllText(journal + ".new", string.Create(CultureInfo.InvariantCulture, $"{visit} {into:0.00} {clock.GetUtcNow().UtcTicks}"));
+                File.Move(journal + ".new", journal, overwrite: true);
+            }
+        }
+
+        var player = new CasualPlayer(host, options.Progress, Journal);
+        var watch = Stopwatch.StartNew();
+        var output = options.Output;
+        output.WriteLine("| Day | Played (total) | Baits | EXP gained | Away Pt | Bait levels | Network | Baker (capacity) | Level at night |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|");
+
+        var dayStart = (Baits: 0, Played: 0.0, Earned: 0, Away: 0);
+        for (; visit < MaxDays * CasualPlayer.Visits.Length && !player.Ended; visit++)
+        {
+            if (visit != firstVisit)
+            {
+                resumedInto = 0;
+                host.AwayFor(VisitStart(visit) - clock.GetUtcNow());
+            }
+            else if (firstVisit == 0 && resumedInto == 0)
+            {
+                host.AwayFor(VisitStart(0) - clock.GetUtcNow());
+            }
+
+            visitStartedAt = player.PlayedSeconds;
+            journalled = double.MinValue;
+            Journal(player.PlayedSeconds);
+            if (visit == 0 && resumedInto == 0)
+            {
+                player.FirstOpen();
+            }
+            else
+            {
+                if (visit == firstVisit)
+                {
+                    host.Boot(Game.MumblefinGame.BootScene);
+                }
+
+                player.Reopen();
+            }
+
+            var minutes = Math.Max(0, CasualPlayer.Visits[visit % CasualPlayer.Visits.Length].Minutes - (resumedInto / 60));
+            player.Visit(visit % CasualPlayer.Visits.Length, minutes, watchAd: resumedInto == 0);
+            var endOfDay = visit % CasualPlayer.Visits.Length == CasualPlayer.Visits.Length - 1;
+            if (endOfDay || player.Ended)
+            {
+                var earned = ExpGathered(host);
+                var day = (visit / CasualPlayer.Visits.Length) + 1;
+                output.WriteLine(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"| {day} | {(player.PlayedSeconds - dayStart.Played) / 60:0} min ({player.PlayedSeconds / 3600:0.0} h) | {player.Baits - dayStart.Baits} | {earned - dayStart.Earned} | {player.AwayPoints - dayStart.Away} | {string.Join(',', player.BaitLevels)} | {player.NetworkLevel} | {player.BakerLevel} ({host.Store.GetInt(Game.Core.SaveKeys.uPosessionMaxBait, 10)}) | {player.Level} |"));
+                dayStart = (player.Baits, player.PlayedSeconds, earned, player.AwayPoints);
+                if (day >= options.Days)
+                {
+                    break;
+                }
+            }
+        }
+
+        watch.Stop();
+        // The loop counted on past the visit that ended the game.
+        visit -= player.Ended ? 1 : 0;
+        var span = clock.GetUtcNow() - FirstVisit;
+        output.WriteLine();
+        output.WriteLine(player.Ended
+            ? string.Create(CultureInfo.InvariantCulture, $"Ending reached on day {(visit / CasualPlayer.Visits.Length) + 1}, visit {(visit % CasualPlayer.Visits.Length) + 1}, {span.TotalDays:0.00} days after the first visit, after {player.PlayedSeconds / 3600:0.00} h of play; back at the title.")
+            : string.Create(CultureInfo.InvariantCulture, $"No ending within {span.TotalDays:0.00} days; level {player.Level}."));
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"Wall time {watch.Elapsed.TotalSeconds:0.0} s for {span.TotalHours:0.0} h of calendar ({span.TotalSeconds / watch.Elapsed.TotalSeconds:0} x real time) and {player.PlayedSeconds / 3600:0.00} h of frames ({player.PlayedSeconds / watch.Elapsed.TotalSeconds:0} x real time while playing)."));
+        foreach (var fault in player.Faults)
+        {
+            output.WriteLine("Played around: " + fault + ".");
+        }
+
+        var errors = host.Logs.Entries.Where(entry => entry.Level >= LogLevel.Error).ToList();
+        foreach (var error in errors)
+        {
+            output.WriteLine("Logged error: " + error);
+        }
+
+        return errors.Count == 0 && (player.Ended || options.Days < MaxDays) ? 0 : 1;
+    }
+
+    /// <summary>The EXP the save's level and EXP stand for: every level's row up to it, plus the EXP at it (a surplus lost at an evolution is not in it).</summary>
+    private static int ExpGathered(HeadlessHost host)
+    {
+        var level = host.Store.GetInt(Game.Core.SaveKeys.uFishEvolution, 1);
+        var rows = Game.Master.AppMst.Mst_Evolution.param.Where(row => row.Level <= level).Sum(row => row.Exp);
+        return rows + host.Store.GetInt(Game.Core.SaveKeys.uFishExp, 0);
+    }
+
+    public static DateTimeOffset VisitStart(int visit)
+    {
+        var (hour, _) = CasualPlayer.Visits[visit % CasualPlayer.Visits.Length];
+        return FirstVisit.AddDays(visit / CasualPlayer.Visits.Length).AddHours(hour - 8);
+    }
+}

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.UI;
-using Mumblefin.Game;
 using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Autoplay;
@@ -83,7 +82,7 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
     /// <summary>Reopens the closed game on its save and goes from the title into the aquarium.</summary>
     public void Reopen()
     {
-        host.Restart(MumblefinGame.BootScene);
+        host.Restart(SceneNames.Boot);
         Run(1);
         WaitFor(() => Clickable("ButtonStart"), "the title's start button");
         host.Click("ButtonStart");
@@ -146,7 +145,7 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
         host.Click("TabBaker");
         Run(0.2);
         var running = Game.Master.AppMst.GetLangText("Word15", "English");
-        var offered = WaitFor(() => Button("btnBakerRewardAd").interactable || host.TextOf("btnBakerRewardAd") == running, "the rewarded ad offered", orGiveUp: true);
+        var offered = WaitFor(() => Button("btnBakerRewardAd").interactable || host.TextOf("btnBakerRewardAd") == running, "the rewarded ad offered", orGiveUp: true, onAds: true);
         if (!offered || host.TextOf("btnBakerRewardAd") == running)
         {
             if (!offered)
@@ -161,11 +160,11 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
         }
 
         host.Click("btnBakerRewardAd");
-        WaitFor(() => host.World.Find("HouseAdClose") is not null, "the rewarded card");
+        WaitFor(() => host.World.Find("HouseAdClose") is not null, "the rewarded card", onAds: true);
         var earned = Game.Master.AppMst.GetLangText("AdRewardEarned", "English");
-        WaitFor(() => host.TextOf("HouseAdCountdown") == earned, "the reward earned", 120);
+        WaitFor(() => host.TextOf("HouseAdCountdown") == earned, "the reward earned", 120, onAds: true);
         host.Click("HouseAdClose");
-        if (!WaitFor(() => host.Scene == SceneNames.InGame && Clickable("ButtonFactory"), "the aquarium after the reward", orGiveUp: true))
+        if (!WaitFor(() => host.Scene == SceneNames.InGame && Clickable("ButtonFactory"), "the aquarium after the reward", orGiveUp: true, onAds: true))
         {
             Faults.Add(string.Create(CultureInfo.InvariantCulture, $"at {host.Clock.GetLocalNow():yyyy-MM-dd HH:mm} ({PlayedSeconds:0} s played) the rewarded card was watched to its end and closed, but {host.Scene} stayed for a minute; the ad button said \"{host.TextOf("btnBakerRewardAd")}\", the card is {(host.World.Find("HouseAdCard") is null ? "gone" : "still up")}"));
             host.PressAt(host.ScreenCentreOf(host.World.FindGameObjectsWithTag(Game.Layouts.UiKit.BackButtonTag)[0]));
@@ -352,7 +351,7 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
     }
 
     /// <summary>Runs frames until the condition holds, closing whatever dialog or ad card comes up on the way.</summary>
-    private bool WaitFor(Func<bool> condition, string what, double seconds = Patience, bool orGiveUp = false)
+    private bool WaitFor(Func<bool> condition, string what, double seconds = Patience, bool orGiveUp = false, bool onAds = false)
     {
         var until = PlayedSeconds + seconds;
         while (!condition())
@@ -377,8 +376,16 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
 
             DismissDialogs();
             Run(0.1);
-            // The house-ad network answers on the thread pool.
-            Thread.Yield();
+            // The house-ad network answers on the thread pool, in wall time: a minute of game time
+            // here passes in milliseconds, so a wait on it gives the pool a millisecond a step.
+            if (onAds)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.Yield();
+            }
         }
 
         return true;

@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 
 namespace Mumblefin.Autoplay;
 
@@ -82,7 +83,7 @@ internal sealed class Playthrough
             {
                 if (visit == firstVisit)
                 {
-                    host.Boot(Game.MumblefinGame.BootScene);
+                    host.Boot(Game.Scenes.SceneNames.Boot);
                 }
 
                 player.Reopen();

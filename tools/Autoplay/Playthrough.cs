@@ -10,8 +10,8 @@ namespace Mumblefin.Autoplay;
 
 /// <summary>
 /// The casual player's week on one save: the visits on their clock times, the game closed between
-/// them, a row a day. With a journal (the kill harness's child) it writes the visit it starts, and a
-/// resumed run goes on at the next one: the visit a kill cut short stays short.
+/// them, a row a day. On a data directory (the kill harness's child) it journals the visit and how
+/// far into it play has come, and a resumed run goes on there, a few seconds later on the clock.
 /// </summary>
 internal sealed class Playthrough
 {
@@ -20,6 +20,9 @@ internal sealed class Playthrough
 
     private const int MaxDays = 30;
 
+    // Game seconds between two journal writes: a resumed run loses little, and the writes cost little at this pace.
+    private const double JournalEvery = 2;
+
     public sealed record Options(string? DataDirectory, int Days, bool Resume, Action<string>? Progress, TextWriter Output);
 
     public static int Run(Options options)
@@ -27,13 +30,17 @@ internal sealed class Playthrough
         var journal = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "autoplay-visit.txt");
         var firstVisit = 0;
         var resumedInto = 0.0;
+        var resumed = false;
         var clock = new ManualClock(VisitStart(0) - TimeSpan.FromMinutes(1), EngineServices.TestTimeZone);
         if (options.Resume && journal is not null && File.Exists(journal) && File.ReadAllText(journal).Split(' ') is [var visitText, var intoText, var ticksText])
         {
-            // The killed visit goes on where the journal last saw it, the clock a minute on (a restart after a crash).
+            // The killed visit goes on where the journal last saw it, the clock a few seconds on (a
+            // restart after a crash): past any stamp the killed game saved, as the journal lags it by
+            // at most JournalEvery, and short enough that a thousand restarts do not refill the gauges.
+            resumed = true;
             firstVisit = int.Parse(visitText, CultureInfo.InvariantCulture);
             resumedInto = double.Parse(intoText, CultureInfo.InvariantCulture);
-            clock.SetUtcNow(new DateTimeOffset(long.Parse(ticksText, CultureInfo.InvariantCulture), TimeSpan.Zero) + TimeSpan.FromMinutes(1));
+            clock.SetUtcNow(new DateTimeOffset(long.Parse(ticksText, CultureInfo.InvariantCulture), TimeSpan.Zero) + TimeSpan.FromSeconds(JournalEvery + 1));
         }
 
         var ads = new HouseAdNetwork(new HouseAdSettings { LoadLatencyMs = 0 }, new SeededRandomSource(1), clock, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
@@ -43,8 +50,7 @@ internal sealed class Playthrough
         var journalled = double.MinValue;
         void Journal(double played)
         {
-            // Every few game seconds: enough for a resumed run to lose little, cheap at this pace.
-            if (journal is not null && played - journalled >= 5)
+            if (journal is not null && played - journalled >= JournalEvery)
             {
                 journalled = played;
                 var into = resumedInto + played - visitStartedAt;
@@ -54,6 +60,17 @@ internal sealed class Playthrough
         }
 
         var player = new CasualPlayer(host, options.Progress, Journal);
+        if (resumed)
+        {
+            host.Boot(Game.Scenes.SceneNames.Boot);
+            if (SavedProgress.Read(host.Store).Clear != 0)
+            {
+                // The save says an earlier run reached the ending and was killed in it or after it: the title is back.
+                options.Output.WriteLine("Ending reached in an earlier run; back at the title.");
+                return 0;
+            }
+        }
+
         var watch = Stopwatch.StartNew();
         var output = options.Output;
         output.WriteLine("| Day | Played (total) | Baits | EXP gained | Away Pt | Bait levels | Network | Baker (capacity) | Level at night |");
@@ -67,7 +84,7 @@ internal sealed class Playthrough
                 resumedInto = 0;
                 host.AwayFor(VisitStart(visit) - clock.GetUtcNow());
             }
-            else if (firstVisit == 0 && resumedInto == 0)
+            else if (!resumed)
             {
                 host.AwayFor(VisitStart(0) - clock.GetUtcNow());
             }
@@ -75,17 +92,12 @@ internal sealed class Playthrough
             visitStartedAt = player.PlayedSeconds;
             journalled = double.MinValue;
             Journal(player.PlayedSeconds);
-            if (visit == 0 && resumedInto == 0)
+            if (visit == 0 && !resumed)
             {
                 player.FirstOpen();
             }
             else
             {
-                if (visit == firstVisit)
-                {
-                    host.Boot(Game.Scenes.SceneNames.Boot);
-                }
-
                 player.Reopen();
             }
 

@@ -26,34 +26,79 @@ internal static class CasualAutoplay
 
     private const int MaximumDays = 30;
 
+    /// <summary>
+    /// With no options, a whole playthrough on a fresh save. <c>--data-dir DIR</c> plays on that
+    /// save; <c>--resume VISIT UTC-TICKS</c> goes on from that visit (0 = day 1, 8:00) at that moment;
+    /// <c>--report</c> prints a progress line every ten game seconds, after the frame was committed
+    /// (for <see cref="KillHarness"/>).
+    /// </summary>
     public static int Run(string[] args)
     {
         var watch = Stopwatch.StartNew();
+        var dataDirectory = OptionValue(args, "--data-dir", 0);
+        var resumeVisit = OptionValue(args, "--resume", 0) is { } visitText ? int.Parse(visitText, CultureInfo.InvariantCulture) : 0;
+        var report = args.Contains("--report");
+        var resuming = OptionValue(args, "--resume", 1) is not null;
         var zone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo");
         var firstMorning = new DateTimeOffset(2026, 12, 1, 0, 0, 0, zone.BaseUtcOffset);
+        DateTimeOffset VisitStart(int index) => firstMorning.AddDays(index / VisitTimes.Length) + VisitTimes[index % VisitTimes.Length];
+        var startAt = OptionValue(args, "--resume", 1) is { } ticks
+            ? new DateTimeOffset(long.Parse(ticks, CultureInfo.InvariantCulture), TimeSpan.Zero)
+            : VisitStart(0);
         using var host = new HeadlessHost(MumblefinGame.Install, new HeadlessHostOptions
         {
-            Clock = new ManualClock(firstMorning + VisitTimes[0], zone),
+            Clock = new ManualClock(startAt, zone),
+            DataDirectory = dataDirectory,
         });
         host.Boot(SceneNames.Boot);
         var played = 0.0;
         var player = new Player(host);
-        Console.WriteLine("| Day | Played (total) | Baits | Fevers | Points at night | Bait levels | Network | Baker | Level at night |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
-        for (var day = 1; day <= MaximumDays; day++)
+        if (!report)
+        {
+            Console.WriteLine("| Day | Played (total) | Baits | Fevers | Points at night | Bait levels | Network | Baker | Level at night |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        }
+
+        for (var day = 1 + (resumeVisit / VisitTimes.Length); day <= MaximumDays; day++)
         {
             var (baitsBefore, feversBefore) = (player.Baits, player.Fevers);
             for (var visit = 0; visit < VisitTimes.Length && !player.Ended; visit++)
             {
-                var start = firstMorning.AddDays(day - 1) + VisitTimes[visit];
-                if (!(day == 1 && visit == 0))
+                var index = ((day - 1) * VisitTimes.Length) + visit;
+                if (index < resumeVisit)
                 {
-                    host.AwayFor(start - host.Clock.GetLocalNow()).Restart(SceneNames.Boot);
+                    continue;
                 }
 
+                var start = VisitStart(index);
+                if (host.Clock.GetUtcNow() < start)
+                {
+                    if (index > resumeVisit || dataDirectory is null)
+                    {
+                        host.AwayFor(start - host.Clock.GetUtcNow()).Restart(SceneNames.Boot);
+                    }
+                    else
+                    {
+                        host.AwayFor(start - host.Clock.GetUtcNow());
+                    }
+                }
+
+                player.Report = report ? line => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"progress {index} {host.Clock.GetUtcNow().UtcTicks} {line}")) : null;
                 var before = host.World.Time.timeAsDouble;
-                player.Visit(fever: visit is 0 or 2);
+                // A visit taken up again after a kill has had its fever already, if any.
+                player.Visit(fever: visit is 0 or 2 && !(index == resumeVisit && resuming), start + VisitLength);
                 played += host.World.Time.timeAsDouble - before;
+            }
+
+            if (report)
+            {
+                if (player.Ended)
+                {
+                    Console.WriteLine("ending");
+                    return player.BackToTitle() ? 0 : 1;
+                }
+
+                continue;
             }
 
             var (levels, network, baker) = player.ReadFactory();
@@ -73,6 +118,12 @@ internal static class CasualAutoplay
         return 1;
     }
 
+    private static string? OptionValue(string[] args, string name, int offset)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 + offset < args.Length ? args[at + 1 + offset] : null;
+    }
+
     /// <summary>What the player does and sees.</summary>
     private sealed class Player(HeadlessHost host)
     {
@@ -88,9 +139,13 @@ internal static class CasualAutoplay
 
         private FakeAdNetwork Ads => (FakeAdNetwork)host.World.Services.Ads;
 
-        public void Visit(bool fever)
+        /// <summary>Called every ten game seconds with the saved progress, when reporting.</summary>
+        public Action<string>? Report { get; set; }
+
+        private DateTimeOffset _nextReport;
+
+        public void Visit(bool fever, DateTimeOffset end)
         {
-            var end = host.World.Time.timeAsDouble + VisitLength.TotalSeconds;
             EnterAquarium();
             if (fever)
             {
@@ -104,7 +159,7 @@ internal static class CasualAutoplay
                 BakeUntilEmpty(end);
             }
 
-            while (host.World.Time.timeAsDouble < end && !Ended)
+            while (host.Clock.GetUtcNow() < end && !Ended)
             {
                 BakeUntilEmpty(end);
                 Wait(1);
@@ -140,7 +195,7 @@ internal static class CasualAutoplay
         /// <summary>Waits out the credits, then presses their back button.</summary>
         public bool BackToTitle()
         {
-            for (var second = 0; second < 600 && host.Scene == SceneNames.Endroll; second++)
+            for (var second = 0; second < 1800 && host.Scene == SceneNames.Endroll; second++)
             {
                 if (host.World.Find("ButtonBackTitle")?.GetComponent<Button>() is { } back && back.IsInteractable())
                 {
@@ -252,9 +307,9 @@ internal static class CasualAutoplay
         }
 
         /// <summary>Presses the baker as fast as it takes baits, until the gauge and the water are empty.</summary>
-        private void BakeUntilEmpty(double end)
+        private void BakeUntilEmpty(DateTimeOffset end)
         {
-            while (!Ended && host.World.Time.timeAsDouble < end)
+            while (!Ended && host.Clock.GetUtcNow() < end)
             {
                 if (host.Scene != SceneNames.InGame)
                 {
@@ -355,7 +410,23 @@ internal static class CasualAutoplay
             Ended |= host.Scene == SceneNames.Endroll;
         }
 
-        private void Wait(double seconds) => host.RunFor(seconds);
+        private void Wait(double seconds)
+        {
+            host.RunFor(seconds);
+            // On the wall clock: game time starts again at every restart.
+            if (Report is not null && host.Clock.GetUtcNow() >= _nextReport)
+            {
+                _nextReport = host.Clock.GetUtcNow().AddSeconds(10);
+                var store = host.Store;
+                Report(string.Join(' ',
+                    store.GetInt(Game.Core.SaveKeys.uFishEvolution, 1),
+                    store.GetInt(Game.Core.SaveKeys.uFishExp, 0),
+                    store.GetString(Game.Core.SaveKeys.uBaitLv, "1,1,1,1"),
+                    store.GetInt(Game.Core.SaveKeys.uAutoNetworkSystemLv, 1),
+                    store.GetInt(Game.Core.SaveKeys.uBakerSystemLv, 1),
+                    store.GetInt(Game.Core.SaveKeys.isGameClearFlag, 0)));
+            }
+        }
 
         private bool IsEnabled(string button) =>
             host.World.Find(button)?.GetComponent<Button>() is { } found && found.IsInteractable();

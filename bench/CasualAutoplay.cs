@@ -51,6 +51,13 @@ internal static class CasualAutoplay
             DataDirectory = dataDirectory,
         });
         host.Boot(SceneNames.Boot);
+        if (report && host.Store.GetInt(Game.Core.SaveKeys.isGameClearFlag, 0) == Game.Core.AppUser.GameClearedFlag)
+        {
+            // A child killed on the way into the ending left the game cleared; the ending is not shown twice.
+            Console.WriteLine("cleared");
+            return 0;
+        }
+
         var played = 0.0;
         var player = new Player(host);
         if (!report)

@@ -23,6 +23,7 @@ internal static class KillHarness
         string? resume = null;
         string[]? reported = null;
         var ended = false;
+        var endingSeen = false;
         // Most kills land in the first fraction of a second (start-up, opening the save, the backup),
         // the rest while playing; each child still gets a little further than the last.
         while (!ended)
@@ -56,7 +57,8 @@ internal static class KillHarness
                     File.AppendAllLines(trace, lines.Prepend($"-- run {tried} resumed at {resume}, killed {!exited}"));
                 }
 
-                ended = exited && child.ExitCode == 0 && lines.Contains("ending");
+                ended = exited && child.ExitCode == 0 && (lines.Contains("ending") || lines.Contains("cleared"));
+                endingSeen |= lines.Contains("ending");
                 if (lines.LastOrDefault(line => line.StartsWith("progress ", StringComparison.Ordinal)) is { } last)
                 {
                     reported = last.Split(' ');
@@ -87,7 +89,7 @@ internal static class KillHarness
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Kills tried {tried}, survived {survived}, lost {lost}; the ending reached; {watch.Elapsed.TotalMinutes:0.0} min. Save in {directory}"));
+            $"Kills tried {tried}, survived {survived}, lost {lost}; the game cleared, {(endingSeen ? "the ending shown" : "the ending cut short by a kill and not shown again")}; {watch.Elapsed.TotalMinutes:0.0} min. Save in {directory}"));
         return lost == 0 ? 0 : 1;
     }
 

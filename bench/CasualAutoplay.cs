@@ -189,6 +189,11 @@ internal static class CasualAutoplay
 
             EnterAquarium();
             Go("ButtonFactory", SceneNames.Factory);
+            if (Ended)
+            {
+                return ("-", "-", "-");
+            }
+
             host.Click("TabBait");
             var levels = string.Join(",", Enumerable.Range(1, 4).Select(bait => ReadInt(TextUnder($"BaitBoard{bait:00}", "BaitLvText"))));
             host.Click("TabNetwork");
@@ -264,6 +269,11 @@ internal static class CasualAutoplay
         private void WatchFeverAd()
         {
             Go("ButtonFactory", SceneNames.Factory);
+            if (Ended)
+            {
+                return;
+            }
+
             Wait(0.6);
             if (Ads.RewardedAds.Count > 0 && !Ads.RewardedAds[^1].IsLoaded())
             {
@@ -292,6 +302,11 @@ internal static class CasualAutoplay
         private int BestPlace()
         {
             Go("ButtonFactory", SceneNames.Factory);
+            if (Ended)
+            {
+                return 1;
+            }
+
             host.Click("TabBait");
             var levels = Enumerable.Range(1, 4).Select(bait => ReadInt(TextUnder($"BaitBoard{bait:00}", "BaitLvText"))).ToList();
             Go("BackButton", SceneNames.InGame);
@@ -361,6 +376,11 @@ internal static class CasualAutoplay
         private void BuyUpgrades()
         {
             Go("ButtonFactory", SceneNames.Factory);
+            if (Ended)
+            {
+                return;
+            }
+
             while (true)
             {
                 var offers = new List<(string Tab, string Button, int Price)>();
@@ -394,21 +414,34 @@ internal static class CasualAutoplay
             Go("BackButton", SceneNames.InGame);
         }
 
+        /// <summary>Presses the button until its scene is up; an evolution hides the aquarium's buttons for a while.</summary>
         private void Go(string button, string scene)
         {
-            Dismiss();
-            var target = button == "BackButton" ? host.World.FindWithTag("BackButton") : host.World.Find(button);
-            if (target is not null)
+            for (var attempt = 0; host.Scene != scene && attempt < 60; attempt++)
             {
-                host.PressAt(host.ScreenCentreOf(target));
+                Dismiss();
+                var target = button == "BackButton" ? host.World.FindWithTag("BackButton") : host.World.Find(button);
+                if (target is not null)
+                {
+                    host.PressAt(host.ScreenCentreOf(target));
+                }
+
+                WaitFor(scene);
+                if (Ended)
+                {
+                    return;
+                }
             }
 
-            WaitFor(scene);
+            if (host.Scene != scene)
+            {
+                throw new InvalidOperationException($"'{button}' never led to {scene}; still in {host.Scene}.");
+            }
         }
 
         private void WaitFor(string scene)
         {
-            for (var frame = 0; host.Scene != scene && frame < 500; frame++)
+            for (var frame = 0; host.Scene != scene && frame < 150; frame++)
             {
                 host.RunFrames(1);
             }

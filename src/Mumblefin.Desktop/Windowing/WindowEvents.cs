@@ -10,6 +10,7 @@ public sealed class WindowEvents
     private readonly Queue<WindowEvent> _pending = new();
     private bool _focused = true;
     private bool _minimised;
+    private bool _awaitingFocus;
 
     public int Count => _pending.Count;
 
@@ -18,27 +19,31 @@ public sealed class WindowEvents
     public bool TryTake(out WindowEvent windowEvent) => _pending.TryDequeue(out windowEvent);
 
     /// <summary>
-    /// Records this frame's window state. A window starts focused and not minimised; minimising
-    /// usually also takes focus, so the pause change is queued after the focus change on the way
-    /// down and before it on the way back up (the game pauses last and resumes first).
+    /// Records this frame's window state. A window starts focused and not minimised. As on a
+    /// phone, minimised is suspended: minimising loses focus, then pauses; restoring resumes and
+    /// regains focus in the same frame, before its steps, so time away is credited at once even
+    /// when the window manager hands focus over later or never. Until the restored window is
+    /// focused for real its unfocused reports are the hand-over, not a loss.
     /// </summary>
     public void Track(bool isFocused, bool isMinimised)
     {
         if (isMinimised && !_minimised)
         {
-            RaiseFocusChange(isFocused);
+            RaiseFocusChange(false);
             _minimised = true;
             Raise(new WindowEvent(WindowEventKind.Pause, true));
         }
         else if (!isMinimised && _minimised)
         {
             _minimised = false;
+            _awaitingFocus = !isFocused;
             Raise(new WindowEvent(WindowEventKind.Pause, false));
-            RaiseFocusChange(isFocused);
+            RaiseFocusChange(true);
         }
-        else
+        else if (!_minimised)
         {
-            RaiseFocusChange(isFocused);
+            _awaitingFocus &= !isFocused;
+            RaiseFocusChange(isFocused || _awaitingFocus);
         }
     }
 

@@ -1,6 +1,11 @@
+using Microsoft.Extensions.Logging.Abstractions;
+using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Master;
+using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Services;
 using Mumblefin.Game.Tests.Support;
 
@@ -44,5 +49,48 @@ public sealed class HouseAdCardTextsTests
             var copy = texts.CopyOf(picture);
             Assert.All([copy.Title, copy.Line, copy.Action], text => Assert.False(string.IsNullOrEmpty(text), $"{picture} lacks a word"));
         }
+    }
+
+    [Fact]
+    public void The_banner_follows_the_menus_language_press_at_once_and_into_the_next_scene()
+    {
+        var clock = new ManualClock(EngineServices.TestLocalNow, EngineServices.TestTimeZone);
+        var network = new HouseAdNetwork(new HouseAdSettings { LoadLatencyMs = 0 }, new SeededRandomSource(1), clock, NullLogger.Instance);
+        using var host = new HeadlessHost(MumblefinGame.Install, new HeadlessHostOptions { Clock = clock, Ads = network });
+        host.Store.SetInt("uSelectedSeId", 0);
+        host.Boot(SceneNames.Menu);
+        var presenter = host.World.Find(CanvasHouseAdPresenter.ObjectName)!.GetComponent<CanvasHouseAdPresenter>()!;
+        // The network answers off the main thread: frames until the banner is up.
+        for (var frame = 0; frame < 500 && !presenter.BannerImage.gameObject.activeSelf; frame++)
+        {
+            host.RunFrames(1);
+            Thread.Sleep(1);
+        }
+
+        (string Title, string Tag) Expected(string language)
+        {
+            var picture = HouseAdNetwork.BannerPictures.Single(p => p.EndsWith(presenter.BannerImage.sprite!.name, StringComparison.Ordinal));
+            var product = Path.GetFileName(picture) switch { "Banner01" => "SnailPost", "Banner02" => "CloudTeapot", _ => "TinyLighthouse" };
+            return (AppMst.GetLangText("HouseAd" + product, language), AppMst.GetLangText("AdHouseTag", language));
+        }
+
+        Assert.Equal(Expected("English"), (presenter.BannerTitle.text, presenter.BannerTag.text));
+
+        host.Click("MenuButton01").RunFrames(1);
+        Assert.Equal("Japanese", AppUser.selectedLangName);
+        Assert.Equal(Expected("Japanese"), (presenter.BannerTitle.text, presenter.BannerTag.text));
+
+        host.World.Scenes.LoadScene(SceneNames.InGame);
+        host.RunFrames(2);
+        Assert.Equal(Expected("Japanese"), (presenter.BannerTitle.text, presenter.BannerTag.text));
+
+        // Asked every frame, the words cost nothing while the language stays.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 100; frame++)
+        {
+            _ = HouseAdCardTexts.FromTextTable();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

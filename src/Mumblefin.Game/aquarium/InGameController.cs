@@ -89,11 +89,13 @@ public sealed class InGameController : AppDirector
 
     protected override void Start()
     {
-        DisplayExp(0);
+        // The buttons and baits are filled first: an evolution due at opening hides the front
+        // layer at once, and the lookups below see only what is shown.
         DisplayBtnPictureBook();
         DisplayBtnFactory();
         DisplayBtnPlace(AppUser.selectedPlace);
         DisplayBait(AppUser.selectedPlace);
+        DisplayExp(0);
         DisplayBaitPoint(0);
         DisplayFishEvolutionLevel(AppUser.uFishEvolution);
         staticGameController.HideLoading();

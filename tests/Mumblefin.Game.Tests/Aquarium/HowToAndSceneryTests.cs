@@ -45,16 +45,25 @@ public class HowToAndSceneryTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void TheWaterIsThePlacesPictureAndTheButtonsItsIconAndName(int place)
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    public void TheWaterIsThePlacesPictureAndTheButtonsItsIconAndName(int place, bool evolutionDue)
     {
         using var aquarium = Aquarium.Open(h =>
         {
             h.Store.SetInt("selectedPlace", place);
             h.Store.SetInt("selectedBait", place);
+            // A save left with the threshold reached (quit during the sequence) evolves on opening.
+            h.Store.SetInt("uFishExp", evolutionDue ? 30 : 0);
         });
         var host = aquarium.Host;
+        if (evolutionDue)
+        {
+            Assert.True(aquarium.Controller.isEvolvingFlag);
+            host.RunFor(5.1);
+            Assert.NotNull(host.World.Find("CanvasFront"));
+        }
 
         Assert.Equal($"background{place:00}", host.Find("BackGround").GetComponent<SpriteRenderer>()!.sprite!.name);
         Assert.Equal($"IconPlace{place:00}", host.Find("PlaceIcon").GetComponent<SpriteRenderer>()!.sprite!.name);

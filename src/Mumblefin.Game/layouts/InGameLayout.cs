@@ -285,7 +285,7 @@ public static class InGameLayout
         controller.SystemText = UiKit.Label(evolution.transform, "SystemText", Vector2.Zero, new Vector2(1000, 200), 64, onWater: true);
     }
 
-    /// <summary>Seven pages over a dimmer, each with a picture, its text and a button to the next page.</summary>
+    /// <summary>Seven pages over a dimmer, each with a picture, its text and a button to the next page (Enter), and a back button (Esc) that closes them.</summary>
     private static void BuildHowTo(Transform canvas)
     {
         var layer = canvas.gameObject.AddComponent<CanvasHowToIngame>();
@@ -305,11 +305,13 @@ public static class InGameLayout
             texts[i].lineSpacing = 1.15f;
             UiKit.Label(frame, "PageNumber", new Vector2(0, -360), new Vector2(300, 60), 40).text = $"{i + 1} / {CanvasHowToIngame.PageCount}";
             var next = i + 2 > CanvasHowToIngame.PageCount ? 0 : i + 2;
-            var button = UiKit.Button(frame, "ButtonNext", new Vector2(0, -500), new Vector2(560, 150), () => layer.PushDisplayToNextPage(next), fontSize: 48);
+            var button = UiKit.Button(frame, "ButtonNext", new Vector2(0, -500), new Vector2(560, 150), () => layer.PushDisplayToNextPage(next), fontSize: 48).AsMainButton();
             buttons[i] = button.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
             panels[i] = page.gameObject;
         }
 
+        // A player who knows the game already may leave before the last page.
+        UiKit.IconButton(canvas, "ButtonCloseHowTo", "Ui/IconBack", new Vector2(-430, 850), () => layer.PushDisplayToNextPage(0)).AsBackButton();
         layer.Panels = panels;
         layer.PagingTexts = texts;
         layer.ButtonTexts = buttons;

@@ -19,6 +19,8 @@ public static class UiKit
     /// <summary>The tag of a layout's back button, which Esc presses.</summary>
     public const string BackButtonTag = "BackButton";
 
+    public const string MainButtonTag = "MainButton";
+
     public const float ScreenWidth = 1080f;
     public const float ScreenHeight = 1920f;
 
@@ -205,7 +207,7 @@ public static class UiKit
     /// <summary>Marks the screen's main button (Start, Next, OK), which Enter and Space press on the desktop.</summary>
     public static T AsMainButton<T>(this T component) where T : Component
     {
-        component.gameObject.tag = "MainButton";
+        component.gameObject.tag = MainButtonTag;
         return component;
     }
 

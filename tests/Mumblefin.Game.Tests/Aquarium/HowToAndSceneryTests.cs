@@ -1,5 +1,6 @@
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
+using Mumblefin.Game.Layouts;
 using Mumblefin.Game.Master;
 using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
@@ -26,6 +27,26 @@ public class HowToAndSceneryTests
             Assert.Null(host.World.Find("CanvasHowTo"));
 
             // Opened again with its button, it starts over at the first page.
+            host.Click("ButtonHowTo");
+            Assert.Equal("HowToPage01", host.Find("PageText").transform.parent!.gameObject.name);
+        }
+    }
+
+    [Fact]
+    public void EnterTurnsTheHowToPagesAndEscClosesThemBeforeTheLast()
+    {
+        var (host, _) = TestGame.Start(SceneNames.InGame);
+        using (host)
+        {
+            host.RunFrames(1);
+            Assert.True(TaggedButtons.Press(host, UiKit.MainButtonTag));
+            Assert.Equal("HowToPage02", host.Find("PageText").transform.parent!.gameObject.name);
+
+            Assert.True(TaggedButtons.Press(host, UiKit.BackButtonTag));
+            Assert.Null(host.World.Find("CanvasHowTo"));
+            // With the pages shut neither key finds a button of theirs.
+            Assert.False(TaggedButtons.Press(host, UiKit.MainButtonTag));
+
             host.Click("ButtonHowTo");
             Assert.Equal("HowToPage01", host.Find("PageText").transform.parent!.gameObject.name);
         }

@@ -9,6 +9,7 @@ using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Layouts;
 using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Endurance;
 
@@ -113,20 +114,10 @@ internal sealed class Monkey(HeadlessHost host, int seed)
 
     private void PressBack()
     {
-        foreach (var button in host.World.FindGameObjectsWithTag(UiKit.BackButtonTag))
+        if (!TaggedButtons.Press(host, UiKit.BackButtonTag))
         {
-            var centre = host.ScreenCentreOf(button);
-            for (var hit = host.World.Input.Raycast(centre)?.transform; hit is not null; hit = hit.parent)
-            {
-                if (hit.gameObject == button)
-                {
-                    host.PressAt(centre);
-                    return;
-                }
-            }
+            host.RunFrames(1);
         }
-
-        host.RunFrames(1);
     }
 
     private void Do(string action, Action act)

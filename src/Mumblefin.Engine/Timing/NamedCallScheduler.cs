@@ -23,7 +23,12 @@ internal sealed class NamedCallScheduler
     private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> Methods = new();
 
     private readonly World _world;
+    // Finished calls kept for reuse: a behaviour that schedules the same call again and again (a
+    // check every half second) then allocates neither the call nor its delegate.
+    private const int MaxFinishedCalls = 32;
+
     private readonly List<NamedCall> _calls = new();
+    private readonly List<NamedCall> _finished = new();
     private NamedCall[] _pass = new NamedCall[16];
 
     public NamedCallScheduler(World world)
@@ -34,14 +39,32 @@ internal sealed class NamedCallScheduler
     public void Schedule(Behaviour owner, string methodName, float delay, float period)
     {
         var method = Resolve(owner.GetType(), methodName);
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
         if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
         {
             _world.Log.LogWarning("{Object}: {Method} was not scheduled because the object is hidden or destroyed.", owner, methodName);
             return;
         }
 
-        _calls.Add(new NamedCall(owner, methodName, call, _world.Time.timeAsDouble + delay, period));
+        var firstDue = _world.Time.timeAsDouble + delay;
+        _calls.Add(TakeFinished(owner, methodName, firstDue, period)
+            ?? new NamedCall(owner, methodName, (Action)Delegate.CreateDelegate(typeof(Action), owner, method), firstDue, period));
+    }
+
+    /// <summary>A finished call of the same owner and operation, started over; null when there is none.</summary>
+    private NamedCall? TakeFinished(Behaviour owner, string methodName, double firstDue, double period)
+    {
+        for (var i = _finished.Count - 1; i >= 0; i--)
+        {
+            var call = _finished[i];
+            if (call.Owner == owner && call.MethodName == methodName)
+            {
+                _finished.RemoveAt(i);
+                call.Reset(firstDue, period);
+                return call;
+            }
+        }
+
+        return null;
     }
 
     public void Cancel(Behaviour owner, string? methodName)
@@ -95,7 +118,31 @@ internal sealed class NamedCallScheduler
             }
         }
 
-        _calls.RemoveAll(static c => c.Cancelled);
+        RemoveFinished();
+    }
+
+    /// <summary>Drops finished and cancelled calls, keeping the latest few for reuse (the oldest give way).</summary>
+    private void RemoveFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var call = _calls[i];
+            if (!call.Cancelled)
+            {
+                _calls[kept++] = call;
+                continue;
+            }
+
+            if (_finished.Count == MaxFinishedCalls)
+            {
+                _finished.RemoveAt(0);
+            }
+
+            _finished.Add(call);
+        }
+
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     private void Fire(NamedCall call)

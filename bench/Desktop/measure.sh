@@ -126,7 +126,7 @@ done
 for name in bare2 page game; do
     echo "$name: build median $(median <"$data/$name.ms") ms, release package median $(median <"$data/$name-packaged.ms") ms, Native AOT median $(median <"$data/$name-native.ms") ms"
 done
-DISPLAY=:91 hyperfine -N --warmup 2 --runs "$runs" "$bare 540 960" "$page --frames 1" "$page_packaged --frames 1" \
+DISPLAY=:91 hyperfine -N -i --warmup 2 --runs "$runs" "$bare 540 960" "$page --frames 1" "$page_packaged --frames 1" \
     --export-markdown "$data/hyperfine.md" >/dev/null
 cat "$data/hyperfine.md"
 

@@ -158,14 +158,6 @@ public static class DesktopApp
         {
             var logger = run.Logger;
             logger.LogDebug("Window open (hidden) {Window:0} ms after start", windowOpen);
-            if (!run.Game.IsCompleted)
-            {
-                // The game is still being made on its workers (a build compiled as it runs): time the
-                // main thread would spend waiting.
-                window.PrimeRenderer();
-                logger.LogDebug("Renderer primed {Milliseconds:0} ms after start", MillisecondsSinceStart());
-            }
-
             var save = run.Save.GetAwaiter().GetResult();
             if (save.Store is null)
             {

@@ -237,39 +237,6 @@ public sealed class GameWindow : IDisposable
         Raylib.PollInputEvents();
     }
 
-    /// <summary>
-    /// Compiles the software renderer's shader variants of the game's first frame before it is
-    /// drawn: a picture (colour, mipmapped, trilinear) and a glyph (grey and alpha, the same) are
-    /// drawn through the frame's transform and clip into the back buffer, which the next frame
-    /// clears without it ever being shown. A Mesa llvmpipe compiles each variant the first time a
-    /// draw needs it, some tens of milliseconds each on the main thread; whoever has to wait for
-    /// something else anyway can pay that here. Cheap on a real GPU.
-    /// </summary>
-    public void PrimeRenderer()
-    {
-        BeginDraw();
-        var picture = PrimingTexture(PixelFormat.UncompressedR8G8B8A8);
-        var glyph = PrimingTexture(PixelFormat.UncompressedGrayAlpha);
-        Raylib.EndMode2D();
-        Raylib.EndScissorMode();
-        Rlgl.DrawRenderBatchActive();
-        Raylib.UnloadTexture(picture);
-        Raylib.UnloadTexture(glyph);
-    }
-
-    /// <summary>A small mipmapped, trilinear texture of <paramref name="format"/>, drawn once.</summary>
-    private static Texture2D PrimingTexture(PixelFormat format)
-    {
-        var image = Raylib.GenImageColor(8, 8, Color.White);
-        Raylib.ImageFormat(ref image, format);
-        Raylib.ImageMipmaps(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 8, 8), new Rectangle(0, 0, 4, 4), System.Numerics.Vector2.Zero, 0f, Color.White);
-        return texture;
-    }
-
     /// <summary>A frame without drawing (minimised): only the platform events are read.</summary>
     public static void SkipDraw() => Raylib.PollInputEvents();
 

@@ -15,8 +15,9 @@ namespace Mumblefin.Autoplay;
 /// </summary>
 internal static class KillHarness
 {
-    // The visits of the casual player's week: the kills are spread over them.
-    private const int WeekVisits = 27;
+    // Visits the kills are spread over: fewer than the week's 27, as every restart moves the clock
+    // on a little and a killed week ends sooner (about visit 20); the rest is played without kills.
+    private const int SpreadVisits = 15;
 
     public static int Run(string? dataDirectory, int kills, int seed)
     {
@@ -40,8 +41,8 @@ internal static class KillHarness
             // spread over the week and narrows while they run ahead; most die in the start-up.
             if (tried % 10 == 0 && tried > 0)
             {
-                var due = (double)tried / kills * WeekVisits;
-                window = Math.Clamp(window + (VisitReached(directory) < due ? 40 : -40), 200, 5000);
+                var due = (double)tried / kills * SpreadVisits;
+                window = Math.Clamp(window + (VisitReached(directory) < due ? 20 : -40), 200, 1500);
             }
 
             var last = tried < kills ? random.Next(0, window) : -1;

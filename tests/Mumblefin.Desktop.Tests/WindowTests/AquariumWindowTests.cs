@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Desktop.Windowing;
-using Mumblefin.Engine.Storage;
 using Mumblefin.Game.Scenes;
 using Raylib_cs;
 
@@ -78,13 +76,7 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
     }
 
     /// <summary>A save that has played a little: bait points, so the aquarium opens without its first-visit pages.</summary>
-    private void ReturningPlayer()
-    {
-        using var store = SqliteKeyValueStore.Open(_dataDir, NullLogger.Instance);
-        store.SetInt("isGamePlayFirstFlag", 1);
-        store.SetInt("uBaitPoint", 5);
-        store.Save();
-    }
+    private void ReturningPlayer() => GameWindow.SeedSave(_dataDir, ("isGamePlayFirstFlag", 1), ("uBaitPoint", 5));
 
     private DesktopProcess Start(string? scene)
     {

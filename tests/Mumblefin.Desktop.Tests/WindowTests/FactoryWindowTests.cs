@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Desktop.Hosting;
 using Mumblefin.Desktop.Windowing;
-using Mumblefin.Engine.Storage;
 using Mumblefin.Game.Scenes;
 using Raylib_cs;
 
@@ -42,13 +40,7 @@ public sealed class FactoryWindowTests(XvfbDisplay display) : IDisposable
     [WindowFact]
     public void A_bait_level_is_bought_and_a_watched_ad_grants_the_fever()
     {
-        using (var save = SqliteKeyValueStore.Open(_dataDir, NullLogger.Instance))
-        {
-            save.SetInt("uBaitPoint", 100);
-            save.SetInt("isGamePlayFirstFlag", 1);
-            save.SetInt("uFishEvolution", 2);
-            save.Save();
-        }
+        GameWindow.SeedSave(_dataDir, ("uBaitPoint", 100), ("isGamePlayFirstFlag", 1), ("uFishEvolution", 2));
 
         using var game = DesktopProcess.Start(
             display.Name, "--data-dir", _dataDir, "--window", "540x960", "--debug", "--scene", SceneNames.InGame);

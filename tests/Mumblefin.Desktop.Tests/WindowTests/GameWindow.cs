@@ -1,13 +1,27 @@
 using System.Globalization;
 using System.Numerics;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Desktop.Windowing;
+using Mumblefin.Engine.Storage;
 
 namespace Mumblefin.Desktop.Tests.WindowTests;
 
-/// <summary>What the window tests do to a running game: a screenshot with F12, a mouse click at a screen point, a saved value read back.</summary>
+/// <summary>What the window tests do to a running game: a save to start from, a screenshot with F12, a mouse click at a screen point, a saved value read back.</summary>
 internal static class GameWindow
 {
+    /// <summary>Writes <paramref name="values"/> into the save of <paramref name="dataDir"/> before the game starts.</summary>
+    public static void SeedSave(string dataDir, params (string Key, int Value)[] values)
+    {
+        using var store = SqliteKeyValueStore.Open(dataDir, NullLogger.Instance);
+        foreach (var (key, value) in values)
+        {
+            store.SetInt(key, value);
+        }
+
+        store.Save();
+    }
+
     /// <summary>F12, then the new file in the screenshots folder of <paramref name="dataDir"/>.</summary>
     public static string TakeScreenshot(string display, string dataDir, DesktopProcess game, TimeSpan timeout)
     {

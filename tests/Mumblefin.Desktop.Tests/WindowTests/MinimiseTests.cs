@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Desktop.Tests.WindowTests;
 
@@ -45,6 +46,42 @@ public sealed class MinimiseTests(XvfbDisplay display) : IDisposable
         Assert.DoesNotContain("crit:", game.Transcript, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// Restored under a focus-follows-mouse window manager with the pointer elsewhere, the window
+    /// never gets focus: the gauge still credits the time away once, at the restore, and a focus
+    /// given later credits nothing more.
+    /// </summary>
+    [WindowFact]
+    public void Restored_after_38_seconds_the_aquarium_gauge_credits_one_point_once_with_or_without_focus()
+    {
+        GameWindow.SeedSave(_dataDir, ("isGamePlayFirstFlag", 1), ("uBaitPoint", 5), ("nowStaminaValue01", 5), ("restStaminaTime01", 30));
+
+        using var windowManager = new WindowManager(display.Name);
+        using var game = DesktopProcess.Start(display.Name, "--data-dir", _dataDir, "--window", "540x960", "--debug", "--mute", "--scene", SceneNames.InGame);
+        game.WaitForLine("First frame presented", Startup);
+        var window = Tools.XDoTool(display.Name, "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+        Tools.XDoTool(display.Name, "mousemove", "1279", "1023");
+        WaitFor(() => StoredInt("restStaminaTime01") < 30 ? "ticking" : null, "the gauge's countdown");
+        var (points, rest) = (StoredInt("nowStaminaValue01"), StoredInt("restStaminaTime01"));
+        // 38 s away takes 8 s off a countdown that must not reach a point by itself meanwhile.
+        Assert.True(points == 5 && rest > 15, $"the gauge is at {points} points, {rest} s left");
+
+        Tools.XDoTool(display.Name, "windowminimize", window);
+        game.WaitForLine("minimised: True", Settle);
+        Thread.Sleep(TimeSpan.FromSeconds(38));
+        Tools.XDoTool(display.Name, "windowmap", window);
+        game.WaitForLine("focused: False, minimised: False", Settle);
+        WaitFor(() => StoredInt("nowStaminaValue01") != points ? "credited" : null, "the time away credited without focus");
+        Assert.Equal(points + 1, StoredInt("nowStaminaValue01"));
+
+        Tools.XDoTool(display.Name, "windowfocus", window);
+        game.WaitForLine("focused: True, minimised: False", Settle);
+        Thread.Sleep(1500);
+        Assert.Equal(points + 1, StoredInt("nowStaminaValue01"));
+        Assert.InRange(StoredInt("restStaminaTime01"), 1, rest - 8);
+        Assert.DoesNotContain("fail:", game.Transcript, StringComparison.Ordinal);
+    }
+
     private string WaitForNewStamp(string? old) =>
         WaitFor(() => SavedStamp() is { } stamp && stamp != old ? stamp : null, "the clock stamp to move");
 
@@ -79,6 +116,8 @@ public sealed class MinimiseTests(XvfbDisplay display) : IDisposable
         command.CommandText = "SELECT value FROM kv WHERE key = 'lastDateTime'";
         return command.ExecuteScalar() as string;
     }
+
+    private int StoredInt(string key) => Convert.ToInt32(GameWindow.Stored(_dataDir, key), CultureInfo.InvariantCulture);
 
     private int ScheduledReminders()
     {

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Hosting;
-using Mumblefin.Engine.Storage;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game;
 using Mumblefin.Game.Scenes;
@@ -112,18 +110,8 @@ public sealed class SideSceneWindowTests(XvfbDisplay display) : IDisposable
     private static Engine.Rendering.Rect BackgroundStrip => new(0, 700, 60, 600);
 
     /// <summary>A save that has played a little: bait points, so the aquarium opens without its first-visit pages.</summary>
-    private void ReturningPlayer(params (string Key, int Value)[] more)
-    {
-        using var store = SqliteKeyValueStore.Open(_dataDir, NullLogger.Instance);
-        store.SetInt("isGamePlayFirstFlag", 1);
-        store.SetInt("uBaitPoint", 5);
-        foreach (var (key, value) in more)
-        {
-            store.SetInt(key, value);
-        }
-
-        store.Save();
-    }
+    private void ReturningPlayer(params (string Key, int Value)[] more) =>
+        GameWindow.SeedSave(_dataDir, [("isGamePlayFirstFlag", 1), ("uBaitPoint", 5), .. more]);
 
     private DesktopProcess Start(string scene)
     {

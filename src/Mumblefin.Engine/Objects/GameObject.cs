@@ -54,7 +54,8 @@ public sealed class GameObject
     /// <summary>Creation order within the world; also the tie-breaker for draw order.</summary>
     internal long Serial { get; set; }
 
-    internal IReadOnlyList<Component> Components => _components;
+    // The list itself, not an interface: a foreach over it then boxes no enumerator.
+    internal List<Component> Components => _components;
 
     public bool CompareTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
 

@@ -42,10 +42,10 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
             return defaultValue;
         }
 
-        if (stored.IsDecimalText)
+        if (stored.TextValue is null)
         {
             // Made once, on the first read after the write.
-            stored = StoredValue.Text(stored.DecimalValue.ToString(CultureInfo.InvariantCulture));
+            stored = StoredValue.Text(stored.AsText!);
             _values[key] = stored;
         }
 
@@ -66,7 +66,7 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
             return true;
         }
 
-        return long.TryParse(stored.TextValue, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+        return long.TryParse(stored.AsText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
     }
 
     public void SetInt(string key, int value) => Write(key, StoredValue.Int(value));
@@ -80,6 +80,8 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
     }
 
     public void SetDecimalText(string key, long value) => Write(key, StoredValue.DecimalText(value));
+
+    public void SetMomentText(string key, DateTimeOffset moment, string format) => Write(key, StoredValue.MomentText(moment, format));
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 

@@ -31,6 +31,13 @@ public interface IKeyValueStore : IDisposable
     void SetDecimalText(string key, long value);
 
     /// <summary>
+    /// Stores <paramref name="moment"/> as the text <paramref name="format"/> gives it (invariant
+    /// culture), a text like any <see cref="SetString"/> writes, without making a string until it
+    /// is read: a stamp rewritten every second costs the frame no garbage.
+    /// </summary>
+    void SetMomentText(string key, DateTimeOffset moment, string format);
+
+    /// <summary>
     /// True when the key holds a text that is a decimal 64-bit number (however it was written);
     /// reads it without making a string.
     /// </summary>

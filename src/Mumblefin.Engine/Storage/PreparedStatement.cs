@@ -36,6 +36,21 @@ internal sealed class PreparedStatement : IDisposable
         return this;
     }
 
+    /// <summary>Binds <paramref name="moment"/> as <paramref name="format"/> gives it, formatted on the stack (a longer text, on the heap).</summary>
+    public PreparedStatement BindMomentText(int index, DateTimeOffset moment, string format)
+    {
+        Span<char> text = stackalloc char[128];
+        return moment.TryFormat(text, out var length, format, CultureInfo.InvariantCulture)
+            ? Bind16(index, text[..length])
+            : BindText(index, moment.ToString(format, CultureInfo.InvariantCulture));
+    }
+
+    private PreparedStatement Bind16(int index, ReadOnlySpan<char> text)
+    {
+        Check(raw.sqlite3_bind_text16(_statement, index, text));
+        return this;
+    }
+
     public PreparedStatement BindInt(int index, int value)
     {
         Check(raw.sqlite3_bind_int(_statement, index, value));

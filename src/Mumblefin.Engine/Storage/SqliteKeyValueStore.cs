@@ -182,6 +182,9 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
                     case StoredValueKind.Text when value.IsDecimalText:
                         _upsert.BindDecimalText(3, value.DecimalValue);
                         break;
+                    case StoredValueKind.Text when value.IsMomentText:
+                        _upsert.BindMomentText(3, value.Moment, value.MomentFormat!);
+                        break;
                     default:
                         _upsert.BindText(3, value.TextValue!);
                         break;

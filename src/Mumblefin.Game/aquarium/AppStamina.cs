@@ -26,9 +26,6 @@ public sealed class AppStamina : Behaviour
     private readonly DateTimeOffset[] _stamp = new DateTimeOffset[Gauges + 1];
 
     private readonly CountdownText _counterText = new();
-    private long _stampTextSecond = long.MinValue;
-    private TimeSpan _stampTextOffset;
-    private string _stampText = string.Empty;
     private long? _feverStamp;
     private DateTimeOffset _feverEnd;
     private readonly GaugeText _gaugeText = new();
@@ -150,6 +147,13 @@ public sealed class AppStamina : Behaviour
     /// <summary>The fever's stored end, decoded again only when the stored stamp changes: it is asked several times a frame.</summary>
     private DateTimeOffset FeverEnd()
     {
+        // Never bought: the stamp would read as now, which is never ahead.
+        if (!AppSave.HasKey(SaveKeys.bakerCreateExecDateTime))
+        {
+            _feverStamp = null;
+            return DateTimeOffset.MinValue;
+        }
+
         // The game stores it as a number; anything else is decoded at every ask, as before.
         if (!AppSave.TryGetDecimalText(SaveKeys.bakerCreateExecDateTime, out var stored) || stored != _feverStamp)
         {
@@ -220,7 +224,7 @@ public sealed class AppStamina : Behaviour
         if (second != _writtenSecond[index])
         {
             _writtenSecond[index] = second;
-            AppSave.Set(SaveKeys.Slot(SaveKeys.lasttime, index), StampText(_stamp[index]), false);
+            AppSave.SetMomentText(SaveKeys.Slot(SaveKeys.lasttime, index), _stamp[index], StaminaStamp.Format);
         }
 
         if (value != _writtenValue[index])
@@ -283,20 +287,6 @@ public sealed class AppStamina : Behaviour
         }
     }
 
-    /// <summary>The stamp's text, made once for the four gauges, which share a second nearly always.</summary>
-    private string StampText(DateTimeOffset stamp)
-    {
-        var second = stamp.ToUnixTimeSeconds();
-        if (second != _stampTextSecond || stamp.Offset != _stampTextOffset)
-        {
-            _stampTextSecond = second;
-            _stampTextOffset = stamp.Offset;
-            _stampText = StaminaStamp.Encode(stamp);
-        }
-
-        return _stampText;
-    }
-
     private static void SetText(Text? target, string text)
     {
         if (target is not null && !ReferenceEquals(target.text, text))
@@ -305,22 +295,34 @@ public sealed class AppStamina : Behaviour
         }
     }
 
-    /// <summary>"mm:ss   " for a number of seconds, made once per distinct value shown.</summary>
+    /// <summary>"mm:ss   " for a number of seconds, each made once and kept: the countdown shows the same few dozen values over and over.</summary>
     private sealed class CountdownText
     {
+        // Beyond an hour (never a recovery period) the text is made at each change, as before.
+        private const int KeptSeconds = 3600;
+
+        private readonly string?[] _kept = new string?[KeptSeconds + 1];
         private int _seconds = int.MinValue;
         private string _text = string.Empty;
 
         public string Of(int seconds)
         {
+            if (seconds is >= 0 and <= KeptSeconds)
+            {
+                return _kept[seconds] ??= Compose(seconds);
+            }
+
             if (seconds != _seconds)
             {
                 _seconds = seconds;
-                _text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60:D2}:{seconds % 60:D2}   ");
+                _text = Compose(seconds);
             }
 
             return _text;
         }
+
+        private static string Compose(int seconds) =>
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60:D2}:{seconds % 60:D2}   ");
     }
 
     /// <summary>"value / maximum", made once per distinct pair shown.</summary>

@@ -33,6 +33,9 @@ public static class AppSave
     /// <summary>A number stored as its decimal text, without making a string (a clock stamp, rewritten every second).</summary>
     public static void SetDecimalText(string key_, long value_) => GameContext.Store.SetDecimalText(key_, value_);
 
+    /// <summary>A moment stored as its text in <paramref name="format_"/>, without making a string (a gauge's stamp, rewritten every second).</summary>
+    public static void SetMomentText(string key_, DateTimeOffset moment_, string format_) => GameContext.Store.SetMomentText(key_, moment_, format_);
+
     /// <summary>True when the key holds a decimal 64-bit number as text; reads it without making a string.</summary>
     public static bool TryGetDecimalText(string key_, out long value_) => GameContext.Store.TryGetDecimalText(key_, out value_);
 

@@ -134,6 +134,31 @@ public sealed class KeyValueStoreKindTests : IDisposable
         Assert.Equal("-49000000343", reopened.GetString("stamp", "d"));
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_moment_written_as_text_reads_as_its_formatted_text_and_rewriting_it_makes_no_garbage(string kind)
+    {
+        const string format = "yyyy-MM-dd HH:mm:ss zzz";
+        var moment = new DateTimeOffset(2026, 12, 24, 21, 30, 5, TimeSpan.FromHours(9)).AddMilliseconds(700);
+        var store = WriteThenReopen(kind, s => s.SetMomentText("stamp", moment, format));
+        Assert.Equal("2026-12-24 21:30:05 +09:00", store.GetString("stamp", "d"));
+        Assert.False(store.TryGetDecimalText("stamp", out _));
+
+        store.SetMomentText("stamp", moment, format);
+        Assert.Equal("2026-12-24 21:30:05 +09:00", store.GetString("stamp", "d"));
+        store.Save();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var second = 1; second < 50; second++)
+        {
+            store.SetMomentText("stamp", moment.AddSeconds(second), format);
+            store.Save();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        using var reopened = Reopen(kind, store);
+        Assert.Equal("2026-12-24 21:30:54 +09:00", reopened.GetString("stamp", "d"));
+    }
+
     private IKeyValueStore WriteThenReopen(string kind, Action<IKeyValueStore> write)
     {
         IKeyValueStore store = kind == "memory" ? new MemoryKeyValueStore() : SqliteKeyValueStore.Open(_directory.Path, NullLogger.Instance);

@@ -22,12 +22,12 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
     // Longest any wait for the game may take before the player gives up (game seconds).
     private const double Patience = 60;
 
-    private readonly int[] baitLevels = [1, 1, 1, 1];
-    private string lastProgress = string.Empty;
+    private readonly int[] _baitLevels = [1, 1, 1, 1];
+    private string _lastProgress = string.Empty;
 
     // The place the player last chose; a new save starts at the first, a resumed run does not know.
-    private int currentPlace;
-    private bool finishing;
+    private int _currentPlace;
+    private bool _finishing;
 
     public bool Ended { get; private set; }
 
@@ -37,19 +37,13 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
     /// <summary>Game seconds of frames run so far.</summary>
     public double PlayedSeconds { get; private set; }
 
-    public IReadOnlyList<int> BaitLevels => baitLevels;
+    public IReadOnlyList<int> BaitLevels => _baitLevels;
 
     /// <summary>Points the return dialog said were earned while away.</summary>
     public int AwayPoints { get; private set; }
 
     /// <summary>What went wrong on the way and was played around (an ad not offered, a reward that did not bring the aquarium back).</summary>
     public List<string> Faults { get; } = [];
-
-    /// <summary>Points spent in the factory.</summary>
-    public int Spent { get; private set; }
-
-    /// <summary>The points the aquarium showed last.</summary>
-    public int Points { get; private set; }
 
     public int NetworkLevel { get; private set; } = 1;
 
@@ -61,7 +55,7 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
     /// <summary>Opens the game from an empty save: the title, the opening and the how-to.</summary>
     public void FirstOpen()
     {
-        currentPlace = 1;
+        _currentPlace = 1;
         host.Boot(SceneNames.Title);
         Run(1).Click("ButtonStart");
         WaitFor(() => host.World.Find("ButtonNext") is not null, "the opening");
@@ -185,7 +179,7 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
             for (var kind = 1; kind <= Places; kind++)
             {
                 var board = $"BaitBoard{kind:00}";
-                baitLevels[kind - 1] = Number(Child(board, "BaitLvText"));
+                _baitLevels[kind - 1] = Number(Child(board, "BaitLvText"));
                 offers.Add((Number(Child(board, "UsePointText")), kind, "TabBait", $"BtnBaitUpgrade{kind:00}"));
             }
 
@@ -213,7 +207,6 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
             WaitFor(() => Button(cheapest.Button).interactable, cheapest.Button + " enabled", 5);
             host.Click(cheapest.Button);
             Run(0.3);
-            Spent += cheapest.Price;
             if (Number(host.TextOf("BaitPointText")) != points - cheapest.Price)
             {
                 throw new InvalidOperationException($"Buying with {cheapest.Button} at {cheapest.Price} Pt did not take the price from {points} Pt: {host.TextOf("BaitPointText")} shown.");
@@ -226,7 +219,7 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
         var best = 0;
         for (var kind = 1; kind < Places; kind++)
         {
-            if (baitLevels[kind] > baitLevels[best])
+            if (_baitLevels[kind] > _baitLevels[best])
             {
                 best = kind;
             }
@@ -244,7 +237,7 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
     /// <summary>Through the place selection to <paramref name="place"/>, unless the aquarium shows it already.</summary>
     private void GoTo(int place)
     {
-        if (place == currentPlace)
+        if (place == _currentPlace)
         {
             return;
         }
@@ -258,7 +251,7 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
             .Single(c => c.GetComponentsInChildren<Text>()[0].text == name);
         host.PressAt(host.ScreenCentreOf(card));
         WaitFor(() => host.Scene == SceneNames.InGame && Clickable("ButtonFactory"), "the aquarium at " + name);
-        currentPlace = place;
+        _currentPlace = place;
         if (Ended)
         {
             return;
@@ -295,7 +288,7 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
 
     private void FinishEnding()
     {
-        finishing = true;
+        _finishing = true;
         WaitFor(() => Clickable("ButtonBackTitle"), "the end of the credits", 600);
         host.Click("ButtonBackTitle");
         WaitFor(() => host.Scene == SceneNames.Title && Clickable("ButtonStart"), "the title after the ending");
@@ -367,7 +360,7 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
                 throw new InvalidOperationException($"Waited {seconds} s for {what} in {host.Scene} (on the factory button: {covering ?? "nothing"}).");
             }
 
-            if (host.Scene == SceneNames.Endroll && !Ended && !finishing)
+            if (host.Scene == SceneNames.Endroll && !Ended && !_finishing)
             {
                 // The baits left in the water can finish the fish on the way (into a place, say).
                 FinishEnding();
@@ -416,11 +409,6 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
     {
         host.RunFor(seconds);
         PlayedSeconds += Math.Ceiling((seconds / HeadlessHost.FrameSeconds) - 1e-9) * HeadlessHost.FrameSeconds;
-        if (host.Scene == SceneNames.InGame && host.World.Find("BaitPoint") is { } points
-            && DigitsPattern().Match(points.GetComponentInChildren<Text>()!.text) is { Success: true } shownPoints)
-        {
-            Points = int.Parse(shownPoints.Value, CultureInfo.InvariantCulture);
-        }
 
         if (host.World.Find("MumblefinLv") is { } level && LevelPattern().Match(level.GetComponentInChildren<Text>()?.text ?? string.Empty) is { Success: true } shown)
         {
@@ -441,9 +429,9 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
         }
 
         var line = SavedProgress.Read(host.Store).ToString();
-        if (line != lastProgress)
+        if (line != _lastProgress)
         {
-            lastProgress = line;
+            _lastProgress = line;
             progress(line);
         }
     }

@@ -4,7 +4,8 @@ namespace Mumblefin.Desktop.Text;
 
 /// <summary>
 /// Breaks text into lines: at "\n", between words of space-separated scripts, and between any
-/// two characters of Chinese and Japanese (which have no spaces). Closing punctuation and small
+/// two characters of Chinese and Japanese (which have no spaces), except inside a run of katakana,
+/// which is one loanword and breaks only when longer than the line. Closing punctuation and small
 /// kana never start a line (they stay at the end of the line before, as printed Japanese does),
 /// and opening brackets never end one (they move down with what they open). A paragraph whose
 /// last line would hold a lone word or a short tail is laid out at the narrowest width that
@@ -160,13 +161,20 @@ public static class TextLayout
         return openers;
     }
 
-    /// <summary>Words, single spaces and single CJK characters, in order.</summary>
+    /// <summary>Words, katakana runs, single spaces and single other CJK characters, in order.</summary>
     private static IEnumerable<string> Tokens(string paragraph)
     {
         var word = new StringBuilder();
         foreach (var rune in paragraph.EnumerateRunes())
         {
-            if (rune.Value == ' ' || IsCjk(rune.Value) || NoLineStart.Contains(rune.ToString(), StringComparison.Ordinal))
+            var katakana = IsKatakana(rune.Value);
+            if (word.Length > 0 && katakana != IsKatakana(word[^1]))
+            {
+                yield return word.ToString();
+                word.Clear();
+            }
+
+            if (!katakana && (rune.Value == ' ' || IsCjk(rune.Value) || NoLineStart.Contains(rune.ToString(), StringComparison.Ordinal)))
             {
                 if (word.Length > 0)
                 {
@@ -190,6 +198,9 @@ public static class TextLayout
 
     private static bool StartsWithNoLineStart(string token) =>
         token.Length > 0 && NoLineStart.Contains(token[0]);
+
+    // Letters, small letters and the long-vowel mark; not the middle dot that separates words.
+    private static bool IsKatakana(int codepoint) => codepoint is (>= 0x30A1 and <= 0x30FA) or 0x30FC;
 
     private static bool IsCjk(int codepoint) =>
         codepoint is (>= 0x2E80 and <= 0x9FFF) or (>= 0xAC00 and <= 0xD7AF) or (>= 0xF900 and <= 0xFAFF)

@@ -169,7 +169,8 @@ public static class FactoryLayout
     {
         var board = Board(panel, "BakerBoard02", "BoardFever", 1);
         var script = board.gameObject.AddComponent<BakerBoard02>();
-        script.BakerGetEfficacyText = UiKit.Label(board, "BakerGetEfficacyText", new Vector2(TextColumnX, 0), new Vector2(TextColumnWidth, 240), 34, alignment: TextAnchor.MiddleLeft);
+        // The fever line is the longest first line of the boards: its column reaches to the button.
+        script.BakerGetEfficacyText = UiKit.Label(board, "BakerGetEfficacyText", new Vector2(TextColumnX + 10, 0), new Vector2(TextColumnWidth + 20, 240), 34, alignment: TextAnchor.MiddleLeft);
         var button = UiKit.Button(board, "btnBakerRewardAd", new Vector2(ButtonColumnX, 0), new Vector2(310, 170), controller.PushedBakerSeeAdBtn, fontSize: 36);
         script.btnBakerRewardAd = button;
         script.BtnRewardText = button.transform.Find("Label")!.gameObject.GetComponent<Text>()!;

@@ -51,7 +51,17 @@ internal sealed class SceneTextFit : IDisposable
         {
             Assert.True(_fonts.MeasureText(word, size).X <= box.width, $"{what} breaks the word \"{word}\"");
         }
+
+        // Katakana runs are single words (loanwords): a wrap between two of their letters splits one.
+        for (var i = 1; i < lines.Count; i++)
+        {
+            var (before, after) = (lines[i - 1].Text, lines[i].Text);
+            var joint = before.Length > 0 && after.Length > 0 ? string.Concat(before[^1], after[0]) : string.Empty;
+            Assert.False(joint.Length == 2 && joint.All(IsKatakana) && text.text.Contains(joint, StringComparison.Ordinal), $"{what} breaks a katakana word at \"{joint}\"");
+        }
     }
+
+    private static bool IsKatakana(char c) => c is (>= '\u30A1' and <= '\u30FA') or 'ー';
 
     private static bool Hangs(string line) => line.Length > 0 && "、。，．！？」』）”ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮー".Contains(line[^1], StringComparison.Ordinal);
 

@@ -17,6 +17,7 @@ public class TextLayoutTests
     [InlineData("ab\n\ncd", new[] { "ab", "", "cd" })]
     [InlineData("ちょっと待ってね", new[] { "ちょっと", "待ってね" })]
     [InlineData("Level 3です", new[] { "Level", "3です" })]
+    [InlineData("あいマフラー", new[] { "あい", "マフラー" })]
     public void Wraps_words_and_cjk_characters(string text, string[] expected)
     {
         Assert.Equal(expected, Lines(text));

@@ -147,7 +147,8 @@ public static class FactoryLayout
         var script = board.gameObject.AddComponent<NetworkBoard>();
         script.NetworkLvText = Column(board, "NetworkLvText", 92, 64, 50);
         script.NetworkGetEfficacyText = Column(board, "NetworkGetEfficacyText", 38, 46, 36);
-        script.NetworkDescriptionText = Column(board, "NetworkDescriptionText", -62, 140, 28);
+        // Wide enough that the Japanese note breaks after its comma, not inside "ごとに".
+        script.NetworkDescriptionText = UiKit.Label(board, "NetworkDescriptionText", new Vector2(TextColumnX + 14, -62), new Vector2(TextColumnWidth + 28, 140), 28, alignment: TextAnchor.MiddleLeft);
         script.UsePointText = Price(board);
         script.btnNetworkUpgrade = UpgradeButton(board, "btnNetworkUpgrade", controller.PushedUpgradeNetworkLv);
         return script;

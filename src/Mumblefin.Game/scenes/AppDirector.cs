@@ -84,10 +84,13 @@ public partial class AppDirector : Behaviour
     /// <summary>Saves the player's language choice; the record follows at the next creation step.</summary>
     public static void SetLanguage(string language) => AppSave.Set(SaveKeys.SelectedLanguage, language, true);
 
-    /// <summary>The first text element on <paramref name="gameObject"/> or inside it gets the text of key <paramref name="str"/>.</summary>
+    /// <summary>
+    /// The first text element on <paramref name="gameObject"/> or inside it gets the text of key
+    /// <paramref name="str"/>; hidden ones too, so a label set while its layer is hidden shows when it returns.
+    /// </summary>
     public static void SetTextLocalize(GameObject gameObject, string str)
     {
-        var text = gameObject.GetComponentInChildren<Text>();
+        var text = gameObject.GetComponentInChildren<Text>(includeInactive: true);
         if (text is not null)
         {
             text.text = AppMst.GetLangText(str, AppUser.selectedLangName);

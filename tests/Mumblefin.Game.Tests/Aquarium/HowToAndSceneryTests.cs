@@ -91,6 +91,7 @@ public class HowToAndSceneryTests
         Assert.Equal(AppMst.GetLangText($"PlaceName{place:00}", "English"), host.TextOf("ButtonPlace"));
         Assert.Equal(AppMst.GetLangText("Factory", "English"), host.TextOf("ButtonFactory"));
         Assert.Equal(AppMst.GetLangText("PictureBook", "English"), host.TextOf("ButtonPictureBook"));
+        Assert.Equal(AppMst.GetLangText("Word01", "English"), host.TextOf("ButtonBaker"));
         Assert.Equal($"Bait_{place:00}", host.Find("BaitLv").GetComponentInChildren<SpriteRenderer>()!.sprite!.name);
         Assert.Equal($"Bait_{place:00}", host.Find("BaitPosession").GetComponent<SpriteRenderer>()!.sprite!.name);
         Assert.Equal("Lv.1", host.TextOf("BaitLv"));

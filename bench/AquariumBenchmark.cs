@@ -12,7 +12,9 @@ namespace Mumblefin.Bench;
 /// the fish swimming and nothing happening, for the bytes allocated per frame; (2) play with the
 /// fish chasing bait, a press of the baker every game second and the gauge kept full, in frames of
 /// 0.02 s as the tests run them (--frame-ms to change; at most 250), for game seconds simulated
-/// per wall second.
+/// per wall second. The fish reaches the ending level after some 10,000 game seconds of this
+/// play, and the ending scene is not the aquarium: the run stops there and counts only the
+/// seconds played in the aquarium.
 /// Usage: aquarium [--steady-frames N] [--game-seconds S] [--frame-ms MS]
 /// </summary>
 internal static class AquariumBenchmark
@@ -20,7 +22,7 @@ internal static class AquariumBenchmark
     public static int Run(string[] args)
     {
         var steadyFrames = Option(args, "--steady-frames", 20_000);
-        var gameSeconds = Option(args, "--game-seconds", 20_000);
+        var gameSeconds = Option(args, "--game-seconds", 8_000);
         using var host = new HeadlessHost(MumblefinGame.Install);
         host.Store.SetInt("isGamePlayFirstFlag", 1);
         host.Store.SetInt("uBaitPoint", 1);
@@ -48,7 +50,8 @@ internal static class AquariumBenchmark
         var frame = Option(args, "--frame-ms", 20) / 1000.0;
         var framesPerSecond = (int)Math.Round(1 / frame);
         var wall = Stopwatch.StartNew();
-        for (var second = 0; second < gameSeconds; second++)
+        var played = 0;
+        for (; played < gameSeconds && host.Scene == SceneNames.InGame; played++)
         {
             stamina.recoverMax(1);
             if (!args.Contains("--idle")) { baker.PushBtnBaker(); }
@@ -60,9 +63,14 @@ internal static class AquariumBenchmark
         }
 
         wall.Stop();
+        if (played < gameSeconds)
+        {
+            Console.WriteLine($"the aquarium was left for {host.Scene} after {played} game seconds; counting those only");
+        }
+
         var eaten = host.Store.GetInt("uBaitPoint", 0) - eatenBefore;
         Console.WriteLine($"steady frames: {steadyBytes:0.00} bytes allocated per frame over {steadyFrames} frames; {allocatingFrames} frames allocated at all");
-        Console.WriteLine($"chasing: {gameSeconds / wall.Elapsed.TotalSeconds:0} game seconds per wall second ({gameSeconds} game s in {wall.Elapsed.TotalSeconds:0.00} s in frames of {frame * 1000:0} ms, {eaten} baits eaten, level {host.Store.GetInt("uFishEvolution", 1)})");
+        Console.WriteLine($"chasing: {played / wall.Elapsed.TotalSeconds:0} game seconds per wall second ({played} game s in {wall.Elapsed.TotalSeconds:0.00} s in frames of {frame * 1000:0} ms, {eaten} baits eaten, level {host.Store.GetInt("uFishEvolution", 1)})");
         return 0;
     }
 

@@ -5,6 +5,7 @@ using Mumblefin.Desktop.Input;
 using Mumblefin.Desktop.Text;
 using Mumblefin.Desktop.Windowing;
 using Raylib_cs;
+using Screen = Mumblefin.Engine.Rendering.Screen;
 
 namespace Mumblefin.Desktop.Diagnostics;
 
@@ -95,7 +96,7 @@ public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio)
 
     public void Draw()
     {
-        Raylib.DrawRectangle(0, 0, Letterbox.VirtualWidth, Letterbox.VirtualHeight, Background);
+        Raylib.DrawRectangle(0, 0, Screen.VirtualWidth, Screen.VirtualHeight, Background);
         fonts.Draw(_heading, HeadingBox, Color.White, TextAlignment.Center, 1f, new TextOutline(TextColor, 4f), bold: false);
         fonts.Draw(_japanese, JapaneseBox, TextColor, TextAlignment.Center, 1f, outline: null, bold: false);
         fonts.Draw(_chinese, ChineseBox, TextColor, TextAlignment.Center, 1f, outline: null, bold: false);
@@ -104,5 +105,5 @@ public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio)
 
     /// <summary>The pointer's screen point (y up) against the button's box (y down).</summary>
     private static bool IsOnButton(Vector2 screenPoint) =>
-        Raylib.CheckCollisionPointRec(new Vector2(screenPoint.X, Letterbox.VirtualHeight - screenPoint.Y), ButtonBox);
+        Raylib.CheckCollisionPointRec(new Vector2(screenPoint.X, Screen.VirtualHeight - screenPoint.Y), ButtonBox);
 }

@@ -7,6 +7,7 @@ using Mumblefin.Desktop.Text;
 using Mumblefin.Desktop.Textures;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Services;
+using Screen = Mumblefin.Engine.Rendering.Screen;
 
 namespace Mumblefin.Desktop.Hosting;
 
@@ -221,7 +222,7 @@ public static class DesktopApp
         IWindowContent content, ScreenNotice notice, TextureCache textures, ILogger logger)
     {
         var pacer = new FramePacer();
-        void DrawNotice() => notice.Draw(pacer.Now, Letterbox.VirtualWidth);
+        void DrawNotice() => notice.Draw(pacer.Now, Screen.VirtualWidth);
         Action drawNotice = DrawNotice;
         var frameStart = pacer.Now;
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Mumblefin.Desktop.Input;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Hosting;
-using Mumblefin.Engine.Objects;
-using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.UI;
 
 namespace Mumblefin.Desktop.Hosting;
@@ -16,12 +14,6 @@ namespace Mumblefin.Desktop.Hosting;
 /// </summary>
 public static class GameInputBridge
 {
-    /// <summary>The tag a layout gives its back button; Esc clicks the first active one.</summary>
-    public const string BackButtonTag = "BackButton";
-
-    /// <summary>The tag a layout gives its main button (Start, Next, OK); Enter and Space click it.</summary>
-    public const string MainButtonTag = "MainButton";
-
     private static readonly Vector2 OffScreen = new(-1f, -1f);
 
     /// <summary>Drains <paramref name="events"/> and posts them and <paramref name="pointer"/> for the loop's next frame.</summary>
@@ -38,10 +30,10 @@ public static class GameInputBridge
                     loop.Post(windowEvent.State ? PlatformNotice.Paused : PlatformNotice.Resumed);
                     break;
                 case WindowEventKind.Back:
-                    PressTagged(loop, BackButtonTag);
+                    PressTagged(loop, ButtonTags.Back);
                     break;
                 case WindowEventKind.Confirm:
-                    PressTagged(loop, MainButtonTag);
+                    PressTagged(loop, ButtonTags.Main);
                     break;
             }
         }
@@ -68,39 +60,21 @@ public static class GameInputBridge
     }
 
     /// <summary>
-    /// A press and release at the centre of the first active button with <paramref name="tag"/>
-    /// that a finger there would reach: a dialog's button, not the one of the screen it covers.
+    /// A press and release where a finger presses the first active button with <paramref name="tag"/>
+    /// that it would reach there (<see cref="Engine.UI.Input.PressPointOf"/>, the test driver's point too):
+    /// a dialog's button, not the one of the screen it covers.
     /// </summary>
     private static void PressTagged(FrameLoop loop, string tag)
     {
+        var input = loop.World.Input;
         foreach (var button in loop.World.FindGameObjectsWithTag(tag))
         {
-            var rect = ScreenRectOf(button);
-            var centre = new Vector2(rect.x + (rect.width * 0.5f), rect.y + (rect.height * 0.5f));
-            if (IsWithin(loop.World.Input.Raycast(centre), button))
+            if (input.PressPointOf(button) is { } point && input.Reaches(point, button))
             {
-                loop.PostPointer(PointerPhase.Down, centre);
-                loop.PostPointer(PointerPhase.Up, centre);
+                loop.PostPointer(PointerPhase.Down, point);
+                loop.PostPointer(PointerPhase.Up, point);
                 return;
             }
         }
     }
-
-    private static bool IsWithin(GameObject? hit, GameObject button)
-    {
-        for (var current = hit?.transform; current is not null; current = current.parent)
-        {
-            if (current.gameObject == button)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static Rect ScreenRectOf(GameObject button) =>
-        button.GetComponent<Graphic>() is { } graphic ? graphic.GetScreenRect()
-        : button.GetComponent<SpriteRenderer>() is { } sprite ? sprite.GetScreenRect()
-        : UiGeometry.GetScreenRect(button.transform);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Screen = Mumblefin.Engine.Rendering.Screen;
 
 namespace Mumblefin.Desktop.Windowing;
 
@@ -10,9 +11,6 @@ namespace Mumblefin.Desktop.Windowing;
 /// </summary>
 public readonly record struct Letterbox(int WindowWidth, int WindowHeight, float Scale, int OffsetX, int OffsetY)
 {
-    public const int VirtualWidth = 1080;
-    public const int VirtualHeight = 1920;
-
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {
         if (windowWidth <= 0 || windowHeight <= 0)
@@ -21,14 +19,14 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, float
             return new Letterbox(Math.Max(windowWidth, 0), Math.Max(windowHeight, 0), 0f, 0, 0);
         }
 
-        var scale = Math.Min(windowWidth / (float)VirtualWidth, windowHeight / (float)VirtualHeight);
-        var offsetX = (int)MathF.Floor((windowWidth - (VirtualWidth * scale)) / 2f);
-        var offsetY = (int)MathF.Floor((windowHeight - (VirtualHeight * scale)) / 2f);
+        var scale = Math.Min(windowWidth / (float)Screen.VirtualWidth, windowHeight / (float)Screen.VirtualHeight);
+        var offsetX = (int)MathF.Floor((windowWidth - (Screen.VirtualWidth * scale)) / 2f);
+        var offsetY = (int)MathF.Floor((windowHeight - (Screen.VirtualHeight * scale)) / 2f);
         return new Letterbox(windowWidth, windowHeight, scale, offsetX, offsetY);
     }
 
     /// <summary>The virtual screen's area in window pixels (top-left origin, y down).</summary>
-    public Rectangle Viewport => new(OffsetX, OffsetY, VirtualWidth * Scale, VirtualHeight * Scale);
+    public Rectangle Viewport => new(OffsetX, OffsetY, Screen.VirtualWidth * Scale, Screen.VirtualHeight * Scale);
 
     /// <summary>
     /// The transform for drawing straight into the window in virtual pixels (top-left origin,
@@ -50,16 +48,16 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, float
 
         var x = (windowPixel.X - OffsetX) / Scale;
         var yDown = (windowPixel.Y - OffsetY) / Scale;
-        if (x < 0f || x >= VirtualWidth || yDown < 0f || yDown >= VirtualHeight)
+        if (x < 0f || x >= Screen.VirtualWidth || yDown < 0f || yDown >= Screen.VirtualHeight)
         {
             return false;
         }
 
-        screenPoint = new Vector2(x, VirtualHeight - yDown);
+        screenPoint = new Vector2(x, Screen.VirtualHeight - yDown);
         return true;
     }
 
     /// <summary>The window pixel of a screen point (bottom-left origin, y up).</summary>
     public Vector2 ScreenPointToWindow(Vector2 screenPoint) =>
-        new(OffsetX + (screenPoint.X * Scale), OffsetY + ((VirtualHeight - screenPoint.Y) * Scale));
+        new(OffsetX + (screenPoint.X * Scale), OffsetY + ((Screen.VirtualHeight - screenPoint.Y) * Scale));
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Kits.Notifications;
 using Mumblefin.Engine.Objects;
-using Mumblefin.Engine.Physics;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Storage;
 using Mumblefin.Engine.Testing;
@@ -124,9 +123,9 @@ public sealed class HeadlessHost : IDisposable
     {
         var target = Find(name);
         var point = ScreenCentreOf(target);
-        var hit = World.Input.Raycast(point);
-        if (hit is null || !IsSelfOrDescendant(hit.transform, target.transform))
+        if (!World.Input.Reaches(point, target))
         {
+            var hit = World.Input.Raycast(point);
             throw new InvalidOperationException($"'{name}' cannot be clicked at {point}: {(hit is null ? "nothing" : $"'{hit.name}'")} is hit there.");
         }
 
@@ -209,34 +208,10 @@ public sealed class HeadlessHost : IDisposable
         return new GameHost(services, _install);
     }
 
-    private static bool IsSelfOrDescendant(Transform candidate, Transform ancestor)
-    {
-        for (var current = candidate; current is not null; current = current.parent)
-        {
-            if (current == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>Where <see cref="Click"/> presses <paramref name="target"/>: the centre of its screen rectangle, or of its collider for a world object.</summary>
-    public Vector2 ScreenCentreOf(GameObject target)
-    {
-        if (UiGeometry.IsInsideCanvas(target.transform))
-        {
-            var rect = UiGeometry.GetScreenRect(target.transform);
-            return new Vector2(rect.x + (rect.width / 2), rect.y + (rect.height / 2));
-        }
-
-        var collider = target.GetComponentInChildren<Collider2D>()
-            ?? throw new InvalidOperationException($"'{target.name}' is neither a UI element nor an object with a collider.");
-        var camera = World.Rendering.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
-        var screen = camera.WorldToScreenPoint(new Vector3(collider.bounds.center, 0));
-        return new Vector2(screen.X, screen.Y);
-    }
+    /// <summary>Where <see cref="Click"/> presses <paramref name="target"/>: <see cref="Input.PressPointOf"/>, the desktop's keys' point too.</summary>
+    public Vector2 ScreenCentreOf(GameObject target) =>
+        World.Input.PressPointOf(target)
+        ?? throw new InvalidOperationException($"'{target.name}' is neither a UI element nor an object with a collider under a main camera.");
 
     private IEnumerable<string> ActiveNames()
     {

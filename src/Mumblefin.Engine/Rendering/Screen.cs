@@ -11,6 +11,9 @@ public sealed class Screen
 
     public const int VirtualHeight = 1920;
 
+    /// <summary>The strip at the bottom of every screen, in pixels, that the ad banner owns: layouts keep it free.</summary>
+    public const int BannerHeight = 160;
+
     /// <summary>Width of the virtual screen in pixels.</summary>
     public int width { get; set; } = VirtualWidth;
 

@@ -13,6 +13,7 @@ namespace Mumblefin.Engine.UI;
 public sealed class Input
 {
     private readonly Queue<PointerEvent> _queue = new();
+    private readonly World _world;
     private readonly PointerDispatcher _dispatcher;
     private bool _held;
     private bool _wentDown;
@@ -20,6 +21,7 @@ public sealed class Input
 
     internal Input(World world)
     {
+        _world = world;
         _dispatcher = new PointerDispatcher(world);
     }
 
@@ -40,6 +42,43 @@ public sealed class Input
 
     /// <summary>The topmost object the pointer would hit at <paramref name="screenPoint"/>: UI first, then world colliders; or null.</summary>
     public Objects.GameObject? Raycast(Vector2 screenPoint) => _dispatcher.Raycast(screenPoint);
+
+    /// <summary>
+    /// Where a finger presses <paramref name="target"/>, in screen pixels: the centre of its
+    /// rectangle for a UI element, of its collider for a world object (world objects are hit by
+    /// their colliders, not their pictures). Null for an object that is neither, or a world object
+    /// in a scene without a main camera. The test driver and the desktop's keys press here.
+    /// </summary>
+    public Vector2? PressPointOf(Objects.GameObject target)
+    {
+        if (UiGeometry.IsInsideCanvas(target.transform))
+        {
+            var rect = UiGeometry.GetScreenRect(target.transform);
+            return new Vector2(rect.x + (rect.width / 2), rect.y + (rect.height / 2));
+        }
+
+        if (target.GetComponentInChildren<Physics.Collider2D>() is not { } collider || _world.Rendering.MainCamera is not { } camera)
+        {
+            return null;
+        }
+
+        var screen = camera.WorldToScreenPoint(new Vector3(collider.bounds.center, 0));
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>True when a press at <paramref name="screenPoint"/> reaches <paramref name="target"/>: the topmost hit there is it or inside it.</summary>
+    public bool Reaches(Vector2 screenPoint, Objects.GameObject target)
+    {
+        for (var current = Raycast(screenPoint)?.transform; current is not null; current = current.parent)
+        {
+            if (current.gameObject == target)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     internal void Post(PointerPhase phase, Vector2 screenPoint) => _queue.Enqueue(new PointerEvent(phase, screenPoint));
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Scenes;
@@ -50,7 +51,7 @@ public static class CollectionLayout
 
     private static DetailDialogContents BuildDetailDialog(Transform canvas)
     {
-        var dialog = UiKit.Group(canvas, "DetailDialog", Vector2.Zero, new Vector2(UiKit.ScreenWidth, UiKit.ScreenHeight));
+        var dialog = UiKit.Group(canvas, "DetailDialog", Vector2.Zero, new Vector2(Screen.VirtualWidth, Screen.VirtualHeight));
         dialog.SetActive(false);
         UiKit.Dimmer(dialog.transform);
         var frame = UiKit.Panel(dialog.transform, "Frame", new Vector2(0, 60), new Vector2(980, 1520), "Ui/DialogFrame").transform;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Scenes;
 
@@ -22,7 +23,7 @@ public static class EndrollLayout
 
         var credits = UiKit.Group(canvas, "Credits", Vector2.Zero, new Vector2(1000, 2400));
         // The credits show once clear of the back button's top; the scroll stops with the closing line a little above the centre.
-        credits.AddComponent(new CreditsScroll { FromY = -1720f, ToY = 900f, Speed = 110f, ClearOfY = BackButtonTop + (UiKit.ScreenHeight / 2f) + 16f });
+        credits.AddComponent(new CreditsScroll { FromY = -1720f, ToY = 900f, Speed = 110f, ClearOfY = BackButtonTop + (Screen.VirtualHeight / 2f) + 16f });
         UiKit.Picture(credits.transform, "EndingPicture", "Images/Story/Ending", new Vector2(0, 700), new Vector2(640, 640));
         var lines = new Text[EndrollController.CreditCount];
         for (var i = 0; i < lines.Length; i++)

@@ -43,7 +43,7 @@ public static class FactoryLayout
         controller.BaitPoint = BaitPointDisplay(canvas);
         controller.factoryTabController = Tabs(canvas, controller);
 
-        var baitPanel = UiKit.Group(canvas, "BaitPanel", Vector2.Zero, new Vector2(UiKit.ScreenWidth, UiKit.ScreenHeight));
+        var baitPanel = UiKit.Group(canvas, "BaitPanel", Vector2.Zero, new Vector2(Screen.VirtualWidth, Screen.VirtualHeight));
         controller.BaitPanel = baitPanel;
         controller.DescriptionText01 = Description(baitPanel.transform);
         var atlas = world.Assets.LoadAtlas(AppDirector.BaitAtlasPath);
@@ -53,12 +53,12 @@ public static class FactoryLayout
             controller.BaitBoardsScriptList[i] = BaitBoard(baitPanel.transform, controller, i, atlas.GetSprite($"Bait_{i + 1:00}"));
         }
 
-        var networkPanel = UiKit.Group(canvas, "NetworkPanel", Vector2.Zero, new Vector2(UiKit.ScreenWidth, UiKit.ScreenHeight));
+        var networkPanel = UiKit.Group(canvas, "NetworkPanel", Vector2.Zero, new Vector2(Screen.VirtualWidth, Screen.VirtualHeight));
         controller.NetworkPanel = networkPanel;
         controller.DescriptionText02 = Description(networkPanel.transform);
         controller.NetworkBoardScript = NetworkBoard(networkPanel.transform, controller);
 
-        var bakerPanel = UiKit.Group(canvas, "BakerPanel", Vector2.Zero, new Vector2(UiKit.ScreenWidth, UiKit.ScreenHeight));
+        var bakerPanel = UiKit.Group(canvas, "BakerPanel", Vector2.Zero, new Vector2(Screen.VirtualWidth, Screen.VirtualHeight));
         controller.BakerPanel = bakerPanel;
         controller.DescriptionText03 = Description(bakerPanel.transform);
         controller.BakerBoardScript01 = BakerBoard(bakerPanel.transform, controller);

@@ -86,7 +86,7 @@ public static class InGameLayout
         var background = UiKit.Background(world, 1);
         background.gameObject.AddComponent<BgAquariumController>();
         var water = background.gameObject.AddComponent<BoxCollider2D>();
-        water.size = new Vector2(UiKit.ScreenWidth, SwimTop - SandLine) / PixelsPerUnit;
+        water.size = new Vector2(Screen.VirtualWidth, SwimTop - SandLine) / PixelsPerUnit;
         water.offset = new Vector2(0f, (SwimTop + SandLine) / 2f / PixelsPerUnit);
 
         // The shade is the place's own picture tinted to the night colour, so it darkens the

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mumblefin.Engine.Hosting;
+using Mumblefin.Engine.Rendering;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Scenes;
 
@@ -27,7 +28,7 @@ public static class ResidentLayout
 
     private static LoginDialogPanel BuildReturnDialog(Mumblefin.Engine.Objects.Transform parent)
     {
-        var dialog = UiKit.Group(parent, "LoginDialogPanel", Vector2.Zero, new Vector2(UiKit.ScreenWidth, UiKit.ScreenHeight));
+        var dialog = UiKit.Group(parent, "LoginDialogPanel", Vector2.Zero, new Vector2(Screen.VirtualWidth, Screen.VirtualHeight));
         dialog.SetActive(false);
         UiKit.Dimmer(dialog.transform);
         var frame = UiKit.Panel(dialog.transform, "Frame", new Vector2(0, 80), new Vector2(900, 980), "Ui/DialogFrame").transform;
@@ -49,7 +50,7 @@ public static class ResidentLayout
 
     private static Mumblefin.Engine.Objects.GameObject BuildLoadingPanel(Mumblefin.Engine.Objects.Transform parent)
     {
-        var panel = UiKit.Picture(parent, "LoadingPanel", "Ui/LoadingPanel", Vector2.Zero, new Vector2(UiKit.ScreenWidth, UiKit.ScreenHeight), raycastTarget: true);
+        var panel = UiKit.Picture(parent, "LoadingPanel", "Ui/LoadingPanel", Vector2.Zero, new Vector2(Screen.VirtualWidth, Screen.VirtualHeight), raycastTarget: true);
         var fish = UiKit.Picture(panel.transform, "LoadingFish", "Ui/LoadingFish", new Vector2(0, 60), new Vector2(384, 270));
         fish.gameObject.AddComponent(new GentleBob { Amplitude = 24f, Period = 1.6f });
         UiKit.LocalizedLabel(panel.transform, "LoadingText", "Loading", new Vector2(0, -150), new Vector2(800, 100), 52, onWater: true);

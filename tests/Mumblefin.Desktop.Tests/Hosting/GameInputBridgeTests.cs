@@ -28,15 +28,15 @@ public sealed class GameInputBridgeTests
         _loop = new FrameLoop(_world);
         var canvas = _world.CreateGameObject("Canvas");
         canvas.AddComponent<Canvas>();
-        AddButton(canvas, "HiddenBack", new Vector2(-400f, 800f), GameInputBridge.BackButtonTag).SetActive(false);
-        AddButton(canvas, "Back", new Vector2(-300f, 800f), GameInputBridge.BackButtonTag);
+        AddButton(canvas, "HiddenBack", new Vector2(-400f, 800f), ButtonTags.Back).SetActive(false);
+        AddButton(canvas, "Back", new Vector2(-300f, 800f), ButtonTags.Back);
         AddButton(canvas, "Plain", Vector2.Zero, GameObject.Untagged);
-        AddButton(canvas, "CoveredMain", new Vector2(0f, -600f), GameInputBridge.MainButtonTag);
+        AddButton(canvas, "CoveredMain", new Vector2(0f, -600f), ButtonTags.Main);
         var dialog = _world.CreateGameObject("Dialog", canvas.transform);
         dialog.transform.localPosition = new Vector3(0f, -500f, 0f);
         dialog.transform.sizeDelta = new Vector2(800f, 400f);
         dialog.AddComponent<Image>();
-        AddButton(dialog, "DialogMain", new Vector2(0f, 100f), GameInputBridge.MainButtonTag);
+        AddButton(dialog, "DialogMain", new Vector2(0f, 100f), ButtonTags.Main);
         _notices = _world.CreateGameObject("Recorder").AddComponent<NoticeRecorder>();
     }
 

@@ -3,6 +3,7 @@ using Mumblefin.Desktop.Hosting;
 using Mumblefin.Desktop.Text;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.UI;
 using EngineText = Mumblefin.Engine.UI.Text;
 
@@ -11,12 +12,10 @@ namespace Mumblefin.Desktop.Tests.Text;
 /// <summary>
 /// Lays out every text a scene shows with the shipped font as the renderer lays it out: each fits
 /// its box (no line wider, no more lines than it holds, no word broken), and nothing a player reads
-/// or presses lies on the banner's 160 px.
+/// or presses lies on the banner's strip.
 /// </summary>
 internal sealed class SceneTextFit : IDisposable
 {
-    private const float BannerHeight = 160f;
-
     private readonly FontLibrary _fonts = FontLibrary.Open(Path.Combine(AppContext.BaseDirectory, DesktopApp.FontAsset), NullLogger.Instance);
 
     public void Dispose() => _fonts.Dispose();
@@ -30,7 +29,7 @@ internal sealed class SceneTextFit : IDisposable
 
         foreach (var control in Shown<Selectable>(host))
         {
-            Assert.True(control.image!.GetScreenRect().y >= BannerHeight, $"{control.name} reaches into the banner");
+            Assert.True(control.image!.GetScreenRect().y >= Screen.BannerHeight, $"{control.name} reaches into the banner");
         }
     }
 
@@ -43,7 +42,7 @@ internal sealed class SceneTextFit : IDisposable
         var height = lines.Count * size * FontLibrary.LineSpacing * text.lineSpacing;
         var what = $"\"{text.text}\" ({text.name}, {box.width:0}x{box.height:0} at {size:0} px: {string.Join(" / ", lines.Select(l => $"{l.Text} {l.Width:0}"))})";
 
-        Assert.True(box.y >= BannerHeight, $"{what} reaches into the banner");
+        Assert.True(box.y >= Screen.BannerHeight, $"{what} reaches into the banner");
         // Closing punctuation and small kana hang past the edge rather than start a line: one character's room.
         Assert.True(lines.All(line => line.Width <= box.width || (Hangs(line.Text) && line.Width <= box.width + size)), $"{what} is too wide");
         Assert.True(height <= box.height + 0.5f, $"{what} needs {lines.Count} lines ({height:0} px)");

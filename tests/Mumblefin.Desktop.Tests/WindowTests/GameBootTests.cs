@@ -1,6 +1,6 @@
 using Mumblefin.Desktop.Hosting;
-using Mumblefin.Desktop.Windowing;
 using Raylib_cs;
+using Screen = Mumblefin.Engine.Rendering.Screen;
 
 namespace Mumblefin.Desktop.Tests.WindowTests;
 
@@ -35,7 +35,7 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
         Assert.Equal((540, 960), (image.Width, image.Height));
 
         // Above the ad strip (the bottom 160 px belong to the banner), the title's pictures fill the screen.
-        var screen = new Rectangle(0, 0, Letterbox.VirtualWidth, Letterbox.VirtualHeight - 160);
+        var screen = new Rectangle(0, 0, Screen.VirtualWidth, Screen.VirtualHeight - Screen.BannerHeight);
         Assert.True(image.ShareNotBlack(screen) > 0.95, $"only {image.ShareNotBlack(screen):P0} of the screen is drawn");
         Assert.True(image.DistinctColours(screen) > 200, $"only {image.DistinctColours(screen)} colours: no pictures drawn");
         Assert.DoesNotContain("fail:", game.Transcript, StringComparison.Ordinal);

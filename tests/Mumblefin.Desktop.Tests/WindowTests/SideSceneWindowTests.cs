@@ -7,6 +7,7 @@ using Mumblefin.Engine.UI;
 using Mumblefin.Game;
 using Mumblefin.Game.Scenes;
 using Raylib_cs;
+using Screen = Mumblefin.Engine.Rendering.Screen;
 
 namespace Mumblefin.Desktop.Tests.WindowTests;
 
@@ -162,7 +163,7 @@ public sealed class SideSceneWindowTests(XvfbDisplay display) : IDisposable
 
     /// <summary>A rectangle in screen points (origin bottom-left) as the screenshot helpers' virtual box (origin top-left).</summary>
     private static Rectangle VirtualBox(Engine.Rendering.Rect rect) =>
-        new(rect.x, Letterbox.VirtualHeight - rect.yMax, rect.width, rect.height);
+        new(rect.x, Screen.VirtualHeight - rect.yMax, rect.width, rect.height);
 
     /// <summary>
     /// The place whose background picture, averaged over the water strip, is closest in hue to

@@ -4,6 +4,7 @@ using Mumblefin.Desktop.Diagnostics;
 using Mumblefin.Desktop.Hosting;
 using Mumblefin.Desktop.Windowing;
 using Raylib_cs;
+using Screen = Mumblefin.Engine.Rendering.Screen;
 
 namespace Mumblefin.Desktop.Tests.WindowTests;
 
@@ -60,7 +61,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
 
             // The button's centre, virtual (540, 1160) from the top, in window pixels.
             var letterbox = Letterbox.Fit(1000, 800);
-            var target = letterbox.ScreenPointToWindow(new(540, Letterbox.VirtualHeight - 1160));
+            var target = letterbox.ScreenPointToWindow(new(540, Screen.VirtualHeight - 1160));
             Tools.XDoTool(display.Name, "mousemove", "--window", window,
                 ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));
             // A press held across frames, as a person clicks (quick clicks have their own test).
@@ -96,7 +97,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         using var program = StartPage("--window", "1000x800");
         program.WaitForLine("First frame presented", Startup);
         var window = Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];
-        var target = Letterbox.Fit(1000, 800).ScreenPointToWindow(new(540, Letterbox.VirtualHeight - 1160));
+        var target = Letterbox.Fit(1000, 800).ScreenPointToWindow(new(540, Screen.VirtualHeight - 1160));
         Tools.XDoTool(display.Name, "mousemove", "--window", window,
             ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));
         var folder = Path.Combine(_dataDir, "screenshots");

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
 
 namespace Mumblefin.Engine.Kits.Ads;
@@ -9,7 +10,7 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// on the main thread: every event (initialised, loaded, failed, opening, reward, closed) is raised
 /// on the thread pool, one at a time in the order it happened.
 /// <para>
-/// On screen: a banner strip at its edge (full width, at most <see cref="MaxBannerHeight"/> virtual
+/// On screen: a banner strip at its edge (full width, at most <see cref="Screen.BannerHeight"/> virtual
 /// pixels high) whose picture changes every <see cref="BannerRotationSeconds"/>; interstitial and
 /// rewarded cards over everything. An <see cref="IHouseAdPresenter"/> draws them; the host attaches
 /// one once its world exists and calls <see cref="Advance"/> every frame with the game's delta.
@@ -19,10 +20,6 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// </summary>
 public sealed class HouseAdNetwork : IAdNetwork
 {
-    public const int ScreenWidth = 1080;
-
-    public const int MaxBannerHeight = 160;
-
     public const double BannerRotationSeconds = 30;
 
     public const double InterstitialCloseDelaySeconds = 3;
@@ -106,8 +103,8 @@ public sealed class HouseAdNetwork : IAdNetwork
         Events.Post(onComplete);
     }
 
-    /// <summary>The full screen width; a sixth or so of it high, capped at <see cref="MaxBannerHeight"/>.</summary>
-    public AdSize FullWidthAdaptiveBannerSize() => new(ScreenWidth, Math.Min(MaxBannerHeight, ScreenWidth * 15 / 100));
+    /// <summary>The full screen width; a sixth or so of it high, capped at <see cref="Screen.BannerHeight"/>.</summary>
+    public AdSize FullWidthAdaptiveBannerSize() => new(Screen.VirtualWidth, Math.Min(Screen.BannerHeight, Screen.VirtualWidth * 15 / 100));
 
     /// <summary>The newest banner is the one drawn: a screen has one banner strip.</summary>
     public IBannerAd CreateBanner(string unitId, AdSize size, AdPosition position)

@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Game.Scenes;
 using Raylib_cs;
+using Screen = Mumblefin.Engine.Rendering.Screen;
 
 namespace Mumblefin.Desktop.Tests.WindowTests;
 
@@ -91,11 +92,11 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
 
     /// <summary>Presses and releases at a canvas point (pixels from the screen centre, y up).</summary>
     private void ClickCanvas(Vector2 canvasPoint) =>
-        GameWindow.Click(display.Name, Fit, canvasPoint + new Vector2(Letterbox.VirtualWidth / 2f, Letterbox.VirtualHeight / 2f));
+        GameWindow.Click(display.Name, Fit, canvasPoint + new Vector2(Screen.VirtualWidth / 2f, Screen.VirtualHeight / 2f));
 
     /// <summary>A box around a canvas point as the screenshot helpers' virtual box (origin top-left, y down).</summary>
     private static Rectangle Box(Vector2 centre, Vector2 size) =>
-        new(centre.X + (Letterbox.VirtualWidth / 2f) - (size.X / 2f), (Letterbox.VirtualHeight / 2f) - centre.Y - (size.Y / 2f), size.X, size.Y);
+        new(centre.X + (Screen.VirtualWidth / 2f) - (size.X / 2f), (Screen.VirtualHeight / 2f) - centre.Y - (size.Y / 2f), size.X, size.Y);
 
     private int StoredInt(string key) => Convert.ToInt32(GameWindow.Stored(_dataDir, key), CultureInfo.InvariantCulture);
 }

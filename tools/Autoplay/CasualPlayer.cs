@@ -148,7 +148,7 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
             }
 
             // A run resumed after a crash: the fever it watched for is still on.
-            host.PressAt(host.ScreenCentreOf(host.World.FindGameObjectsWithTag(Game.Layouts.UiKit.BackButtonTag)[0]));
+            host.PressAt(host.ScreenCentreOf(host.World.FindGameObjectsWithTag(Engine.UI.ButtonTags.Back)[0]));
             WaitFor(() => host.Scene == SceneNames.InGame && Clickable("ButtonFactory"), "the aquarium");
             return;
         }
@@ -161,7 +161,7 @@ internal sealed partial class CasualPlayer(HeadlessHost host, Action<string>? pr
         if (!WaitFor(() => host.Scene == SceneNames.InGame && Clickable("ButtonFactory"), "the aquarium after the reward", orGiveUp: true, onAds: true))
         {
             Faults.Add(string.Create(CultureInfo.InvariantCulture, $"at {host.Clock.GetLocalNow():yyyy-MM-dd HH:mm} ({PlayedSeconds:0} s played) the rewarded card was watched to its end and closed, but {host.Scene} stayed for a minute; the ad button said \"{host.TextOf("btnBakerRewardAd")}\", the card is {(host.World.Find("HouseAdCard") is null ? "gone" : "still up")}"));
-            host.PressAt(host.ScreenCentreOf(host.World.FindGameObjectsWithTag(Game.Layouts.UiKit.BackButtonTag)[0]));
+            host.PressAt(host.ScreenCentreOf(host.World.FindGameObjectsWithTag(Engine.UI.ButtonTags.Back)[0]));
             WaitFor(() => host.Scene == SceneNames.InGame && Clickable("ButtonFactory"), "the aquarium");
         }
     }

@@ -1,5 +1,6 @@
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.UI;
 using Mumblefin.Game.Layouts;
 using Mumblefin.Game.Master;
 using Mumblefin.Game.Scenes;
@@ -39,13 +40,13 @@ public class HowToAndSceneryTests
         using (host)
         {
             host.RunFrames(1);
-            Assert.True(TaggedButtons.Press(host, UiKit.MainButtonTag));
+            Assert.True(TaggedButtons.Press(host, ButtonTags.Main));
             Assert.Equal("HowToPage02", host.Find("PageText").transform.parent!.gameObject.name);
 
-            Assert.True(TaggedButtons.Press(host, UiKit.BackButtonTag));
+            Assert.True(TaggedButtons.Press(host, ButtonTags.Back));
             Assert.Null(host.World.Find("CanvasHowTo"));
             // With the pages shut neither key finds a button of theirs.
-            Assert.False(TaggedButtons.Press(host, UiKit.MainButtonTag));
+            Assert.False(TaggedButtons.Press(host, ButtonTags.Main));
 
             host.Click("ButtonHowTo");
             Assert.Equal("HowToPage01", host.Find("PageText").transform.parent!.gameObject.name);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Storage;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Aquarium;
@@ -57,7 +58,7 @@ internal sealed class Monkey(HeadlessHost host, int seed)
                     ClickSomething();
                     break;
                 case < 0.56:
-                    Do("point", () => host.PressAt(new Vector2(_random.Next(0, (int)UiKit.ScreenWidth), _random.Next(0, (int)UiKit.ScreenHeight))));
+                    Do("point", () => host.PressAt(new Vector2(_random.Next(0, (int)Screen.VirtualWidth), _random.Next(0, (int)Screen.VirtualHeight))));
                     break;
                 case < 0.62:
                     Do("esc", PressBack);
@@ -114,7 +115,7 @@ internal sealed class Monkey(HeadlessHost host, int seed)
 
     private void PressBack()
     {
-        if (!TaggedButtons.Press(host, UiKit.BackButtonTag))
+        if (!TaggedButtons.Press(host, ButtonTags.Back))
         {
             host.RunFrames(1);
         }

@@ -124,6 +124,18 @@ public sealed class AssetStore
     public IReadOnlyList<AudioClip> RequireAudioFolder(string path) =>
         Fetch(_audioFolders, path, "audio folder", true, static (store, p) => store.ReadAudioFolder(p));
 
+    /// <summary>
+    /// The names, without extension, of the files directly in the asset folder <paramref name="path"/>
+    /// whose extension is one of <paramref name="extensions"/> (".mp3", any letter case), in ascending
+    /// ordinal order. A path that leaves the content root is an <see cref="ArgumentException"/>, a
+    /// missing folder a <see cref="DirectoryNotFoundException"/>.
+    /// </summary>
+    public IReadOnlyList<string> ListFileNames(string path, params string[] extensions)
+    {
+        AssetPath.Validate(path);
+        return [.. AssetPath.ListFiles(AssetPath.Resolve(ContentRoot, path), extensions).Select(Path.GetFileNameWithoutExtension)!];
+    }
+
     /// <summary>The UTF-8 text of <c>path</c> (.csv, .txt or .json, tried in that order), or null (with a warning).</summary>
     public string? LoadText(string path) => Fetch(_texts, path, "text", false, static (store, p) => store.ReadText(p));
 

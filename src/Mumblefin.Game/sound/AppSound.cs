@@ -24,7 +24,7 @@ public sealed class AppSound : Behaviour
     public const int ChannelCount = 3;
 
     private const string VoicesFolder = "Audio/Mumblefin/Voices";
-    private static readonly string[] ListedSoundFiles = ["*.mp3", "*.ogg"];
+    private static readonly string[] ListedSoundFiles = [".mp3", ".ogg"];
 
     // Warned (table, number) pairs: a bad number in a button binding would otherwise log every press.
     private readonly HashSet<(string Table, int Number)> _warnedMissing = new();
@@ -280,14 +280,10 @@ public sealed class AppSound : Behaviour
         ArgumentNullException.ThrowIfNull(dic);
         try
         {
-            var folder = ContentFolder(path);
-            foreach (var pattern in ListedSoundFiles)
+            foreach (var extension in ListedSoundFiles)
             {
-                var files = Directory.GetFiles(folder, pattern);
-                Array.Sort(files, StringComparer.Ordinal);
-                foreach (var file in files)
+                foreach (var fileName in World.Assets.ListFileNames(path, extension))
                 {
-                    var fileName = Path.GetFileNameWithoutExtension(file);
                     var number = int.Parse(WithoutExcluded(fileName, replaceExcludeString), NumberStyles.Integer, CultureInfo.InvariantCulture);
                     dic[number] = fileName;
                 }
@@ -371,21 +367,6 @@ public sealed class AppSound : Behaviour
         }
 
         return false;
-    }
-
-    /// <summary>The full path of an asset folder, refusing anything that leads outside the content root.</summary>
-    private string ContentFolder(string path)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        var root = World.Assets.ContentRoot;
-        var folder = Path.GetFullPath(Path.Combine(root, path.Replace('/', Path.DirectorySeparatorChar)));
-        var inside = Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar;
-        if (!folder.StartsWith(inside, StringComparison.Ordinal))
-        {
-            throw new ArgumentException($"'{path}' is not a folder inside the content root {root}.", nameof(path));
-        }
-
-        return folder;
     }
 
     private static string WithoutExcluded(string name, string replaceExcludeString) =>

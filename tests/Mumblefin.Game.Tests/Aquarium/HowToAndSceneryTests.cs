@@ -1,7 +1,6 @@
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.UI;
-using Mumblefin.Game.Layouts;
 using Mumblefin.Game.Master;
 using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;

@@ -8,7 +8,6 @@ using Mumblefin.Engine.Storage;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Core;
-using Mumblefin.Game.Layouts;
 using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 

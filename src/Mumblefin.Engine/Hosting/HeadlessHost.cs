@@ -190,21 +190,16 @@ public sealed class HeadlessHost : IDisposable
         loggerFactory.AddProvider(Logs);
         var log = loggerFactory.CreateLogger("Mumblefin");
         Directory.CreateDirectory(DataDirectory);
-        var services = new EngineServices
-        {
-            Clock = Clock,
-            Random = _options.Random ?? new SeededRandomSource(EngineServices.TestRandomSeed),
-            Language = new FixedSystemLanguageSource(_options.Language),
-            Network = new FixedNetworkReachabilitySource(NetworkReachability.ReachableViaLocalAreaNetwork),
-            Platform = new FixedPlatformInfo(_options.Platform),
-            AppInfo = _options.AppInfo,
-            Web = new RecordingWebLauncher(),
-            LoggerFactory = loggerFactory,
-            Store = SqliteKeyValueStore.Open(DataDirectory, log, Clock),
-            Notifications = new LocalPushNotification(new FileNotificationKit(DataDirectory, log), Clock),
-            Ads = _options.Ads ?? new FakeAdNetwork(),
-            Analytics = new FakeAnalyticsClient(),
-        };
+        var services = EngineServices.CreateForTests(
+            clock: Clock,
+            random: _options.Random,
+            store: SqliteKeyValueStore.Open(DataDirectory, log, Clock),
+            language: _options.Language,
+            platform: _options.Platform,
+            appInfo: _options.AppInfo,
+            loggerFactory: loggerFactory,
+            notifications: new FileNotificationKit(DataDirectory, log),
+            ads: _options.Ads);
         return new GameHost(services, _install);
     }
 

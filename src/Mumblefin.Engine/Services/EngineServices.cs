@@ -55,34 +55,47 @@ public sealed class EngineServices
     /// Linux, version "1.0.0" by "Test Maker", a <see cref="RecordingWebLauncher"/>, a
     /// <see cref="MemoryKeyValueStore"/>, a <see cref="RecordingNotificationKit"/>, a
     /// <see cref="FakeAdNetwork"/> and a <see cref="FakeAnalyticsClient"/>. Logs go to
-    /// <paramref name="logs"/> when given, else nowhere. Pass a double to replace the default one.
+    /// <paramref name="logs"/> when given (or to <paramref name="loggerFactory"/>), else nowhere. Pass a
+    /// double to replace the default one. The headless host builds its services here too, on its
+    /// SQLite save and file-kept notifications.
     /// </summary>
     public static EngineServices CreateForTests(
         ManualClock? clock = null,
         IRandomSource? random = null,
         IKeyValueStore? store = null,
         SystemLanguage language = SystemLanguage.English,
-        LogCapture? logs = null)
+        LogCapture? logs = null,
+        RuntimePlatform platform = RuntimePlatform.LinuxPlayer,
+        AppInfo? appInfo = null,
+        ILoggerFactory? loggerFactory = null,
+        ILocalNotificationKit? notifications = null,
+        IAdNetwork? ads = null)
     {
         var testClock = clock ?? new ManualClock(TestLocalNow, TestTimeZone);
-        var loggerFactory = new LoggerFactory();
-        if (logs is not null)
+        if (loggerFactory is null)
         {
-            loggerFactory.AddProvider(logs);
+            var factory = new LoggerFactory();
+            if (logs is not null)
+            {
+                factory.AddProvider(logs);
+            }
+
+            loggerFactory = factory;
         }
+
         return new EngineServices
         {
             Clock = testClock,
             Random = random ?? new SeededRandomSource(TestRandomSeed),
             Language = new FixedSystemLanguageSource(language),
             Network = new FixedNetworkReachabilitySource(NetworkReachability.ReachableViaLocalAreaNetwork),
-            Platform = new FixedPlatformInfo(RuntimePlatform.LinuxPlayer),
-            AppInfo = new AppInfo("1.0.0", "Test Maker"),
+            Platform = new FixedPlatformInfo(platform),
+            AppInfo = appInfo ?? new AppInfo("1.0.0", "Test Maker"),
             Web = new RecordingWebLauncher(),
             LoggerFactory = loggerFactory,
             Store = store ?? new MemoryKeyValueStore(),
-            Notifications = new LocalPushNotification(new RecordingNotificationKit(), testClock),
-            Ads = new FakeAdNetwork(),
+            Notifications = new LocalPushNotification(notifications ?? new RecordingNotificationKit(), testClock),
+            Ads = ads ?? new FakeAdNetwork(),
             Analytics = new FakeAnalyticsClient(),
         };
     }

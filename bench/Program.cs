@@ -5,9 +5,7 @@ var benchmarks = new Dictionary<string, string>
 {
     ["store"] = "save store: main-thread stall per Save() with 12 changed keys a frame",
     ["frame"] = "headless frame cost of 100 bodies with triggers and 200 UI elements",
-    ["autoplay"] = "the casual player of tools/Balance on the real game, headless, to the ending: a day-by-day table",
     ["aquarium"] = "the aquarium headless: bytes per steady frame, game seconds per wall second with the fish chasing bait",
-    ["kills"] = "the autoplay in a child process SIGKILLed at random moments on a real save, at least 1000 times",
 };
 
 switch (args.FirstOrDefault())
@@ -16,12 +14,8 @@ switch (args.FirstOrDefault())
         return StoreCommitBenchmark.Run(args[1..]);
     case "frame":
         return FrameBenchmark.Run(args[1..]);
-    case "autoplay":
-        return CasualAutoplay.Run(args[1..]);
     case "aquarium":
         return AquariumBenchmark.Run(args[1..]);
-    case "kills":
-        return KillHarness.Run(args[1..]);
     default:
         Console.Error.WriteLine(args.Length == 0 ? "Name a benchmark:" : $"Unknown benchmark '{args[0]}'. Known benchmarks:");
         foreach (var (name, description) in benchmarks)

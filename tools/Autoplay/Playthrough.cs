@@ -43,7 +43,7 @@ internal sealed class Playthrough
             clock.SetUtcNow(new DateTimeOffset(long.Parse(ticksText, CultureInfo.InvariantCulture), TimeSpan.Zero) + TimeSpan.FromSeconds(JournalEvery + 1));
         }
 
-        var ads = new HouseAdNetwork(new HouseAdSettings { LoadLatencyMs = 0 }, new SeededRandomSource(1), clock, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        var ads = new HouseAdNetwork(new HouseAdSettings { LoadLatencyMs = 0 }, Game.Services.HouseAdArt.Pictures, new SeededRandomSource(1), clock, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
         using var host = new HeadlessHost(Game.MumblefinGame.Install, new HeadlessHostOptions { DataDirectory = options.DataDirectory, Clock = clock, Ads = ads });
         var visitStartedAt = 0.0;
         var visit = firstVisit;

@@ -4,6 +4,7 @@ using Mumblefin.Engine.Kits.Analytics;
 using Mumblefin.Engine.Kits.Notifications;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Storage;
+using Mumblefin.Game.Services;
 
 namespace Mumblefin.Desktop.Hosting;
 
@@ -35,7 +36,7 @@ public static class DesktopServices
             Store = store,
             Notifications = new LocalPushNotification(new FileNotificationKit(directory.Path, log), clock),
             // The ads draw on their own random source, so they never shift the game's sequence.
-            Ads = new HouseAdNetwork(houseAds, SeededRandomSource.SeededFromClock(clock), clock, loggerFactory.CreateLogger("Mumblefin.Ads")),
+            Ads = new HouseAdNetwork(houseAds, HouseAdArt.Pictures, SeededRandomSource.SeededFromClock(clock), clock, loggerFactory.CreateLogger("Mumblefin.Ads")),
             Analytics = new LocalAnalyticsClient(loggerFactory),
         };
     }

@@ -10,12 +10,12 @@ public static class HouseAdCardTexts
     /// <summary>Each house-ad picture's product, as the text keys "HouseAd{product}" (its name) and "HouseAd{product}Line".</summary>
     private static readonly (string Picture, string Product)[] Products =
     [
-        (HouseAdNetwork.BannerPictures[0], "SnailPost"),
-        (HouseAdNetwork.BannerPictures[1], "CloudTeapot"),
-        (HouseAdNetwork.BannerPictures[2], "TinyLighthouse"),
-        (HouseAdNetwork.InterstitialPictures[0], "SnailPost"),
-        (HouseAdNetwork.InterstitialPictures[1], "TinyLighthouse"),
-        (HouseAdNetwork.RewardedPicture, "CloudTeapot"),
+        (HouseAdArt.Pictures.Banners[0], "SnailPost"),
+        (HouseAdArt.Pictures.Banners[1], "CloudTeapot"),
+        (HouseAdArt.Pictures.Banners[2], "TinyLighthouse"),
+        (HouseAdArt.Pictures.Interstitials[0], "SnailPost"),
+        (HouseAdArt.Pictures.Interstitials[1], "TinyLighthouse"),
+        (HouseAdArt.Pictures.Rewarded, "CloudTeapot"),
     ];
 
     /// <summary>

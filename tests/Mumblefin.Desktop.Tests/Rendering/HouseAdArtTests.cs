@@ -1,12 +1,12 @@
 using Mumblefin.Desktop.Tests.WindowTests;
-using Mumblefin.Engine.Kits.Ads;
+using Mumblefin.Game.Services;
 
 namespace Mumblefin.Desktop.Tests.Rendering;
 
 /// <summary>The house-ad banners as shipped: their pictures sit wholly inside the strip.</summary>
 public sealed class HouseAdArtTests
 {
-    public static TheoryData<string> Banners => [.. HouseAdNetwork.BannerPictures];
+    public static TheoryData<string> Banners => [.. HouseAdArt.Pictures.Banners];
 
     [Theory]
     [MemberData(nameof(Banners))]

@@ -17,8 +17,8 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
         "House ad", "Reward in {0} s", "Close", "Close without reward", "Reward earned", "Ad",
         new Dictionary<string, HouseAdCopy>
         {
-            [HouseAdNetwork.BannerPictures[0]] = new("Snail Post", "Letters, slowly.", "Play free"),
-            [HouseAdNetwork.InterstitialPictures[0]] = new("Snail Post", "Letters, slowly.", "Play free"),
+            [HouseAdTestPictures.Pictures.Banners[0]] = new("Snail Post", "Letters, slowly.", "Play free"),
+            [HouseAdTestPictures.Pictures.Interstitials[0]] = new("Snail Post", "Letters, slowly.", "Play free"),
         });
 
     private readonly ContentFolder _content = new();
@@ -32,12 +32,12 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
 
     public CanvasHouseAdPresenterTests()
     {
-        foreach (var picture in HouseAdNetwork.BannerPictures)
+        foreach (var picture in HouseAdTestPictures.Pictures.Banners)
         {
             _content.WritePng(picture + ".png", 1080, 160);
         }
 
-        foreach (var picture in HouseAdNetwork.InterstitialPictures.Append(HouseAdNetwork.RewardedPicture))
+        foreach (var picture in HouseAdTestPictures.Pictures.Interstitials.Append(HouseAdTestPictures.Pictures.Rewarded))
         {
             _content.WritePng(picture + ".png", 1080, 1920);
         }
@@ -50,7 +50,7 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
         _world.Scenes.LoadScene("First");
         _loop.RunFrame(Frame);
         _network = new HouseAdNetwork(
-            new HouseAdSettings { LoadLatencyMs = 0 }, new SeededRandomSource(1), TimeProvider.System, _world.LoggerFactory.CreateLogger("ads"));
+            new HouseAdSettings { LoadLatencyMs = 0 }, HouseAdTestPictures.Pictures, new SeededRandomSource(1), TimeProvider.System, _world.LoggerFactory.CreateLogger("ads"));
         _presenter = CanvasHouseAdPresenter.Install(_world, _network, () => _words);
     }
 

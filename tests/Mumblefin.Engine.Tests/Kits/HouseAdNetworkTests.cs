@@ -191,7 +191,7 @@ public sealed class HouseAdNetworkTests
 
     private HouseAdNetwork Network(HouseAdSettings settings, IRandomSource? random = null)
     {
-        var network = new HouseAdNetwork(settings, random ?? new SeededRandomSource(1), _timers, new LoggerFactory([_logs]).CreateLogger("ads"));
+        var network = new HouseAdNetwork(settings, HouseAdTestPictures.Pictures, random ?? new SeededRandomSource(1), _timers, new LoggerFactory([_logs]).CreateLogger("ads"));
         network.AttachPresenter(_presenter);
         return network;
     }

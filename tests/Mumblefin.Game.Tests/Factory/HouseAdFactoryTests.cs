@@ -9,6 +9,7 @@ using Mumblefin.Game.Factory;
 using Mumblefin.Game.Layouts;
 using Mumblefin.Game.Master;
 using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Services;
 
 namespace Mumblefin.Game.Tests.Factory;
 
@@ -92,7 +93,7 @@ public sealed class HouseAdFactoryTests : IDisposable
 
     private void Open(HouseAdSettings settings)
     {
-        var network = new HouseAdNetwork(settings, new SeededRandomSource(1), _clock, NullLogger.Instance);
+        var network = new HouseAdNetwork(settings, HouseAdArt.Pictures, new SeededRandomSource(1), _clock, NullLogger.Instance);
         _host = new HeadlessHost(MumblefinGame.Install, new HeadlessHostOptions { Clock = _clock, Ads = network });
         _host.Store.SetInt("uSelectedSeId", 0);
         _host.Boot(SceneNames.Factory);

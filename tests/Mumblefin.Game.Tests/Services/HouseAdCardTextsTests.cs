@@ -43,8 +43,8 @@ public sealed class HouseAdCardTextsTests
         Assert.Same(texts, HouseAdCardTexts.FromTextTable());
         AppUser.selectedLangName = language == "English" ? "Japanese" : "English";
         Assert.NotSame(texts, HouseAdCardTexts.FromTextTable());
-        Assert.Equal((firstBanner, action), (texts.CopyOf(HouseAdNetwork.BannerPictures[0]).Title, texts.CopyOf(HouseAdNetwork.BannerPictures[0]).Action));
-        foreach (var picture in HouseAdNetwork.BannerPictures.Concat(HouseAdNetwork.InterstitialPictures).Append(HouseAdNetwork.RewardedPicture))
+        Assert.Equal((firstBanner, action), (texts.CopyOf(HouseAdArt.Pictures.Banners[0]).Title, texts.CopyOf(HouseAdArt.Pictures.Banners[0]).Action));
+        foreach (var picture in HouseAdArt.Pictures.All)
         {
             var copy = texts.CopyOf(picture);
             Assert.All([copy.Title, copy.Line, copy.Action], text => Assert.False(string.IsNullOrEmpty(text), $"{picture} lacks a word"));
@@ -55,7 +55,7 @@ public sealed class HouseAdCardTextsTests
     public void The_banner_follows_the_menus_language_press_at_once_and_into_the_next_scene()
     {
         var clock = new ManualClock(EngineServices.TestLocalNow, EngineServices.TestTimeZone);
-        var network = new HouseAdNetwork(new HouseAdSettings { LoadLatencyMs = 0 }, new SeededRandomSource(1), clock, NullLogger.Instance);
+        var network = new HouseAdNetwork(new HouseAdSettings { LoadLatencyMs = 0 }, HouseAdArt.Pictures, new SeededRandomSource(1), clock, NullLogger.Instance);
         using var host = new HeadlessHost(MumblefinGame.Install, new HeadlessHostOptions { Clock = clock, Ads = network });
         host.Store.SetInt("uSelectedSeId", 0);
         host.Boot(SceneNames.Menu);
@@ -69,7 +69,7 @@ public sealed class HouseAdCardTextsTests
 
         (string Title, string Tag) Expected(string language)
         {
-            var picture = HouseAdNetwork.BannerPictures.Single(p => p.EndsWith(presenter.BannerImage.sprite!.name, StringComparison.Ordinal));
+            var picture = HouseAdArt.Pictures.Banners.Single(p => p.EndsWith(presenter.BannerImage.sprite!.name, StringComparison.Ordinal));
             var product = Path.GetFileName(picture) switch { "Banner01" => "SnailPost", "Banner02" => "CloudTeapot", _ => "TinyLighthouse" };
             return (AppMst.GetLangText("HouseAd" + product, language), AppMst.GetLangText("AdHouseTag", language));
         }

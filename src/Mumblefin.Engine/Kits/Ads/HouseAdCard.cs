@@ -29,7 +29,7 @@ public sealed class HouseAdCard
 
     public HouseAdCardKind Kind { get; }
 
-    /// <summary>Asset path of the card's picture (Images/HouseAds/…).</summary>
+    /// <summary>Asset path of the card's picture, one of the network's <see cref="HouseAdPictures"/>.</summary>
     public string PicturePath { get; }
 
     /// <summary>Game seconds the card has been open.</summary>

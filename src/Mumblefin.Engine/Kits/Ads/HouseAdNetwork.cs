@@ -32,14 +32,6 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     public const string FailToShowMessage = "The house ad could not be shown.";
 
-    public const string RewardedPicture = "Images/HouseAds/Rewarded01";
-
-    public static readonly IReadOnlyList<string> BannerPictures =
-        ["Images/HouseAds/Banner01", "Images/HouseAds/Banner02", "Images/HouseAds/Banner03"];
-
-    public static readonly IReadOnlyList<string> InterstitialPictures =
-        ["Images/HouseAds/Interstitial01", "Images/HouseAds/Interstitial02"];
-
     private readonly IRandomSource _random;
     private readonly TimeProvider _timers;
     private IHouseAdPresenter? _presenter;
@@ -49,20 +41,26 @@ public sealed class HouseAdNetwork : IAdNetwork
     private int _interstitialShows;
 
     /// <param name="settings">Latency, fill and failure.</param>
+    /// <param name="pictures">What the banner, interstitial and rewarded cards show.</param>
     /// <param name="random">Decides the fill; the network's own source, so ads do not disturb the game's random sequence.</param>
     /// <param name="timers">Runs the load latency (the system clock on the desktop).</param>
     /// <param name="log">Where a failing event handler is reported.</param>
-    public HouseAdNetwork(HouseAdSettings settings, IRandomSource random, TimeProvider timers, ILogger log)
+    public HouseAdNetwork(HouseAdSettings settings, HouseAdPictures pictures, IRandomSource random, TimeProvider timers, ILogger log)
     {
         ArgumentNullException.ThrowIfNull(settings);
         settings.Validate();
         Settings = settings;
+        ArgumentNullException.ThrowIfNull(pictures);
+        pictures.Validate();
+        Pictures = pictures;
         _random = random ?? throw new ArgumentNullException(nameof(random));
         _timers = timers ?? throw new ArgumentNullException(nameof(timers));
         Events = new AdEventQueue(log ?? throw new ArgumentNullException(nameof(log)));
     }
 
     public HouseAdSettings Settings { get; }
+
+    public HouseAdPictures Pictures { get; }
 
     /// <summary>The card on screen, or null.</summary>
     public HouseAdCard? ActiveCard { get; private set; }
@@ -159,7 +157,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         _presenter?.HideCard(card);
     }
 
-    internal string NextInterstitialPicture() => InterstitialPictures[_interstitialShows++ % InterstitialPictures.Count];
+    internal string NextInterstitialPicture() => Pictures.Interstitials[_interstitialShows++ % Pictures.Interstitials.Count];
 
     /// <summary>Tells the presenter when the strip appears, changes picture or goes.</summary>
     internal void RefreshBanner()
@@ -180,7 +178,7 @@ public sealed class HouseAdNetwork : IAdNetwork
             return;
         }
 
-        var picture = BannerPictures[(int)(_bannerSeconds / BannerRotationSeconds) % BannerPictures.Count];
+        var picture = Pictures.Banners[(int)(_bannerSeconds / BannerRotationSeconds) % Pictures.Banners.Count];
         if (!ReferenceEquals(picture, _bannerPictureShown))
         {
             _bannerPictureShown = picture;

@@ -58,7 +58,7 @@ public sealed class HouseRewardedAd : IRewardedAd
         _network.OpenCard(new HouseAdCard(
             _network,
             HouseAdCardKind.Rewarded,
-            HouseAdNetwork.RewardedPicture,
+            _network.Pictures.Rewarded,
             _network.Settings.RewardCountdownSeconds,
             () => _network.Events.Post(() => UserEarnedReward?.Invoke(
                 this, new AdRewardEventArgs(HouseAdNetwork.RewardAmount, HouseAdNetwork.RewardType))),

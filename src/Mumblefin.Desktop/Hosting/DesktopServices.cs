@@ -23,21 +23,19 @@ public static class DesktopServices
     {
         var clock = TimeProvider.System;
         var log = loggerFactory.CreateLogger("Mumblefin");
-        return new EngineServices
-        {
-            Clock = clock,
-            Random = SeededRandomSource.SeededFromClock(clock),
-            Language = new CultureSystemLanguageSource(),
-            Network = new SystemNetworkReachabilitySource(),
-            Platform = new OperatingSystemPlatformInfo(),
-            AppInfo = DeploymentInfo.Read(),
-            Web = new SystemWebLauncher(log),
-            LoggerFactory = loggerFactory,
-            Store = store,
-            Notifications = new LocalPushNotification(new FileNotificationKit(directory.Path, log), clock),
+        return EngineServices.Create(
+            clock: clock,
+            random: SeededRandomSource.SeededFromClock(clock),
+            language: new CultureSystemLanguageSource(),
+            network: new SystemNetworkReachabilitySource(),
+            platform: new OperatingSystemPlatformInfo(),
+            appInfo: DeploymentInfo.Read(),
+            web: new SystemWebLauncher(log),
+            loggerFactory: loggerFactory,
+            store: store,
+            notificationKit: new FileNotificationKit(directory.Path, log),
             // The ads draw on their own random source, so they never shift the game's sequence.
-            Ads = new HouseAdNetwork(houseAds, HouseAdArt.Pictures, SeededRandomSource.SeededFromClock(clock), clock, loggerFactory.CreateLogger("Mumblefin.Ads")),
-            Analytics = new LocalAnalyticsClient(loggerFactory),
-        };
+            ads: new HouseAdNetwork(houseAds, HouseAdArt.Pictures, SeededRandomSource.SeededFromClock(clock), clock, loggerFactory.CreateLogger("Mumblefin.Ads")),
+            analytics: new LocalAnalyticsClient(loggerFactory));
     }
 }

@@ -9,7 +9,8 @@ namespace Mumblefin.Engine.Services;
 
 /// <summary>
 /// The outside world as the engine sees it: one of each system service, the save store and the
-/// notification kit. The desktop host builds the real ones; tests take <see cref="CreateForTests"/>.
+/// notification kit. Every host builds them with <see cref="Create"/>: the desktop with the real
+/// ones, the headless host and tests through <see cref="CreateForTests"/>.
 /// The host owns the store and the logger factory and disposes them at exit.
 /// </summary>
 public sealed class EngineServices
@@ -23,31 +24,95 @@ public sealed class EngineServices
 
     public const int TestRandomSeed = 20260115;
 
-    public required TimeProvider Clock { get; init; }
+    private EngineServices(
+        TimeProvider clock,
+        IRandomSource random,
+        ISystemLanguageSource language,
+        INetworkReachabilitySource network,
+        IPlatformInfo platform,
+        AppInfo appInfo,
+        IWebLauncher web,
+        ILoggerFactory loggerFactory,
+        IKeyValueStore store,
+        LocalPushNotification notifications,
+        IAdNetwork ads,
+        IAnalyticsClient analytics)
+    {
+        Clock = clock;
+        Random = random;
+        Language = language;
+        Network = network;
+        Platform = platform;
+        AppInfo = appInfo;
+        Web = web;
+        LoggerFactory = loggerFactory;
+        Store = store;
+        Notifications = notifications;
+        Ads = ads;
+        Analytics = analytics;
+    }
 
-    public required IRandomSource Random { get; init; }
+    public TimeProvider Clock { get; }
 
-    public required ISystemLanguageSource Language { get; init; }
+    public IRandomSource Random { get; }
 
-    public required INetworkReachabilitySource Network { get; init; }
+    public ISystemLanguageSource Language { get; }
 
-    public required IPlatformInfo Platform { get; init; }
+    public INetworkReachabilitySource Network { get; }
 
-    public required AppInfo AppInfo { get; init; }
+    public IPlatformInfo Platform { get; }
 
-    public required IWebLauncher Web { get; init; }
+    public AppInfo AppInfo { get; }
 
-    public required ILoggerFactory LoggerFactory { get; init; }
+    public IWebLauncher Web { get; }
 
-    public required IKeyValueStore Store { get; init; }
+    public ILoggerFactory LoggerFactory { get; }
 
-    public required LocalPushNotification Notifications { get; init; }
+    public IKeyValueStore Store { get; }
+
+    public LocalPushNotification Notifications { get; }
 
     /// <summary>The advertising network: its ads raise their events off the main thread.</summary>
-    public required IAdNetwork Ads { get; init; }
+    public IAdNetwork Ads { get; }
 
     /// <summary>The analytics client: its start-up check completes off the main thread.</summary>
-    public required IAnalyticsClient Analytics { get; init; }
+    public IAnalyticsClient Analytics { get; }
+
+    /// <summary>
+    /// The one builder of services: reminders are scheduled on <paramref name="clock"/> and kept by
+    /// <paramref name="notificationKit"/>. Arguments are taken in the order given, so a host that
+    /// builds its parts inline keeps its start-up order.
+    /// </summary>
+    public static EngineServices Create(
+        TimeProvider clock,
+        IRandomSource random,
+        ISystemLanguageSource language,
+        INetworkReachabilitySource network,
+        IPlatformInfo platform,
+        AppInfo appInfo,
+        IWebLauncher web,
+        ILoggerFactory loggerFactory,
+        IKeyValueStore store,
+        ILocalNotificationKit notificationKit,
+        IAdNetwork ads,
+        IAnalyticsClient analytics)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(language);
+        ArgumentNullException.ThrowIfNull(network);
+        ArgumentNullException.ThrowIfNull(platform);
+        ArgumentNullException.ThrowIfNull(appInfo);
+        ArgumentNullException.ThrowIfNull(web);
+        ArgumentNullException.ThrowIfNull(loggerFactory);
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(notificationKit);
+        ArgumentNullException.ThrowIfNull(ads);
+        ArgumentNullException.ThrowIfNull(analytics);
+        return new EngineServices(
+            clock, random, language, network, platform, appInfo, web, loggerFactory, store,
+            new LocalPushNotification(notificationKit, clock), ads, analytics);
+    }
 
     /// <summary>
     /// Test doubles throughout: a <see cref="ManualClock"/> at <see cref="TestLocalNow"/> in
@@ -83,20 +148,18 @@ public sealed class EngineServices
             loggerFactory = factory;
         }
 
-        return new EngineServices
-        {
-            Clock = testClock,
-            Random = random ?? new SeededRandomSource(TestRandomSeed),
-            Language = new FixedSystemLanguageSource(language),
-            Network = new FixedNetworkReachabilitySource(NetworkReachability.ReachableViaLocalAreaNetwork),
-            Platform = new FixedPlatformInfo(platform),
-            AppInfo = appInfo ?? new AppInfo("1.0.0", "Test Maker"),
-            Web = new RecordingWebLauncher(),
-            LoggerFactory = loggerFactory,
-            Store = store ?? new MemoryKeyValueStore(),
-            Notifications = new LocalPushNotification(notifications ?? new RecordingNotificationKit(), testClock),
-            Ads = ads ?? new FakeAdNetwork(),
-            Analytics = new FakeAnalyticsClient(),
-        };
+        return Create(
+            clock: testClock,
+            random: random ?? new SeededRandomSource(TestRandomSeed),
+            language: new FixedSystemLanguageSource(language),
+            network: new FixedNetworkReachabilitySource(NetworkReachability.ReachableViaLocalAreaNetwork),
+            platform: new FixedPlatformInfo(platform),
+            appInfo: appInfo ?? new AppInfo("1.0.0", "Test Maker"),
+            web: new RecordingWebLauncher(),
+            loggerFactory: loggerFactory,
+            store: store ?? new MemoryKeyValueStore(),
+            notificationKit: notifications ?? new RecordingNotificationKit(),
+            ads: ads ?? new FakeAdNetwork(),
+            analytics: new FakeAnalyticsClient());
     }
 }

@@ -84,8 +84,6 @@ public sealed class AnimatorController
 
     internal int DefaultValueOf(int parameter) => _parameters[parameter].DefaultValue;
 
-    internal AnimatorParameterType TypeOf(int parameter) => _parameters[parameter].Type;
-
     /// <summary>Resolves transition destinations once; an unknown destination is an error in the controller's code.</summary>
     internal void Resolve()
     {

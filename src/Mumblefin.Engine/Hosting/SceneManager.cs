@@ -22,9 +22,6 @@ public sealed class SceneManager
     /// <summary>Name of the scene now loaded; empty before the first load.</summary>
     public string activeSceneName { get; private set; } = string.Empty;
 
-    /// <summary>The scene that will replace the current one at the end of this frame, if any.</summary>
-    public string? PendingSceneName => _pending;
-
     /// <summary>Raised after a scene's layout has been built and its creation steps have run.</summary>
     public event Action<string>? SceneLoaded;
 

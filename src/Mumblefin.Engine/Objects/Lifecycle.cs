@@ -29,8 +29,6 @@ internal sealed class Lifecycle
         _world = world;
     }
 
-    public int BehaviourCount => _behaviours.Count;
-
     /// <summary>
     /// Opens a build (a scene layout or a template copy): creation steps of behaviours added or
     /// shown meanwhile wait until the outermost build ends, so all objects of the build exist first.

@@ -18,11 +18,4 @@ public readonly record struct Bounds2D(Vector2 center, Vector2 size)
         var hi = max;
         return point.X >= lo.X && point.X <= hi.X && point.Y >= lo.Y && point.Y <= hi.Y;
     }
-
-    /// <summary>Whether the two boxes share any point, edges included.</summary>
-    public bool Intersects(Bounds2D other)
-    {
-        var gap = Vector2.Abs(other.center - center) - (extents + other.extents);
-        return gap.X <= 0f && gap.Y <= 0f;
-    }
 }

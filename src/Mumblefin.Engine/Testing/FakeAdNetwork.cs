@@ -12,12 +12,12 @@ public sealed class FakeAdNetwork : IAdNetwork
     /// <summary>What <see cref="FullWidthAdaptiveBannerSize"/> answers: a size no caller would make up.</summary>
     public static readonly AdSize AdaptiveSize = new(1080, 157);
 
-    private readonly List<Action> _initializeCallbacks = [];
     private readonly List<FakeBannerAd> _banners = [];
     private readonly List<FakeInterstitialAd> _interstitials = [];
     private readonly List<FakeRewardedAd> _rewardedAds = [];
 
-    public int InitializeCount => _initializeCallbacks.Count;
+    /// <summary>How often the game asked to initialise; the fake never completes it.</summary>
+    public int InitializeCount { get; private set; }
 
     public IReadOnlyList<FakeBannerAd> Banners => _banners;
 
@@ -30,16 +30,7 @@ public sealed class FakeAdNetwork : IAdNetwork
     public void Initialize(Action onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        _initializeCallbacks.Add(onComplete);
-    }
-
-    /// <summary>Runs every initialisation callback received so far, on the calling thread.</summary>
-    public void CompleteInitialize()
-    {
-        foreach (var callback in _initializeCallbacks)
-        {
-            callback();
-        }
+        InitializeCount++;
     }
 
     public AdSize FullWidthAdaptiveBannerSize() => AdaptiveSize;

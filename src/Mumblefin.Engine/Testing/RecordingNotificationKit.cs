@@ -8,8 +8,6 @@ public sealed class RecordingNotificationKit : ILocalNotificationKit
     private readonly List<NotificationChannel> _channels = [];
     private readonly List<ScheduledNotification> _scheduled = [];
 
-    public int CancelAllCount { get; private set; }
-
     public IReadOnlyList<NotificationChannel> Channels => _channels;
 
     public void RegisterChannel(NotificationChannel channel)
@@ -21,7 +19,6 @@ public sealed class RecordingNotificationKit : ILocalNotificationKit
 
     public void CancelAll()
     {
-        CancelAllCount++;
         _scheduled.Clear();
     }
 

@@ -189,6 +189,22 @@ public sealed class HouseAdNetworkTests
         Assert.Equal((160f, 1080f), (banner.GetHeightInPixels(), banner.GetWidthInPixels()));
     }
 
+    public static TheoryData<HouseAdPictures> UnusablePictures => new()
+    {
+        new HouseAdPictures([], ["Images/Card"], "Images/Reward"),
+        new HouseAdPictures(["Images/Strip"], [], "Images/Reward"),
+        new HouseAdPictures(["Images/Strip", " "], ["Images/Card"], "Images/Reward"),
+        new HouseAdPictures(["Images/Strip"], ["Images/Card"], ""),
+    };
+
+    /// <summary>An empty rotation would fail only when the first banner or card is shown; the network refuses it when made.</summary>
+    [Theory]
+    [MemberData(nameof(UnusablePictures))]
+    public void A_network_without_a_picture_for_each_use_is_refused_when_made(HouseAdPictures pictures)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => new HouseAdNetwork(new HouseAdSettings(), pictures, new SeededRandomSource(1), _timers, _logs.CreateLogger("ads")));
+    }
+
     private HouseAdNetwork Network(HouseAdSettings settings, IRandomSource? random = null)
     {
         var network = new HouseAdNetwork(settings, HouseAdTestPictures.Pictures, random ?? new SeededRandomSource(1), _timers, new LoggerFactory([_logs]).CreateLogger("ads"));

@@ -2,7 +2,8 @@
 # Whole-process measurements of the desktop host beside bare Raylib-cs programs, all in one run.
 # Needs: Xvfb, openbox, xdotool, xmessage (x11-utils), hyperfine, GNU time (/usr/bin/time), bc,
 # and clang or gcc for the Native AOT builds.
-# Usage: bench/Desktop/measure.sh      (RUNS=N sets the runs per measurement, default 15)
+# Usage: bench/Desktop/measure.sh      (RUNS=N sets the runs per measurement, default 15;
+#        STARTUP_ONLY=1 builds no Native AOT programs and stops after the title-on-screen rows)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 font=assets/Fonts/Mumblefin-Regular.ttf
@@ -31,9 +32,12 @@ scene_packaged="$data/scene-package/BareScene"
 page="$game --test-scene window-check --data-dir $data --window 540x960"
 page_packaged="$packaged --test-scene window-check --data-dir $data --window 540x960"
 # And both as Native AOT programs (one native executable each; needs a C toolchain to make).
-linker=$(command -v clang >/dev/null && echo clang || echo gcc)
-dotnet publish src/Mumblefin.Desktop -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$data/native" >/dev/null
-dotnet publish bench/Desktop/BareWindow -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$data/bare-native" >/dev/null
+startup_only=${STARTUP_ONLY:-}
+if [ -z "$startup_only" ]; then
+    linker=$(command -v clang >/dev/null && echo clang || echo gcc)
+    dotnet publish src/Mumblefin.Desktop -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$data/native" >/dev/null
+    dotnet publish bench/Desktop/BareWindow -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$data/bare-native" >/dev/null
+fi
 native="$data/native/Mumblefin"
 bare_native="$data/bare-native/BareWindow"
 page_native="$native --test-scene window-check --data-dir $data --window 540x960"
@@ -66,7 +70,7 @@ ratio() { echo "scale=3; $1 / $2" | bc | sed 's/^\./0./'; }
 
 # What a real frame of the title draws, written down by the game (its 180th frame: everything
 # loaded, the house-ad banner in), for BareScene to draw the same way every frame.
-DISPLAY=:91 tries title "$packaged" --frames 180 --draw-list "$data/title.draws" >/dev/null
+[ -n "$startup_only" ] || DISPLAY=:91 tries title "$packaged" --frames 180 --draw-list "$data/title.draws" >/dev/null
 
 echo "== Headline: the real title beside bare Raylib-cs drawing the same, medians of alternating runs"
 # Time to the title on screen: the game's first presented frame, which must be the title (a run
@@ -83,6 +87,7 @@ for build in "" -packaged; do
     b=$(median <"$data/bare$build.ms"); t=$(median <"$data/title$build.ms")
     echo "title on screen, $name: $t ms ($(wc -l <"$data/title$build.ms") of $runs runs showed the title first); bare window's first frame $b ms; ratio $(ratio "$t" "$b")"
 done
+[ -z "$startup_only" ] || exit 0
 
 # CPU per frame and peak memory (GNU time's maximum resident set size) of 600 frames at 60 fps:
 # the game on the title, BareScene drawing the recorded title frame; the game also reports what

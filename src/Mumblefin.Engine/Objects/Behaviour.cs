@@ -32,6 +32,11 @@ public abstract class Behaviour : Component
 
     private bool _enabled = true;
 
+    protected Behaviour()
+    {
+        AsBehaviour = this;
+    }
+
     /// <summary>A disabled behaviour gets no frame or physics steps; its creation step still runs.</summary>
     public bool enabled
     {

@@ -27,6 +27,9 @@ public abstract class Component
 
     internal bool IsAttached => _gameObject is not null;
 
+    /// <summary>This component when it is a behaviour: the physics asks it for every contact, cheaper than a type test.</summary>
+    internal Behaviour? AsBehaviour { get; private protected set; }
+
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     public bool CompareTag(string value) => gameObject.CompareTag(value);

@@ -381,10 +381,13 @@ public sealed class PhysicsWorld
             return;
         }
 
+        // Most contacts are heard by nobody (a class that overrides no callback gets no call).
         var components = go.Components;
+        var trigger = collision is null;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour behaviour && behaviour.IsAwake && behaviour.isActiveAndEnabled)
+            var behaviour = components[i].AsBehaviour;
+            if (behaviour is not null && behaviour.IsAwake && behaviour.Traits.Hears(phase, trigger) && behaviour.isActiveAndEnabled)
             {
                 Call(behaviour, other, collision, phase);
             }

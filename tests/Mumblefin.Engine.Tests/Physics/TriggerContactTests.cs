@@ -190,4 +190,29 @@ public sealed class TriggerContactTests
         Assert.Equal([("TriggerEnter", (Collider2D)baitCollider)], mouthLog.Calls.Select(c => (c.Callback, c.Other)));
         Assert.Equal(mouthLog.Calls, rootLog.Calls);
     }
+
+    [Fact]
+    public void A_callback_overridden_only_in_a_base_class_still_hears_its_contacts()
+    {
+        using var scene = new PhysicsScene();
+        var bait = scene.Create("Bait");
+        AddCircle(bait, 0.5f, trigger: true);
+        var listener = bait.AddComponent<InheritedEnterListener>();
+        var fish = scene.Create("Fish", 0.2f);
+        AddBody(fish, RigidbodyType2D.Kinematic);
+        AddCircle(fish, 0.5f);
+
+        scene.Step(3);
+
+        Assert.Equal(1, listener.Enters);
+    }
+
+    private class EnterListener : Behaviour
+    {
+        public int Enters { get; private set; }
+
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Enters++;
+    }
+
+    private sealed class InheritedEnterListener : EnterListener;
 }

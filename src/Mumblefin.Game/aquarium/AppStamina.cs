@@ -72,11 +72,15 @@ public sealed class AppStamina : Behaviour
 
     protected override void Update()
     {
+        // What the four gauges share is read once a frame: the clock, the fever, the place shown, the shared maps.
         var now = AppDateTime.Now;
+        var maps = GameContext.State<AppDateTime.StaminaMaps>();
+        CheckFeverNow();
+        var shownPlace = AppUser.selectedPlace;
         for (var k = 1; k <= Gauges; k++)
         {
-            UpdateData(k, now);
-            UpdateStamina(k);
+            UpdateData(k, now, maps);
+            UpdateStamina(k, k == shownPlace);
         }
     }
 
@@ -208,12 +212,12 @@ public sealed class AppStamina : Behaviour
     }
 
     /// <summary>Mirrors the gauge into the shared tables and the store; only what changed is written.</summary>
-    private void UpdateData(int index, DateTimeOffset now)
+    private void UpdateData(int index, DateTimeOffset now, AppDateTime.StaminaMaps maps)
     {
         var value = nowStaminaValueList[index];
         var rest = restStaminaTimeList[index];
-        AppDateTime.nowStaminaValueList[index] = value;
-        AppDateTime.restStaminaTimeList[index] = rest;
+        maps.NowStamina[index] = value;
+        maps.RestTime[index] = rest;
 
         // While the clock reads earlier than the stamp, the stamp goes on with the time played
         // instead, which the countdown counts too: a clock put right later credits none of it twice.
@@ -240,13 +244,11 @@ public sealed class AppStamina : Behaviour
         }
     }
 
-    private void UpdateStamina(int index)
+    private void UpdateStamina(int index, bool shown)
     {
-        CheckFeverNow();
         var period = recoveryTimePerStamina;
         var value = nowStaminaValueList[index];
         var rest = restStaminaTimeList[index];
-        var shown = index == AppUser.selectedPlace;
         if (shown)
         {
             fillAmount = 1f - ((float)rest / period);

@@ -60,6 +60,24 @@ public sealed class Transform : Component
     /// <summary>The product of the scales up the hierarchy.</summary>
     public Vector3 lossyScale => parent is null ? localScale : parent.lossyScale * localScale;
 
+    /// <summary>
+    /// <see cref="position"/> and <see cref="lossyScale"/> in one walk up the parents (asking for
+    /// each apart walks the hierarchy once per level), with the same arithmetic.
+    /// </summary>
+    internal void GetWorld(out Vector3 worldPosition, out Vector3 worldScale)
+    {
+        if (parent is null)
+        {
+            worldPosition = localPosition;
+            worldScale = localScale;
+            return;
+        }
+
+        parent.GetWorld(out var parentPosition, out var parentScale);
+        worldPosition = parentPosition + (parentScale * localPosition);
+        worldScale = parentScale * localScale;
+    }
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The direct child with this name, active or not, or null.</summary>
@@ -76,12 +94,16 @@ public sealed class Transform : Component
         return null;
     }
 
-    public Vector3 TransformPoint(Vector3 local) => position + (lossyScale * local);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        GetWorld(out var worldPosition, out var worldScale);
+        return worldPosition + (worldScale * local);
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var scale = lossyScale;
-        var offset = world - position;
+        GetWorld(out var worldPosition, out var scale);
+        var offset = world - worldPosition;
         return new Vector3(Divide(offset.X, scale.X), Divide(offset.Y, scale.Y), Divide(offset.Z, scale.Z));
     }
 

@@ -42,9 +42,7 @@ public abstract class Collider2D : Component
     /// <summary>The shape from the transform as it is now.</summary>
     internal CollisionShape WorldShape()
     {
-        var t = transform;
-        var position = t.position;
-        var scale = t.lossyScale;
+        transform.GetWorld(out var position, out var scale);
         var signedScale = new Vector2(scale.X, scale.Y);
         var center = new Vector2(position.X, position.Y) + (signedScale * offset);
         return ShapeAt(center, Vector2.Abs(signedScale));

@@ -36,9 +36,9 @@ public sealed class SpriteRenderer : Renderer
                 return new Rect(at.X, at.Y, 0f, 0f);
             }
 
-            var scale = transform.lossyScale;
+            transform.GetWorld(out var position, out var scale);
             var size = sprite.worldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-            return PlaceAt(new Vector2(transform.position.X, transform.position.Y), size);
+            return PlaceAt(new Vector2(position.X, position.Y), size);
         }
     }
 

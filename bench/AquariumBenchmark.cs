@@ -55,7 +55,9 @@ internal static class AquariumBenchmark
         var steadyBytes = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)steadyFrames;
 
         var eatenBefore = host.Store.GetInt("uBaitPoint", 0);
+        var cpuBefore = ThreadCpu.Now();
         var (chased, wall) = Chase(host, gameSeconds, frame, pressing);
+        var cpu = ThreadCpu.Now() - cpuBefore;
         if (chased < gameSeconds)
         {
             Console.WriteLine($"the aquarium was left for {host.Scene} after {chased} game seconds; counting those only");
@@ -64,6 +66,10 @@ internal static class AquariumBenchmark
         var eaten = host.Store.GetInt("uBaitPoint", 0) - eatenBefore;
         Console.WriteLine($"steady frames: {steadyBytes:0.00} bytes allocated per frame over {steadyFrames} frames; {allocatingFrames} frames allocated at all");
         Console.WriteLine($"chasing: {chased / wall.TotalSeconds:0} game seconds per wall second ({chased} game s in {wall.TotalSeconds:0.00} s in frames of {frame * 1000:0} ms, {eaten} baits eaten, level {host.Store.GetInt("uFishEvolution", 1)})");
+        if (cpu > TimeSpan.Zero)
+        {
+            Console.WriteLine($"chasing, per CPU second of the main thread: {chased / cpu.TotalSeconds:0} game seconds ({cpu.TotalSeconds:0.00} s; less disturbed than wall time on a busy machine)");
+        }
         return 0;
     }
 

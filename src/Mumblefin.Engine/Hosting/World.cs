@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Assets;
 using Mumblefin.Engine.Audio;
@@ -22,7 +23,8 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<GameObject> _destroyQueue = new();
-    private readonly Dictionary<Type, object> _state = new();
+    private object?[] _state = new object?[16];
+    private static int _stateSlots;
     private long _nextSerial;
     private AssetStore? _assets;
 
@@ -107,13 +109,22 @@ public sealed class World
     /// </summary>
     public T GetState<T>() where T : class, new()
     {
-        if (!_state.TryGetValue(typeof(T), out var value))
+        // Asked many times a frame: a slot per type, found without hashing the type.
+        var slot = StateSlot<T>.Index;
+        var state = _state;
+        if ((uint)slot < (uint)state.Length && state[slot] is { } value)
         {
-            value = new T();
-            _state.Add(typeof(T), value);
+            return Unsafe.As<T>(value);
         }
 
-        return (T)value;
+        if (slot >= state.Length)
+        {
+            Array.Resize(ref _state, Math.Max(slot + 1, state.Length * 2));
+        }
+
+        var created = new T();
+        _state[slot] = created;
+        return created;
     }
 
     /// <summary>Makes this world the one the game's process-wide helpers use.</summary>
@@ -326,5 +337,11 @@ public sealed class World
         go.IsDestroyRequested = true;
         go.IsDestroyed = true;
         go.transform.DetachFromParent();
+    }
+
+    /// <summary>The slot of <typeparamref name="T"/> in every world's state, numbered on first use.</summary>
+    private static class StateSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _stateSlots) - 1;
     }
 }

@@ -20,7 +20,10 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _fixedUpdating = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _pendingAwake = new();
-    private readonly List<GameObject> _changed = new();
+    // One list per nesting level: the callbacks of a refresh may show or hide other objects,
+    // which refreshes again inside it.
+    private readonly List<List<GameObject>> _changedByDepth = new();
+    private int _refreshDepth;
     private Behaviour[] _pass = new Behaviour[64];
     private int _buildDepth;
 
@@ -91,37 +94,25 @@ internal sealed class Lifecycle
     /// <summary>Brings the object's subtree up to date after a show, hide or re-parenting.</summary>
     public void RefreshActivity(GameObject changedRoot)
     {
-        _changed.Clear();
-        CollectChanged(changedRoot);
-        if (_changed.Count == 0)
+        if (_refreshDepth == _changedByDepth.Count)
         {
-            return;
+            _changedByDepth.Add(new List<GameObject>());
         }
 
-        // Copy: the callbacks below may show or hide other objects, which reuses _changed.
-        var changed = _changed.ToArray();
-        foreach (var go in changed)
+        var changed = _changedByDepth[_refreshDepth];
+        CollectChanged(changedRoot, changed);
+        _refreshDepth++;
+        try
         {
-            foreach (var component in go.Components)
+            foreach (var go in changed)
             {
-                if (component is not Behaviour behaviour || behaviour.IsDestroyed)
-                {
-                    continue;
-                }
-
-                if (!go.activeInHierarchy)
-                {
-                    Deactivate(behaviour);
-                }
-                else if (_buildDepth > 0 && !behaviour.IsAwake)
-                {
-                    _pendingAwake.Add(behaviour);
-                }
-                else
-                {
-                    Activate(behaviour);
-                }
+                RefreshBehaviours(go);
             }
+        }
+        finally
+        {
+            _refreshDepth--;
+            changed.Clear();
         }
     }
 
@@ -253,6 +244,30 @@ internal sealed class Lifecycle
         }
     }
 
+    private void RefreshBehaviours(GameObject go)
+    {
+        foreach (var component in go.Components)
+        {
+            if (component is not Behaviour behaviour || behaviour.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (!go.activeInHierarchy)
+            {
+                Deactivate(behaviour);
+            }
+            else if (_buildDepth > 0 && !behaviour.IsAwake)
+            {
+                _pendingAwake.Add(behaviour);
+            }
+            else
+            {
+                Activate(behaviour);
+            }
+        }
+    }
+
     private void Activate(Behaviour behaviour)
     {
         if (!behaviour.IsAwake)
@@ -299,17 +314,17 @@ internal sealed class Lifecycle
         _world.NamedCalls.Cancel(behaviour, null);
     }
 
-    private void CollectChanged(GameObject go)
+    private static void CollectChanged(GameObject go, List<GameObject> changed)
     {
         if (!go.UpdateActiveInHierarchy())
         {
             return;
         }
 
-        _changed.Add(go);
+        changed.Add(go);
         foreach (var child in go.transform.Children)
         {
-            CollectChanged(child.gameObject);
+            CollectChanged(child.gameObject, changed);
         }
     }
 

@@ -46,7 +46,8 @@ public sealed class Transform : Component
         }
     }
 
-    internal IReadOnlyList<Transform> Children => _children;
+    // The list itself, not an interface, so walking it (on every show and hide) makes no garbage.
+    internal List<Transform> Children => _children;
 
     private GameObject Owner { get; }
 

@@ -1,37 +1,39 @@
 using System.Collections;
-using Mumblefin.Engine.Objects;
 
 namespace Mumblefin.Engine.Timing;
 
 /// <summary>
-/// A running routine. Yielding <c>null</c> waits for the next frame, <see cref="WaitForSeconds"/>
-/// for game time, <see cref="WaitForFixedUpdate"/> for the next physics step, an
-/// <see cref="IEnumerator"/> runs it nested to its end, and a <see cref="Coroutine"/> waits until
-/// that routine ends. Any other value waits one frame.
+/// The handle of a started routine. Yielding <c>null</c> waits for the next frame,
+/// <see cref="WaitForSeconds"/> for game time, <see cref="WaitForFixedUpdate"/> for the next
+/// physics step, an <see cref="IEnumerator"/> runs it nested to its end, and a
+/// <see cref="Coroutine"/> waits until that routine ends. Any other value waits one frame.
+/// The routine's bookkeeping is reused once it has ended, so a handle kept after that is stale:
+/// it reports done and stopping it touches nothing. The default handle is a routine that is done.
 /// </summary>
-public sealed class Coroutine
+public readonly struct Coroutine : IEquatable<Coroutine>
 {
-    internal Coroutine(Behaviour owner, IEnumerator routine)
+    private readonly RoutineEntry? _entry;
+    private readonly int _generation;
+
+    internal Coroutine(RoutineEntry entry)
     {
-        Owner = owner;
-        Frames.Push(routine);
+        _entry = entry;
+        _generation = entry.Generation;
     }
 
     /// <summary>The routine has run to its end or was stopped.</summary>
-    public bool IsDone { get; internal set; }
+    public bool IsDone => Running is null;
 
-    internal Behaviour Owner { get; }
+    /// <summary>The entry while this handle's routine still runs in it; null once it ended.</summary>
+    internal RoutineEntry? Running => _entry is not null && _entry.Generation == _generation && !_entry.IsDone ? _entry : null;
 
-    internal Stack<IEnumerator> Frames { get; } = new(2);
+    public static bool operator ==(Coroutine left, Coroutine right) => left.Equals(right);
 
-    internal RoutineWait Wait { get; set; }
+    public static bool operator !=(Coroutine left, Coroutine right) => !left.Equals(right);
 
-    /// <summary>For <see cref="RoutineWait.Seconds"/>: the game time to resume at.</summary>
-    internal double ResumeAt { get; set; }
+    public bool Equals(Coroutine other) => ReferenceEquals(_entry, other._entry) && _generation == other._generation;
 
-    /// <summary>For <see cref="RoutineWait.NextFrame"/>: the frame in which the routine yielded.</summary>
-    internal long YieldFrame { get; set; }
+    public override bool Equals(object? obj) => obj is Coroutine other && Equals(other);
 
-    /// <summary>For <see cref="RoutineWait.Routine"/>: the routine waited for.</summary>
-    internal Coroutine? Awaited { get; set; }
+    public override int GetHashCode() => HashCode.Combine(_entry, _generation);
 }

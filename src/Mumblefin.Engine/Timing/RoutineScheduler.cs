@@ -9,7 +9,8 @@ namespace Mumblefin.Engine.Timing;
 /// Runs the routines of one world. A routine is advanced when its wait is over: frame waits and
 /// time waits in the frame step (after every <see cref="Behaviour.Update"/>), physics waits right
 /// after a physics step. Routines end without finishing when their behaviour's object is hidden
-/// or destroyed.
+/// or destroyed. Ended routines' entries are reused, so starting a routine in steady play
+/// allocates nothing here.
 /// </summary>
 internal sealed class RoutineScheduler
 {
@@ -18,8 +19,9 @@ internal sealed class RoutineScheduler
     private const double TimeEpsilon = 1e-6;
 
     private readonly World _world;
-    private readonly List<Coroutine> _running = new();
-    private Coroutine[] _pass = new Coroutine[16];
+    private readonly List<RoutineEntry> _running = new();
+    private readonly Stack<RoutineEntry> _free = new();
+    private RoutineEntry[] _pass = new RoutineEntry[16];
 
     public RoutineScheduler(World world)
     {
@@ -31,24 +33,27 @@ internal sealed class RoutineScheduler
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var coroutine = new Coroutine(owner, routine);
+        var entry = _free.Count > 0 ? _free.Pop() : new RoutineEntry();
+        entry.Begin(owner, routine);
+        var handle = new Coroutine(entry);
         if (!owner.IsAttached || !owner.gameObject.activeInHierarchy || owner.IsDestroyed)
         {
             _world.Log.LogWarning("{Object}: a routine was not started because the object is hidden or destroyed.", owner);
-            coroutine.IsDone = true;
-            return coroutine;
+            entry.Finish();
+            Recycle(entry);
+            return handle;
         }
 
-        _running.Add(coroutine);
-        Advance(coroutine);
-        return coroutine;
+        _running.Add(entry);
+        Advance(entry);
+        return handle;
     }
 
-    public void Stop(Coroutine? coroutine)
+    public void Stop(Coroutine coroutine)
     {
-        if (coroutine is not null && !coroutine.IsDone)
+        if (coroutine.Running is { } entry)
         {
-            Finish(coroutine);
+            entry.Finish();
         }
     }
 
@@ -58,7 +63,7 @@ internal sealed class RoutineScheduler
         {
             if (coroutine.Owner == owner && !coroutine.IsDone)
             {
-                Finish(coroutine);
+                coroutine.Finish();
             }
         }
     }
@@ -82,7 +87,7 @@ internal sealed class RoutineScheduler
             {
                 RoutineWait.NextFrame => frame > coroutine.YieldFrame,
                 RoutineWait.Seconds => now + TimeEpsilon >= coroutine.ResumeAt,
-                RoutineWait.Routine => coroutine.Awaited is null || coroutine.Awaited.IsDone,
+                RoutineWait.Routine => coroutine.Awaited.IsDone,
                 _ => false,
             };
             if (ready)
@@ -111,7 +116,7 @@ internal sealed class RoutineScheduler
         Compact();
     }
 
-    private void Advance(Coroutine coroutine)
+    private void Advance(RoutineEntry coroutine)
     {
         while (!coroutine.IsDone)
         {
@@ -124,7 +129,7 @@ internal sealed class RoutineScheduler
             catch (Exception ex)
             {
                 _world.Log.LogError(ex, "{Object}: a routine of {Behaviour} failed and was ended.", coroutine.Owner.gameObject.name, coroutine.Owner.GetType().Name);
-                Finish(coroutine);
+                coroutine.Finish();
                 return;
             }
 
@@ -140,7 +145,7 @@ internal sealed class RoutineScheduler
                 coroutine.Frames.Pop();
                 if (coroutine.Frames.Count == 0)
                 {
-                    Finish(coroutine);
+                    coroutine.Finish();
                     return;
                 }
 
@@ -177,11 +182,10 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private static void Finish(Coroutine coroutine)
+    private void Recycle(RoutineEntry entry)
     {
-        coroutine.IsDone = true;
-        coroutine.Frames.Clear();
-        coroutine.Awaited = null;
+        entry.Release();
+        _free.Push(entry);
     }
 
     private int Snapshot()
@@ -189,12 +193,30 @@ internal sealed class RoutineScheduler
         var count = _running.Count;
         if (_pass.Length < count)
         {
-            _pass = new Coroutine[Math.Max(count, _pass.Length * 2)];
+            _pass = new RoutineEntry[Math.Max(count, _pass.Length * 2)];
         }
 
         _running.CopyTo(_pass);
         return count;
     }
 
-    private void Compact() => _running.RemoveAll(static c => c.IsDone);
+    /// <summary>Drops ended routines from the running list and pools their entries.</summary>
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var entry = _running[i];
+            if (entry.IsDone)
+            {
+                Recycle(entry);
+            }
+            else
+            {
+                _running[kept++] = entry;
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
+    }
 }

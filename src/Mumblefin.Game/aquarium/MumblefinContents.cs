@@ -86,6 +86,9 @@ public sealed class MumblefinContents : AppDirector
     // The tint outlives a change of body: an evolution resumed at opening tints before the first body is in.
     private Color _tint = Color.white;
 
+    // Made once: the fish asks for its mouth to close each time it speaks.
+    private Action? _closeMouth;
+
     private static SharedView View => GameContext.State<SharedView>();
 
     protected override void Awake()
@@ -264,7 +267,7 @@ public sealed class MumblefinContents : AppDirector
     }
 
     /// <summary>Shuts the mouth once the fish has finished speaking.</summary>
-    public void StopMouthMotion() => StartCoroutine(AppSoundClass.SoundChecking(AppSound.VoiceChannel, CloseMouth));
+    public void StopMouthMotion() => StartCoroutine(AppSoundClass.SoundChecking(AppSound.VoiceChannel, _closeMouth ??= CloseMouth));
 
     public void VoiceEat()
     {

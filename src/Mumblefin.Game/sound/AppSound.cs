@@ -3,7 +3,6 @@ using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Audio;
 using Mumblefin.Engine.Objects;
-using Mumblefin.Engine.Timing;
 using Mumblefin.Game.Core;
 
 namespace Mumblefin.Game.Sound;
@@ -28,6 +27,20 @@ public sealed class AppSound : Behaviour
 
     // Warned (table, number) pairs: a bad number in a button binding would otherwise log every press.
     private readonly HashSet<(string Table, int Number)> _warnedMissing = new();
+
+    private readonly Stack<SilenceWait> _silenceWaits = new();
+
+    // The sentence's next phrases, made once: a sentence starts a wait per phrase.
+    private readonly Action _continueTalkWithHow;
+    private readonly Action _continueTalkWithWho;
+    private readonly Action _playTalk40000;
+
+    public AppSound()
+    {
+        _continueTalkWithHow = ContinueTalkWithHow;
+        _continueTalkWithWho = ContinueTalkWithWho;
+        _playTalk40000 = PlayTalk40000;
+    }
 
     /// <summary>The object's three channels in the order they were added: effects, voice, music.</summary>
     public AudioSource[] audioSource { get; private set; } = [];
@@ -198,7 +211,7 @@ public sealed class AppSound : Behaviour
 
         isPlaying = true;
         PlayTalk10000();
-        StartCoroutine(SoundChecking(VoiceChannel, ContinueTalkWithHow));
+        StartCoroutine(SoundChecking(VoiceChannel, _continueTalkWithHow));
         isPlaying = false;
     }
 
@@ -213,7 +226,7 @@ public sealed class AppSound : Behaviour
         ArgumentOutOfRangeException.ThrowIfNegative(audioIndex);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(audioIndex, ChannelCount);
         ArgumentNullException.ThrowIfNull(callback);
-        return WaitUntilSilent(audioIndex, callback);
+        return SilenceWait.Take(_silenceWaits, this, audioIndex, callback);
     }
 
     /// <summary>Buttons may name a voice to play; there are none, so this does nothing.</summary>
@@ -295,27 +308,16 @@ public sealed class AppSound : Behaviour
         }
     }
 
-    private IEnumerator WaitUntilSilent(int audioIndex, Action callback)
-    {
-        do
-        {
-            yield return WaitForFixedUpdate.Instance;
-        }
-        while (audioSource[audioIndex].isPlaying);
-
-        callback();
-    }
-
     private void ContinueTalkWithHow()
     {
         PlayTalk20000();
-        StartCoroutine(SoundChecking(VoiceChannel, ContinueTalkWithWho));
+        StartCoroutine(SoundChecking(VoiceChannel, _continueTalkWithWho));
     }
 
     private void ContinueTalkWithWho()
     {
         PlayTalk30000();
-        StartCoroutine(SoundChecking(VoiceChannel, PlayTalk40000));
+        StartCoroutine(SoundChecking(VoiceChannel, _playTalk40000));
     }
 
     private void PlayVoiceCuttingIn(Dictionary<int, AudioClip> table, string tableName, int number)

@@ -172,4 +172,42 @@ public class RoutineTests
             throw new InvalidOperationException("bad step");
         }
     }
+
+    [Fact]
+    public void AHandleKeptAfterItsRoutineEndedNeitherStopsNorAwaitsTheRoutineNowInItsPlace()
+    {
+        // Entries of ended routines are reused: the next routine started runs in this one's.
+        var t = new TestWorld();
+        var host = t.World.CreateGameObject("Host").AddComponent<Host>();
+        var order = new List<string>();
+        var ended = host.StartCoroutine(OneFrame());
+        t.RunFrames(2);
+        Assert.True(ended.IsDone);
+
+        var running = host.StartCoroutine(host.Forever());
+        host.StartCoroutine(WaitFor(ended));
+        host.StopCoroutine(ended);
+        t.RunFrames(3);
+
+        Assert.True(ended.IsDone);
+        Assert.False(running.IsDone);
+        Assert.NotEqual(ended, running);
+        Assert.Equal(4, host.Log.Count);
+        Assert.Equal(new[] { "waiter resumed" }, order);
+
+        host.StopCoroutine(running);
+        Assert.True(running.IsDone);
+        Assert.True(default(Coroutine).IsDone);
+
+        static IEnumerator OneFrame()
+        {
+            yield return null;
+        }
+
+        IEnumerator WaitFor(Coroutine other)
+        {
+            yield return other;
+            order.Add("waiter resumed");
+        }
+    }
 }

@@ -1,7 +1,11 @@
+using System.Collections;
 using Mumblefin.Engine.Physics;
 using System.Numerics;
 using Mumblefin.Engine.Animation;
+using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
+using Mumblefin.Engine.Tests.Support;
+using Mumblefin.Engine.Timing;
 using Mumblefin.Engine.UI;
 
 namespace Mumblefin.Engine.Tests.UI;
@@ -110,5 +114,70 @@ public class SteadyStateAllocationTests
         Assert.Equal(220, clicks);
         Assert.Equal(200, items.Count);
         Assert.True(checksum > 0f);
+    }
+
+    [Fact]
+    public void Routines_started_and_ended_and_objects_with_children_shown_and_hidden_allocate_nothing()
+    {
+        var t = new TestWorld();
+        var host = t.World.CreateGameObject("Host").AddComponent<RoutineHost>();
+        var bubble = t.World.CreateGameObject("Bubble");
+        t.World.CreateGameObject("Caption", bubble.transform).AddComponent<Text>();
+        var wait = new OneFixedStep();
+
+        void RunFrames(int count)
+        {
+            for (var frame = 0; frame < count; frame++)
+            {
+                if (frame % 10 == 0)
+                {
+                    host.StartCoroutine(wait.Restart());
+                    bubble.SetActive(!bubble.activeSelf);
+                }
+
+                t.Loop.RunFrame(TestWorld.Frame);
+            }
+        }
+
+        RunFrames(100);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames(1000);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(110, wait.Ended);
+    }
+
+    private sealed class RoutineHost : Behaviour
+    {
+    }
+
+    /// <summary>A routine object used over and over, as the game's waits are: one physics step, then done.</summary>
+    private sealed class OneFixedStep : IEnumerator
+    {
+        private int _step;
+
+        public int Ended { get; private set; }
+
+        public object Current => WaitForFixedUpdate.Instance;
+
+        public OneFixedStep Restart()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_step++ == 0)
+            {
+                return true;
+            }
+
+            Ended++;
+            return false;
+        }
+
+        public void Reset() => _step = 0;
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Mumblefin.Engine.Audio;
 using Mumblefin.Engine.Physics;
 using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Layouts;
+using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Sound;
 
 namespace Mumblefin.Game.Tests.Aquarium;
 
@@ -123,5 +126,36 @@ public class FishTests
         fish.MouthAnimation("eat");
         aquarium.Host.RunFrames(1);
         Assert.Equal(AquariumAnimators.Open, fish.animatorFishMouth!.currentStateName);
+    }
+
+    [Fact]
+    public void SteadyFramesMakeNoGarbageWhileTheFishSpeaksFallsSilentAndTheGaugeCountsDown()
+    {
+        using var aquarium = Aquarium.Open(h => h.Store.SetInt("nowStaminaValue01", 4));
+        var host = aquarium.Host;
+        // The recording device keeps a list of what played, which grows.
+        host.World.Audio.Backend = new SilentAudioBackend();
+        var voice = AppDirector.AppSoundClass.audioSource[AppSound.VoiceChannel];
+        // Past his first two remarks (one every 15 s), so every wait and caption has been used once.
+        host.RunFor(20);
+
+        var countdown = host.TextOf("StaminaCounter");
+        var (started, ended, wasPlaying) = (0, 0, voice.isPlaying);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 1550; frame++)
+        {
+            host.RunFrames(1);
+            started += !wasPlaying && voice.isPlaying ? 1 : 0;
+            ended += wasPlaying && !voice.isPlaying ? 1 : 0;
+            wasPlaying = voice.isPlaying;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, started);
+        Assert.Equal(2, ended);
+        Assert.False(aquarium.Fish.isEatingFlag);
+        Assert.NotEqual(countdown, host.TextOf("StaminaCounter"));
     }
 }

@@ -56,6 +56,7 @@ public sealed class AppStamina : Behaviour
     {
         AppUser.CheckUserInfo();
         CheckFeverNow();
+        _counterText.MakeUpTo(AppUser.recoveryTimePerStamina);
         spendStaminaValue = 1;
         maxStaminaValue = AppUser.uPosessionMaxBait;
         nowStaminaValueDefault = 10;
@@ -297,7 +298,11 @@ public sealed class AppStamina : Behaviour
         }
     }
 
-    /// <summary>"mm:ss   " for a number of seconds, each made once and kept: the countdown shows the same few dozen values over and over.</summary>
+    /// <summary>
+    /// "mm:ss   " for a number of seconds, each made once and kept: the countdown shows the same few
+    /// dozen values over and over. Those of a whole period are made at once, when the scene opens,
+    /// so its first countdown makes no garbage either.
+    /// </summary>
     private sealed class CountdownText
     {
         // Beyond an hour (never a recovery period) the text is made at each change, as before.
@@ -306,6 +311,14 @@ public sealed class AppStamina : Behaviour
         private readonly string?[] _kept = new string?[KeptSeconds + 1];
         private int _seconds = int.MinValue;
         private string _text = string.Empty;
+
+        public void MakeUpTo(int seconds)
+        {
+            for (var s = 0; s <= Math.Min(seconds, KeptSeconds); s++)
+            {
+                _kept[s] ??= Compose(s);
+            }
+        }
 
         public string Of(int seconds)
         {
@@ -327,23 +340,48 @@ public sealed class AppStamina : Behaviour
             string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60:D2}:{seconds % 60:D2}   ");
     }
 
-    /// <summary>"value / maximum", made once per distinct pair shown.</summary>
+    /// <summary>
+    /// "value / maximum": every value of a maximum is made the first time that maximum is shown, so
+    /// a gauge filling up point by point makes no garbage.
+    /// </summary>
     private sealed class GaugeText
     {
-        private int _value = int.MinValue;
+        // More than any stock limit; beyond it the text is made at each change.
+        private const int KeptMaximum = 1000;
+
+        private string[] _kept = [];
         private int _max = int.MinValue;
+        private int _value = int.MinValue;
         private string _text = string.Empty;
 
         public string Of(int value, int max)
         {
-            if (value != _value || max != _max)
+            if (max != _max)
+            {
+                _max = max;
+                _value = int.MinValue;
+                _kept = max is >= 0 and <= KeptMaximum ? new string[max + 1] : [];
+                for (var v = 0; v < _kept.Length; v++)
+                {
+                    _kept[v] = Compose(v, max);
+                }
+            }
+
+            if ((uint)value < (uint)_kept.Length)
+            {
+                return _kept[value];
+            }
+
+            if (value != _value)
             {
                 _value = value;
-                _max = max;
-                _text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{value} / {max}");
+                _text = Compose(value, max);
             }
 
             return _text;
         }
+
+        private static string Compose(int value, int max) =>
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{value} / {max}");
     }
 }

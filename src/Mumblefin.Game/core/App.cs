@@ -11,6 +11,10 @@ public static class App
 {
     public const string Category = "Mumblefin.App";
 
+    /// <summary>Whether <see cref="Log"/> lines are kept: callers building a line each frame ask first, so a normal run makes no garbage for them.</summary>
+    public static bool IsLogging =>
+        Engine.Hosting.World.Current?.LoggerFactory.CreateLogger(Category).IsEnabled(LogLevel.Debug) == true;
+
     public static void Log(object? data_)
     {
         var world = Engine.Hosting.World.Current;

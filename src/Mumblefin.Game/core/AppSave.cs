@@ -12,7 +12,7 @@ public static class AppSave
     public static void Set(string key_, int value_, bool logFlag_)
     {
         GameContext.Store.SetInt(key_, value_);
-        if (logFlag_)
+        if (logFlag_ && App.IsLogging)
         {
             LogWrite(key_, value_.ToString(CultureInfo.InvariantCulture), logFlag_);
         }
@@ -21,7 +21,10 @@ public static class AppSave
     public static void Set(string key_, float value_, bool logFlag_)
     {
         GameContext.Store.SetFloat(key_, value_);
-        LogWrite(key_, value_.ToString(CultureInfo.InvariantCulture), logFlag_);
+        if (logFlag_ && App.IsLogging)
+        {
+            LogWrite(key_, value_.ToString(CultureInfo.InvariantCulture), logFlag_);
+        }
     }
 
     public static void Set(string key_, string value_, bool logFlag_)

@@ -131,18 +131,24 @@ public class FishTests
     [Fact]
     public void SteadyFramesMakeNoGarbageWhileTheFishSpeaksFallsSilentAndTheGaugeCountsDown()
     {
-        using var aquarium = Aquarium.Open(h => h.Store.SetInt("nowStaminaValue01", 4));
+        using var aquarium = Aquarium.Open(h =>
+        {
+            h.Store.SetInt("nowStaminaValue01", 4);
+            h.Store.SetInt("restStaminaTime01", 10);
+        });
         var host = aquarium.Host;
         // The recording device keeps a list of what played, which grows.
         host.World.Audio.Backend = new SilentAudioBackend();
         var voice = AppDirector.AppSoundClass.audioSource[AppSound.VoiceChannel];
-        // Past his first two remarks (one every 15 s), so every wait and caption has been used once.
-        host.RunFor(20);
+        // Past his first two remarks (one every 15 s), so every wait and caption has been used, and
+        // past the gauge's first point (at 10 s, which the save logs): the countdown after it shows
+        // seconds not shown before, up to the next remark's end and before the next point.
+        host.RunFor(17);
 
         var countdown = host.TextOf("StaminaCounter");
         var (started, ended, wasPlaying) = (0, 0, voice.isPlaying);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 1550; frame++)
+        for (var frame = 0; frame < 800; frame++)
         {
             host.RunFrames(1);
             started += !wasPlaying && voice.isPlaying ? 1 : 0;
@@ -153,8 +159,8 @@ public class FishTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(2, started);
-        Assert.Equal(2, ended);
+        Assert.Equal(1, started);
+        Assert.Equal(1, ended);
         Assert.False(aquarium.Fish.isEatingFlag);
         Assert.NotEqual(countdown, host.TextOf("StaminaCounter"));
     }

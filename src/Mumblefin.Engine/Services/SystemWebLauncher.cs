@@ -42,7 +42,8 @@ public sealed class SystemWebLauncher : IWebLauncher
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            _logger.LogWarning(e, "Could not open {Url} with {Opener}", uri.AbsoluteUri, request.FileName);
+            // A machine without an opener is not a fault of the game: one line, no stack trace.
+            _logger.LogWarning("Could not open {Url} with {Opener}: {Reason}", uri.AbsoluteUri, request.FileName, e.Message);
             return false;
         }
     }

@@ -16,11 +16,6 @@ namespace Mumblefin.Game.Layouts;
 /// </summary>
 public static class UiKit
 {
-    /// <summary>The tag of a layout's back button, which Esc presses.</summary>
-    public const string BackButtonTag = "BackButton";
-
-    public const string MainButtonTag = "MainButton";
-
     public const float ScreenWidth = 1080f;
     public const float ScreenHeight = 1920f;
 
@@ -207,14 +202,14 @@ public static class UiKit
     /// <summary>Marks the screen's main button (Start, Next, OK), which Enter and Space press on the desktop.</summary>
     public static T AsMainButton<T>(this T component) where T : Component
     {
-        component.gameObject.tag = MainButtonTag;
+        component.gameObject.tag = ButtonTags.Main;
         return component;
     }
 
     /// <summary>Marks the button that Esc presses on the desktop.</summary>
     public static T AsBackButton<T>(this T component) where T : Component
     {
-        component.gameObject.tag = BackButtonTag;
+        component.gameObject.tag = ButtonTags.Back;
         return component;
     }
 }

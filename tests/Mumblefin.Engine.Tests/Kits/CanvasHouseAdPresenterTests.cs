@@ -124,6 +124,7 @@ public sealed class CanvasHouseAdPresenterTests : IDisposable
         Frames(1);
         Assert.True(_presenter.CloseButton.gameObject.activeSelf);
         Assert.Equal("Close", _presenter.CloseText.text);
+        Assert.Contains(_presenter.CloseButton.gameObject, _world.FindGameObjectsWithTag(ButtonTags.Back));
 
         Click(_presenter.CloseButton);
         Assert.False(_presenter.CardObject.activeSelf);

@@ -48,11 +48,13 @@ public sealed class SystemWebLauncherTests
     }
 
     [Fact]
-    public void A_missing_opener_is_a_warning_and_false()
+    public void A_missing_opener_is_a_one_line_warning_and_false()
     {
         var launcher = new SystemWebLauncher(Logger(), _ => throw new Win32Exception(2, "No such file"));
         Assert.False(launcher.OpenUrl("https://example.com/"));
-        Assert.Single(_logs.Entries, e => e.Level == LogLevel.Warning);
+        var warning = Assert.Single(_logs.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Null(warning.Exception);
+        Assert.Contains("No such file", warning.Message, StringComparison.Ordinal);
     }
 
     private SystemWebLauncher Launcher() => new(Logger(), request =>

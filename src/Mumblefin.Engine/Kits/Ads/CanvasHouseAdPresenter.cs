@@ -244,6 +244,8 @@ public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
         var closeAt = new Vector2(0f, (CloseButtonSize.Y - screen.Y) * 0.5f + CloseButtonBottom);
         var closeImage = AddElement<Image>(card, "HouseAdClose", closeAt, CloseButtonSize);
         closeImage.color = BarColor;
+        // Esc closes the card as a click would; while it may not be closed the button is hidden.
+        closeImage.gameObject.tag = ButtonTags.Back;
         CloseButton = closeImage.gameObject.AddComponent<Button>();
         CloseButton.onClick.AddListener(() => Card?.Close());
         CloseText = AddText(closeImage.transform, "HouseAdCloseText", Vector2.Zero, CloseButtonSize, SmallestTextSize);

@@ -32,6 +32,9 @@ internal sealed class BehaviourTraits
 
     public bool HasFixedUpdate { get; }
 
+    /// <summary>The class overrides at least one contact callback.</summary>
+    public bool HearsContacts => _heardContacts != 0;
+
     /// <summary>The class overrides the callback of this phase for a trigger (else a solid) contact.</summary>
     public bool Hears(ContactPhase phase, bool trigger) => (_heardContacts & Bit(true, phase, trigger)) != 0;
 

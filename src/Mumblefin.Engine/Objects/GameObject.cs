@@ -51,6 +51,9 @@ public sealed class GameObject
     /// <summary>The object has been removed from its world.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>A behaviour whose class has a contact callback was added: only then does the physics look at the components.</summary>
+    internal bool HearsContacts { get; set; }
+
     /// <summary>Creation order within the world; also the tie-breaker for draw order.</summary>
     internal long Serial { get; set; }
 

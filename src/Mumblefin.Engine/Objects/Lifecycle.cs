@@ -76,6 +76,12 @@ internal sealed class Lifecycle
         {
             _fixedUpdating.Add(behaviour);
         }
+
+        if (behaviour.Traits.HearsContacts)
+        {
+            behaviour.gameObject.HearsContacts = true;
+        }
+
         if (!behaviour.gameObject.activeInHierarchy)
         {
             return;

@@ -376,12 +376,12 @@ public sealed class PhysicsWorld
 
     private void NotifyObject(GameObject go, Collider2D other, Collision2D? collision, ContactPhase phase)
     {
-        if (go.IsDestroyed)
+        // Most contacts are heard by nobody (a class that overrides no callback gets no call).
+        if (go.IsDestroyed || !go.HearsContacts)
         {
             return;
         }
 
-        // Most contacts are heard by nobody (a class that overrides no callback gets no call).
         var components = go.Components;
         var trigger = collision is null;
         for (var i = 0; i < components.Count; i++)

@@ -80,8 +80,10 @@ public sealed class AppStamina : Behaviour
         var shownPlace = AppUser.selectedPlace;
         for (var k = 1; k <= Gauges; k++)
         {
-            UpdateData(k, now, maps);
-            UpdateStamina(k, k == shownPlace);
+            var value = nowStaminaValueList[k];
+            var rest = restStaminaTimeList[k];
+            UpdateData(k, value, rest, now, maps);
+            UpdateStamina(k, value, rest, k == shownPlace);
         }
     }
 
@@ -213,10 +215,8 @@ public sealed class AppStamina : Behaviour
     }
 
     /// <summary>Mirrors the gauge into the shared tables and the store; only what changed is written.</summary>
-    private void UpdateData(int index, DateTimeOffset now, AppDateTime.StaminaMaps maps)
+    private void UpdateData(int index, int value, int rest, DateTimeOffset now, AppDateTime.StaminaMaps maps)
     {
-        var value = nowStaminaValueList[index];
-        var rest = restStaminaTimeList[index];
         maps.NowStamina[index] = value;
         maps.RestTime[index] = rest;
 
@@ -245,11 +245,9 @@ public sealed class AppStamina : Behaviour
         }
     }
 
-    private void UpdateStamina(int index, bool shown)
+    private void UpdateStamina(int index, int value, int rest, bool shown)
     {
         var period = recoveryTimePerStamina;
-        var value = nowStaminaValueList[index];
-        var rest = restStaminaTimeList[index];
         if (shown)
         {
             fillAmount = 1f - ((float)rest / period);

@@ -82,8 +82,10 @@ public sealed class AppStamina : Behaviour
         {
             var value = nowStaminaValueList[k];
             var rest = restStaminaTimeList[k];
-            UpdateData(k, value, rest, now, maps);
+            maps.NowStamina[k] = value;
+            maps.RestTime[k] = rest;
             UpdateStamina(k, value, rest, k == shownPlace);
+            UpdateData(k, now);
         }
     }
 
@@ -214,11 +216,14 @@ public sealed class AppStamina : Behaviour
         }
     }
 
-    /// <summary>Mirrors the gauge into the shared tables and the store; only what changed is written.</summary>
-    private void UpdateData(int index, int value, int rest, DateTimeOffset now, AppDateTime.StaminaMaps maps)
+    /// <summary>
+    /// Writes the gauge to the store as the frame left it, only what changed: a full gauge's
+    /// countdown, set back at once, and a point's recovery then reach the save as one change, not two.
+    /// </summary>
+    private void UpdateData(int index, DateTimeOffset now)
     {
-        maps.NowStamina[index] = value;
-        maps.RestTime[index] = rest;
+        var value = nowStaminaValueList[index];
+        var rest = restStaminaTimeList[index];
 
         // While the clock reads earlier than the stamp, the stamp goes on with the time played
         // instead, which the countdown counts too: a clock put right later credits none of it twice.

@@ -29,7 +29,12 @@ public static class DesktopApp
 
     public static int Run(string[] args)
     {
-        MallocTuning.Apply();
+        var mayNeedNoWindow = DesktopCommandLine.MayNeedNoWindow(args);
+        if (!mayNeedNoWindow)
+        {
+            StartupJitProfile.Start(args);
+        }
+
         // Raylib's own lines are held back until the options say how much to show: a failed window
         // or sound device is explained by the program itself, in one line.
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
@@ -37,7 +42,7 @@ public static class DesktopApp
         PreparedRun? run;
         DisplayUnavailableException? noWindow = null;
         var windowOpened = false;
-        if (DesktopCommandLine.MayNeedNoWindow(args))
+        if (mayNeedNoWindow)
         {
             // Help, version and the reminder list never touch the display: it is probed only if
             // the options turn out to be a run of the game after all.
@@ -104,6 +109,8 @@ public static class DesktopApp
     /// </summary>
     private static (int ExitCode, PreparedRun? Run) Prepare(string[] args, Func<string?> displayProblem)
     {
+        // Before the first picture is decoded; off the main thread, which opens the window meanwhile.
+        MallocTuning.Apply();
         var (exitCode, read) = DesktopCommandLine.Read(args);
         if (read is not { } options)
         {
@@ -200,7 +207,7 @@ public static class DesktopApp
 
                 using (content)
                 {
-                    RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), run.Textures, logger);
+                    RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), run.Textures, logger, run.FirstFrameShown);
                 }
 
                 logger.LogDebug(
@@ -219,7 +226,7 @@ public static class DesktopApp
 
     private static void RunFrames(
         DesktopOptions options, DataDirectory directory, GameWindow window, RaylibAudioBackend audio,
-        IWindowContent content, ScreenNotice notice, TextureCache textures, ILogger logger)
+        IWindowContent content, ScreenNotice notice, TextureCache textures, ILogger logger, Action firstFrameShown)
     {
         var pacer = new FramePacer();
         void DrawNotice() => notice.Draw(pacer.Now, Screen.VirtualWidth);
@@ -241,6 +248,7 @@ public static class DesktopApp
                 presented = true;
                 logger.LogInformation(
                     "First frame presented {Milliseconds:0} ms after start ({Content})", MillisecondsSinceStart(), content.Showing);
+                firstFrameShown();
             }
         }
 

@@ -107,6 +107,13 @@ internal sealed class PreparedRun
     }
 
     /// <summary>
+    /// Once the player sees the first frame: the work the first frame did not need starts on a
+    /// worker (the save's backup, if one is due).
+    /// </summary>
+    public void FirstFrameShown() =>
+        _ = Task.Run(() => Save.GetAwaiter().GetResult().Store?.TakeDeferredBackup());
+
+    /// <summary>
     /// Whatever ended the run: quits the game if the window never ran it (quit notice, final
     /// commit), closes the sound device, then the save (a no-op if the game closed it), then
     /// flushes the log.

@@ -5,12 +5,16 @@ namespace Mumblefin.Desktop.Hosting;
 /// <summary>The save store opened at start, or why it was not: the exit code and the message for the player.</summary>
 internal sealed record SaveOpening(SqliteKeyValueStore? Store, int RefusalExitCode = ExitCodes.Success, string? Refusal = null)
 {
-    /// <summary>Opens the store in <paramref name="directory"/>; its lock is what refuses a second copy of the game.</summary>
+    /// <summary>
+    /// Opens the store in <paramref name="directory"/>; its lock is what refuses a second copy of the
+    /// game. A backup that is due waits for <see cref="SqliteKeyValueStore.TakeDeferredBackup"/>:
+    /// the first frame does not wait for the disk.
+    /// </summary>
     public static SaveOpening Open(DataDirectory directory, Microsoft.Extensions.Logging.ILogger logger)
     {
         try
         {
-            return new SaveOpening(SqliteKeyValueStore.Open(directory.Path, logger));
+            return new SaveOpening(SqliteKeyValueStore.Open(directory.Path, logger, deferBackup: true));
         }
         catch (SaveDirectoryInUseException)
         {

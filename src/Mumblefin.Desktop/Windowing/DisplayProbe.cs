@@ -29,10 +29,10 @@ public sealed partial class DisplayProbe : IDisposable
     /// <summary>Tries of a connection the server dropped (it was resetting), 50 ms apart.</summary>
     private const int DroppedConnectionTries = 40;
 
-    private readonly Socket? _connection;
+    private readonly IDisposable? _connection;
     private readonly IntPtr _xlibConnection;
 
-    private DisplayProbe(string? problem, Socket? connection = null, IntPtr xlibConnection = default)
+    private DisplayProbe(string? problem, IDisposable? connection = null, IntPtr xlibConnection = default)
     {
         Problem = problem;
         _connection = connection;
@@ -141,7 +141,8 @@ public sealed partial class DisplayProbe : IDisposable
         }
     }
 
-    private static Socket? ConnectSocket(string host, int number)
+    /// <summary>A connected <see cref="Socket"/> or (local, on Linux) <see cref="UnixStreamSocket"/>; null when nothing listens.</summary>
+    private static IDisposable? ConnectSocket(string host, int number)
     {
         if (host.Length > 0)
         {
@@ -161,8 +162,19 @@ public sealed partial class DisplayProbe : IDisposable
 
         // Xlib tries the abstract socket first, then the file. Connected blocking, as Xlib does: a
         // busy server's full queue makes a non-blocking connect fail at once, though it would answer.
-        foreach (var address in new[] { $"\0/tmp/.X11-unix/X{number}", $"/tmp/.X11-unix/X{number}" })
+        string[] addresses = [$"\0/tmp/.X11-unix/X{number}", $"/tmp/.X11-unix/X{number}"];
+        foreach (var address in addresses)
         {
+            if (OperatingSystem.IsLinux())
+            {
+                if (UnixStreamSocket.Connect(address) is { } connected)
+                {
+                    return connected;
+                }
+
+                continue;
+            }
+
             var local = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             try
             {
@@ -189,22 +201,33 @@ public sealed partial class DisplayProbe : IDisposable
         Accepted,
     }
 
-    /// <summary>Sends the X protocol's connection set-up (11.0, little-endian, no credentials) and reads the first byte of the reply.</summary>
-    private static SetupReply Handshake(Socket socket)
+    /// <summary>
+    /// Sends the X protocol's connection set-up (11.0, little-endian, no credentials) and reads the
+    /// first byte of the reply. Blocking calls with timeouts: asynchronous ones would start their
+    /// event thread and timers on the way to the window.
+    /// </summary>
+    private static SetupReply Handshake(IDisposable connection)
     {
         byte[] setup = [(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0];
         var reply = new byte[1];
         try
         {
-            using var timeout = new CancellationTokenSource(AnswerTimeout);
-            socket.SendAsync(setup, SocketFlags.None, timeout.Token).AsTask().GetAwaiter().GetResult();
-            var read = socket.ReceiveAsync(reply, SocketFlags.None, timeout.Token).AsTask().GetAwaiter().GetResult();
+            int read;
+            if (connection is UnixStreamSocket local)
+            {
+                local.Send(setup);
+                read = local.Receive(reply, AnswerTimeout);
+            }
+            else
+            {
+                var socket = (Socket)connection;
+                socket.SendTimeout = socket.ReceiveTimeout = (int)AnswerTimeout.TotalMilliseconds;
+                socket.Send(setup);
+                read = socket.Receive(reply);
+            }
+
             // 1 is Success; 0 (Failed) and 2 (Authenticate) come from a server that wants credentials.
             return read == 0 ? SetupReply.Dropped : reply[0] == 1 ? SetupReply.Accepted : SetupReply.Refused;
-        }
-        catch (OperationCanceledException)
-        {
-            return SetupReply.Silent;
         }
         catch (SocketException error) when (error.SocketErrorCode is SocketError.ConnectionReset or SocketError.Shutdown or SocketError.ConnectionAborted)
         {

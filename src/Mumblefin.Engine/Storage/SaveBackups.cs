@@ -5,8 +5,9 @@ using Microsoft.Extensions.Logging;
 namespace Mumblefin.Engine.Storage;
 
 /// <summary>
-/// Rotating copies of the save in "backups/save-yyyyMMdd-HHmmss.db" (UTC stamps). A copy is taken at
-/// open when the newest one is more than an hour old, with SQLite's online backup API, written to a
+/// Rotating copies of the save in "backups/save-yyyyMMdd-HHmmss.db" (UTC stamps). A copy of the save
+/// as it was at open is taken when the newest one is more than an hour old (at open, or later from a
+/// <see cref="PendingBackup"/>), with SQLite's online backup API, written to a
 /// temporary name first so a half-written copy never counts. Kept: the three newest, plus the newest
 /// of each of the last seven days, so a fault noticed late still finds a copy from before it.
 /// A copy stamped in the future (the clock was set ahead for a while) is trusted least: it does
@@ -47,15 +48,17 @@ internal static class SaveBackups
         }
     }
 
-    /// <summary>Backs up <paramref name="source"/> if the newest copy is older than <see cref="Interval"/>, then prunes.</summary>
-    public static void CreateIfDue(SqliteConnection source, string dataDirectory, DateTimeOffset utcNow, ILogger logger)
+    /// <summary>True when the newest copy is older than <see cref="Interval"/>, or there is none.</summary>
+    public static bool IsDue(string dataDirectory, DateTimeOffset utcNow)
+    {
+        var newest = NewestFirst(DirectoryOf(dataDirectory), utcNow).FirstOrDefault();
+        return newest.Path is null || newest.Stamp > utcNow || utcNow - newest.Stamp >= Interval;
+    }
+
+    /// <summary>Backs up <paramref name="source"/>, stamped <paramref name="utcNow"/>, then prunes; a failure is logged.</summary>
+    public static void Create(SqliteConnection source, string dataDirectory, DateTimeOffset utcNow, ILogger logger)
     {
         var directory = DirectoryOf(dataDirectory);
-        var newest = NewestFirst(directory, utcNow).FirstOrDefault();
-        if (newest.Path is not null && newest.Stamp <= utcNow && utcNow - newest.Stamp < Interval)
-        {
-            return;
-        }
         var target = Path.Combine(directory, Prefix + utcNow.UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture) + Extension);
         try
         {

@@ -49,6 +49,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
     private readonly PreparedStatement _delete;
     private readonly PreparedStatement _deleteAll;
     private readonly PreparedStatement _checkpoint;
+    private PendingBackup? _pendingBackup;
     private bool _commitFailing;
     private int _commitsSinceCheckpoint;
 
@@ -79,8 +80,11 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
     /// <see cref="SaveDirectoryInUseException"/> when another process holds it and
     /// <see cref="SaveStoreUnavailableException"/> when the directory cannot be used at all.
     /// <paramref name="clock"/> stamps backups and damaged files; the system clock when null.
+    /// With <paramref name="deferBackup"/>, a backup that is due is copied later, by
+    /// <see cref="TakeDeferredBackup"/> or at the latest by Dispose, still as the save is now
+    /// (in WAL mode; otherwise it is taken at once).
     /// </summary>
-    public static SqliteKeyValueStore Open(string dataDirectory, ILogger logger, TimeProvider? clock = null)
+    public static SqliteKeyValueStore Open(string dataDirectory, ILogger logger, TimeProvider? clock = null, bool deferBackup = false)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
         ArgumentNullException.ThrowIfNull(logger);
@@ -106,7 +110,20 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
             connection = OpenDatabase(directory, databasePath, logger);
             store = new SqliteKeyValueStore(directory, directoryLock, connection, logger);
             store.LoadAll();
-            SaveBackups.CreateIfDue(connection, directory, utcNow, logger);
+            if (!SaveBackups.IsDue(directory, utcNow))
+            {
+                return store;
+            }
+
+            if (deferBackup && IsWriteAheadLogged(connection))
+            {
+                store._pendingBackup = HoldBackup(databasePath, directory, utcNow, logger);
+            }
+            else
+            {
+                SaveBackups.Create(connection, directory, utcNow, logger);
+            }
+
             return store;
         }
         catch
@@ -141,6 +158,12 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
             throw new SaveStoreUnavailableException(_dataDirectory, $"the save cannot be backed up ({e.Message})", e);
         }
     }
+
+    /// <summary>
+    /// Copies the backup that <see cref="Open"/> put off, as the save was at open; nothing when none
+    /// is pending or it is done. Any thread, while the store is open (Dispose waits for it).
+    /// </summary>
+    public void TakeDeferredBackup() => _pendingBackup?.Complete();
 
     /// <summary>Caps the database at <paramref name="pages"/> pages, so commits fail as on a full disk. For tests.</summary>
     internal void LimitPageCount(long pages)
@@ -244,6 +267,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
 
     private protected override void ReleaseResources()
     {
+        _pendingBackup?.Dispose();
         _checkpointer.Dispose();
         try
         {
@@ -263,6 +287,27 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         }
         _connection.Dispose();
         _directoryLock.Dispose();
+    }
+
+    private static bool IsWriteAheadLogged(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA journal_mode";
+        return command.ExecuteScalar() is "wal";
+    }
+
+    /// <summary>The due backup held for later; null (after a warning) when the save cannot be held: a missing backup is a lesser evil than refusing to start.</summary>
+    private static PendingBackup? HoldBackup(string databasePath, string directory, DateTimeOffset utcNow, ILogger logger)
+    {
+        try
+        {
+            return PendingBackup.Hold(databasePath, directory, utcNow, logger);
+        }
+        catch (SqliteException e)
+        {
+            logger.LogWarning(e, "Could not hold the save for its backup");
+            return null;
+        }
     }
 
     private static void RecoverIfDamaged(string directory, string databasePath, DateTimeOffset utcNow, ILogger logger)

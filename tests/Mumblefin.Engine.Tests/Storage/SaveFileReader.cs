@@ -22,6 +22,16 @@ internal static class SaveFileReader
         return (long)command.ExecuteScalar()! > 0;
     }
 
+    /// <summary>The stored value of <paramref name="key"/> as SQLite gives it back (a number as a long); null when absent.</summary>
+    public static object? Value(string databasePath, string key)
+    {
+        using var connection = Open(databasePath);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM kv WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar();
+    }
+
     public static void Execute(string databasePath, string sql)
     {
         using var connection = Open(databasePath);

@@ -123,6 +123,39 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(backups, "*.tmp"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_backup_put_off_at_open_holds_the_save_as_it_was_at_open_and_is_taken_by_close_at_the_latest(bool takenWhileOpen)
+    {
+        WriteSession("progress", 1);
+        var backups = SaveBackups.DirectoryOf(_directory.Path);
+        var before = SaveBackups.List(backups).Count;
+
+        using (var store = SqliteKeyValueStore.Open(_directory.Path, NullLogger.Instance, _clock, deferBackup: true))
+        {
+            Assert.Equal(before, SaveBackups.List(backups).Count);
+            store.SetInt("progress", 2);
+            store.Save();
+            if (takenWhileOpen)
+            {
+                store.TakeDeferredBackup();
+                Assert.Equal(before + 1, SaveBackups.List(backups).Count);
+                store.TakeDeferredBackup();
+            }
+
+            store.SetInt("progress", 3);
+        }
+
+        var kept = SaveBackups.List(backups);
+        Assert.Equal(before + 1, kept.Count);
+        Assert.Equal(_clock.GetUtcNow(), kept[0].Stamp);
+        Assert.Equal("ok", SaveFileReader.IntegrityCheck(kept[0].Path));
+        Assert.Equal(1L, SaveFileReader.Value(kept[0].Path, "progress"));
+        using var reopened = Open();
+        Assert.Equal(3, reopened.GetInt("progress", 0));
+    }
+
     [Fact]
     public void A_save_created_but_never_written_is_a_fresh_save_not_a_damaged_one()
     {

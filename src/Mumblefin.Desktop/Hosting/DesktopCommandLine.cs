@@ -103,9 +103,24 @@ public static class DesktopCommandLine
             Hidden = true,
         };
 
+        var holdAquarium = new Option<int?>("--hold-aquarium")
+        {
+            Description = "Open the aquarium and keep it as measured: this many baits in the water (the baker pressed whenever fewer) and the fish speaking.",
+            HelpName = "BAITS",
+            Hidden = true,
+        };
+        holdAquarium.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--hold-aquarium must keep at least 1 bait.");
+            }
+        });
+
         var root = new RootCommand("Mumblefin: a gentle creature-raising game.")
         {
             dataDir, window, fullscreen, mute, screenshot, frames, listNotifications, exportSave, importSave, debug, scene, testScene, font, drawList,
+            holdAquarium,
         };
         foreach (var option in root.Options)
         {
@@ -154,6 +169,11 @@ public static class DesktopCommandLine
                 result.AddError("--export-save and --import-save go one at a time.");
             }
 
+            if (result.GetValue(holdAquarium) is not null && (result.GetValue(scene) is not null || result.GetValue(testScene) is not null))
+            {
+                result.AddError("--hold-aquarium opens the aquarium itself: it goes without --scene and --test-scene.");
+            }
+
             if (result.GetValue(scene) is not null && !result.GetValue(debug))
             {
                 result.AddError("--scene is a development aid: it needs --debug.");
@@ -175,6 +195,7 @@ public static class DesktopCommandLine
             TestScene = parsed.GetValue(testScene),
             FontPath = parsed.GetValue(font),
             DrawListPath = parsed.GetValue(drawList),
+            HoldAquariumBaits = parsed.GetValue(holdAquarium),
         }));
         return root;
     }

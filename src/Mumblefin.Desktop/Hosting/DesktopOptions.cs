@@ -42,6 +42,9 @@ public sealed record DesktopOptions
     /// <summary>Where to write what the last of <see cref="Frames"/> frames drew (diagnostics: <see cref="Diagnostics.DrawListRecorder"/>).</summary>
     public string? DrawListPath { get; init; }
 
+    /// <summary>Open the aquarium and hold this many baits in the water, the fish speaking (measurements: <see cref="Diagnostics.AquariumHold"/>).</summary>
+    public int? HoldAquariumBaits { get; init; }
+
     /// <summary>A font file to use in place of the game's font (diagnostics).</summary>
     public string? FontPath { get; init; }
 }

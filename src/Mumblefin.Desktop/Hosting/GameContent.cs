@@ -39,7 +39,8 @@ public sealed class GameContent : IWindowContent
     /// the title it opens is built too, and so is the title's first frame; the pictures of the
     /// scene now current start decoding and its texts are laid out. Needs no window: it runs on a worker while the window opens,
     /// and the first frame the player sees is the title, not an empty boot frame. With
-    /// <c>--test-scene bench-scene</c>, the renderer's benchmark scene instead of the game.
+    /// <c>--test-scene bench-scene</c>, the renderer's benchmark scene instead of the game; with
+    /// <c>--hold-aquarium</c>, the aquarium, held as measured (<see cref="AquariumHold"/>).
     /// </summary>
     /// <exception cref="InvalidDataException">A table or picture of the game's content is unusable.</exception>
     public static GameContent Start(
@@ -61,11 +62,16 @@ public sealed class GameContent : IWindowContent
                 }
             },
             new LaunchOptions { DebugMode = options.Debug });
+        if (options.HoldAquariumBaits is { } baits)
+        {
+            AquariumHold.Install(host, baits);
+        }
+
         var content = new GameContent(host, renderer, audio, options.Mute);
         try
         {
             host.World.Log.LogDebug("Game installed {Milliseconds:0} ms after start", DesktopApp.MillisecondsSinceStart());
-            host.Start(bench ? BenchScene.Name : FirstScene(host.World, options.Scene));
+            host.Start(bench ? BenchScene.Name : FirstScene(host.World, options.HoldAquariumBaits is null ? options.Scene : SceneNames.InGame));
             // The boot frame opens the title at its end; the title's own first frame starts its
             // behaviours (the version line is set there). Neither is drawn: the first frame the
             // window shows is the title's second, with every text and picture of it ready.

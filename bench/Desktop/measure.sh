@@ -115,6 +115,49 @@ for build in "" -packaged; do
     echo "title main-thread allocation, $name, frames 61-599: $(sort -n "$data/title$build.bytes" | tr '\n' ' ')bytes"
 done
 
+# The real aquarium: a played save (bench/Desktop/aquarium-save.json: the fifth form, a stock limit
+# of 30, 10 baits in the water, Japanese) imported into a fresh data directory, opened with the
+# hidden --hold-aquarium 10 (10 baits kept in the water by presses on the baker, the fish kept
+# speaking), beside BareScene drawing the aquarium's 180th frame as the game recorded it in this
+# run. A recorded frame counts only with its speech bubble and 13 bait pictures (10 in the water,
+# 3 icons); otherwise it is recorded again.
+aquarium() {
+    local fresh status=0
+    fresh=$(mktemp -d)
+    $1 --data-dir "$fresh" --import-save bench/Desktop/aquarium-save.json >/dev/null || status=$?
+    [ $status -ne 0 ] || $1 --data-dir "$fresh" --window 540x960 --hold-aquarium 10 "${@:2}" || status=$?
+    rm -rf "$fresh"
+    return $status
+}
+held() { grep -q 'Ui/SpeechBubble.png' "$1" && [ "$(grep -c 'Baits_SpriteAtlas/' "$1")" -eq 13 ]; }
+for attempt in 1 2 3 4 5; do
+    DISPLAY=:91 tries aquarium "$packaged" --frames 180 --draw-list "$data/aquarium.draws" >/dev/null
+    if held "$data/aquarium.draws"; then break; fi
+    echo "recorded aquarium frame $attempt lacked its bubble or a bait; recording again"
+done
+echo "== Headline: the real aquarium (10 baits, a caption) beside bare Raylib-cs drawing the same, medians of alternating runs"
+echo "recorded aquarium frame: $(grep -c '^picture' "$data/aquarium.draws") pictures ($(grep -c 'Baits_SpriteAtlas/' "$data/aquarium.draws") of bait), $(grep -c '^text' "$data/aquarium.draws") lines of text, caption: $(grep 'Ui/SpeechBubble.png' -q "$data/aquarium.draws" && echo shown || echo missing)"
+for _ in $(seq "$(( (runs + 2) / 3 ))"); do
+    for build in "" -packaged; do
+        if [ -z "$build" ]; then program=$game; bare_scene=$scene; else program=$packaged; bare_scene=$scene_packaged; fi
+        out=$(DISPLAY=:91 peak_and $bare_scene assets "$font" 600 "$data/aquarium.draws")
+        echo "$out" | cpu_of >>"$data/bare-aquarium$build.cpu"
+        echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/bare-aquarium$build.kb"
+        out=$(DISPLAY=:91 tries aquarium "peak_and $program" --frames 600)
+        echo "$out" | cpu_of >>"$data/aquarium$build.cpu"
+        echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/aquarium$build.kb"
+        echo "$out" | grep -o 'allocated [0-9]* bytes' | cut -d' ' -f2 >>"$data/aquarium$build.bytes"
+    done
+done
+for build in "" -packaged; do
+    name=$([ -z "$build" ] && echo "dotnet build" || echo "release package")
+    b=$(median <"$data/bare-aquarium$build.cpu"); t=$(median <"$data/aquarium$build.cpu")
+    echo "aquarium CPU per frame, $name: $t ms; BareScene drawing the same $b ms; ratio $(ratio "$t" "$b")"
+    b=$(median <"$data/bare-aquarium$build.kb"); t=$(median <"$data/aquarium$build.kb")
+    echo "aquarium peak memory, $name: $t KiB; BareScene drawing the same $b KiB; ratio $(ratio "$t" "$b")"
+    echo "aquarium main-thread allocation, $name, frames 61-599: $(sort -n "$data/aquarium$build.bytes" | tr '\n' ' ')bytes"
+done
+
 echo "== (a) cold start to the first presented frame, $runs runs each, alternating"
 first_frame() { grep -o 'presented [0-9]* ms' | cut -d' ' -f2; }
 for _ in $(seq "$runs"); do

@@ -76,6 +76,29 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
         Assert.Equal(9, StoredInt("nowStaminaValue01"));
     }
 
+    [WindowFact]
+    public void Held_for_measuring_the_water_keeps_its_baits_and_the_fish_keeps_speaking()
+    {
+        // Ten baits in the water on a gauge of 30, far from the next form: left alone, he eats them
+        // all within four seconds; held, more than a full gauge of them in fifteen.
+        GameWindow.SeedSave(
+            _dataDir, ("isGamePlayFirstFlag", 1), ("uBaitPoint", 5), ("uPosessionMaxBait", 30), ("uBakerSystemLv", 21),
+            ("uFishEvolution", 5), ("uFishExp", 260), ("nowStaminaValue01", 30), ("dispStaminaValue01", 10));
+        var drawList = Path.Combine(_dataDir, "frame.draws");
+        using var game = DesktopProcess.Start(
+            display.Name, "--data-dir", _dataDir, "--window", $"{WindowWidth}x{WindowHeight}", "--mute", "--hold-aquarium", "10",
+            "--frames", "900", "--draw-list", drawList);
+        Assert.Equal(0, game.WaitForExit(Startup));
+
+        // The last frame: the ten baits (one may have been eaten in it) beside the three bait icons, and the bubble.
+        var pictures = File.ReadAllLines(drawList).Where(line => line.StartsWith("picture\t", StringComparison.Ordinal)).ToList();
+        Assert.InRange(pictures.Count(line => line.Contains("/Baits_SpriteAtlas/", StringComparison.Ordinal)), 12, 13);
+        Assert.Contains(pictures, line => line.Contains("/Ui/SpeechBubble.png", StringComparison.Ordinal));
+        Assert.InRange(StoredInt("dispStaminaValue01"), 9, 10);
+        Assert.Contains("First frame presented", game.Transcript);
+        Assert.Contains("(InGameScene)", game.Transcript);
+    }
+
     /// <summary>A save that has played a little: bait points, so the aquarium opens without its first-visit pages.</summary>
     private void ReturningPlayer() => GameWindow.SeedSave(_dataDir, ("isGamePlayFirstFlag", 1), ("uBaitPoint", 5));
 

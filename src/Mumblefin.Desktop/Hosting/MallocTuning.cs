@@ -7,12 +7,18 @@ namespace Mumblefin.Desktop.Hosting;
 /// megabytes that live only until they are uploaded; glibc would hand such blocks out of its heaps
 /// once a first one has been freed (it raises its own threshold for mapping them separately), and
 /// heaps do not shrink, so every scene's pictures would stay in the process's memory. A fixed
-/// threshold keeps them mapped on their own and returned to the system when freed.
+/// threshold keeps them mapped on their own and returned to the system when freed. A fixed
+/// threshold also fixes the point above which the heap's free top is given back (128 KiB), and
+/// the software renderer allocates and frees its frame's working memory every frame: the heap
+/// would shrink and grow again each frame (some 50 system calls and 400 page faults a frame in
+/// the aquarium). Up to 4 MiB of free top are kept instead.
 /// </summary>
 internal static partial class MallocTuning
 {
+    private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
     private const int MmapThresholdBytes = 128 * 1024;
+    private const int TrimThresholdBytes = 4 * 1024 * 1024;
 
     /// <summary>Sets the threshold on Linux with glibc; elsewhere, or without glibc's mallopt, does nothing.</summary>
     public static void Apply()
@@ -25,6 +31,7 @@ internal static partial class MallocTuning
         try
         {
             Mallopt(MmapThreshold, MmapThresholdBytes);
+            Mallopt(TrimThreshold, TrimThresholdBytes);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {

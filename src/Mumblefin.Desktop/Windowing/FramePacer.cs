@@ -6,13 +6,16 @@ namespace Mumblefin.Desktop.Windowing;
 /// Holds the frame rate: 60 fps with focus, at most 30 without, at most 5 while minimised.
 /// Raylib's own limiter finishes every wait with a busy loop, which alone would cost more than
 /// the 5 % of a core a minimised game may use; this one sleeps, and spins only for the last
-/// millisecond of a focused frame where the timing is seen.
+/// fraction of a millisecond of a focused frame where the timing is seen.
 /// </summary>
 public sealed class FramePacer
 {
     public const int FocusedFps = 60;
     public const int UnfocusedFps = 30;
     public const int MinimisedFps = 5;
+
+    /// <summary>The end of a focused frame's wait that is spun rather than slept.</summary>
+    private const double SpinSeconds = 0.0003;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _deadline;
@@ -41,11 +44,13 @@ public sealed class FramePacer
             _deadline = now;
         }
 
-        var spinMargin = fps >= FocusedFps ? 0.001 : 0.0;
-        var sleepSeconds = _deadline - now - spinMargin;
-        if (sleepSeconds > 0)
+        // Sleeps come in whole milliseconds: one more is taken while half of one is left before
+        // the margin, as oversleeping that little costs less than spinning it away (a spin of up
+        // to two milliseconds a frame was a tenth of a core).
+        var spinMargin = fps >= FocusedFps ? SpinSeconds : 0.0;
+        for (var left = _deadline - now - spinMargin; left >= 0.0005; left = _deadline - Now - spinMargin)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(sleepSeconds));
+            Thread.Sleep(Math.Max(1, (int)(left * 1000)));
         }
 
         while (Now < _deadline - 0.0001 && spinMargin > 0)

@@ -4,8 +4,9 @@ using EngineText = Mumblefin.Engine.UI.Text;
 namespace Mumblefin.Desktop.Rendering;
 
 /// <summary>
-/// Each text element's laid-out lines, kept while its string, size and width stay the same, so
-/// a frame of unchanged texts lays out nothing and allocates nothing. Entries of elements not
+/// Each text element's laid-out lines, kept while its string, size and width stay the same (or
+/// its size and width change together), so a frame of unchanged texts lays out nothing and
+/// allocates nothing. Entries of elements not
 /// drawn for a while (destroyed, or hidden) are dropped. Main thread only.
 /// </summary>
 public sealed class TextLayoutCache(FontLibrary fonts)
@@ -21,18 +22,35 @@ public sealed class TextLayoutCache(FontLibrary fonts)
     {
         var text = element.text;
         if (_entries.TryGetValue(element, out var entry)
-            && (ReferenceEquals(entry.Text, text) || string.Equals(entry.Text, text, StringComparison.Ordinal))
-            && entry.MaxWidth.Equals(maxWidth)
-            && entry.Laid.Size.Equals(size))
+            && (ReferenceEquals(entry.Text, text) || string.Equals(entry.Text, text, StringComparison.Ordinal)))
         {
-            entry.LastDrawn = _frame;
-            return entry.Laid;
+            if (!entry.Laid.Size.Equals(size) && ScalesAlong(entry.MaxWidth / entry.Laid.Size, maxWidth / size))
+            {
+                // Scaled as a whole (the bait points' bounce): the same lines, resized.
+                entry.MaxWidth = maxWidth;
+                entry.Laid.Resize(size);
+            }
+
+            if (entry.MaxWidth.Equals(maxWidth) && entry.Laid.Size.Equals(size))
+            {
+                entry.LastDrawn = _frame;
+                return entry.Laid;
+            }
         }
 
         var laid = fonts.Lay(text, size, maxWidth);
         _entries[element] = new Entry(text, maxWidth, laid) { LastDrawn = _frame };
         return laid;
     }
+
+    /// <summary>
+    /// True when a width limit per pixel of size is the same as before (both unlimited, or equal
+    /// within a hundred-thousandth: float rounding of a scaled box), so every line breaks where it did.
+    /// </summary>
+    private static bool ScalesAlong(float before, float after) =>
+        float.IsPositiveInfinity(before)
+            ? float.IsPositiveInfinity(after)
+            : float.IsFinite(after) && MathF.Abs(after - before) <= before * 1e-5f;
 
     /// <summary>Ends a drawn frame; now and then drops the layouts of elements long undrawn.</summary>
     public void EndFrame()
@@ -56,7 +74,7 @@ public sealed class TextLayoutCache(FontLibrary fonts)
     {
         public string Text { get; } = text;
 
-        public float MaxWidth { get; } = maxWidth;
+        public float MaxWidth { get; set; } = maxWidth;
 
         public LaidOutText Laid { get; } = laid;
 

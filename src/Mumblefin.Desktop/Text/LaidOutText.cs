@@ -3,12 +3,40 @@ namespace Mumblefin.Desktop.Text;
 /// <summary>
 /// A text broken into lines at one size, each line held as codepoints so drawing it needs no
 /// string conversion. Made by <see cref="FontLibrary.Lay"/>; kept and redrawn while the text,
-/// size and width stay the same.
+/// size and width stay the same, and resized in place while they change together.
 /// </summary>
-public sealed class LaidOutText(float size, LaidOutLine[] lines)
+public sealed class LaidOutText
 {
-    /// <summary>Letter height in virtual pixels.</summary>
-    public float Size { get; } = size;
+    private readonly LaidOutLine[] _lines;
+    private readonly float[] _widthPerPixel;
 
-    public IReadOnlyList<LaidOutLine> Lines => lines;
+    public LaidOutText(float size, LaidOutLine[] lines)
+    {
+        Size = size;
+        _lines = lines;
+        _widthPerPixel = new float[lines.Length];
+        for (var index = 0; index < lines.Length; index++)
+        {
+            _widthPerPixel[index] = lines[index].Width / size;
+        }
+    }
+
+    /// <summary>Letter height in virtual pixels.</summary>
+    public float Size { get; private set; }
+
+    public IReadOnlyList<LaidOutLine> Lines => _lines;
+
+    /// <summary>
+    /// The same lines at <paramref name="size"/>: what laying the text out again gives when its
+    /// width limit grows or shrinks with it (a text scaled as a whole, such as a bounce), since
+    /// every advance is proportional to the size. Allocates nothing.
+    /// </summary>
+    public void Resize(float size)
+    {
+        Size = size;
+        for (var index = 0; index < _lines.Length; index++)
+        {
+            _lines[index] = _lines[index] with { Width = _widthPerPixel[index] * size };
+        }
+    }
 }

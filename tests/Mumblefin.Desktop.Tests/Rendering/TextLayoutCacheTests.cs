@@ -1,0 +1,67 @@
+using Mumblefin.Desktop.Hosting;
+using Mumblefin.Desktop.Rendering;
+using Mumblefin.Desktop.Tests.Support;
+using Mumblefin.Desktop.Text;
+using Mumblefin.Engine.Hosting;
+using EngineText = Mumblefin.Engine.UI.Text;
+
+namespace Mumblefin.Desktop.Tests.Rendering;
+
+/// <summary>The renderer's kept layouts, on the game's own font, without a window.</summary>
+public sealed class TextLayoutCacheTests : IDisposable
+{
+    private const string Paragraph = "The fish darts to the closest bait, and a second after his body touches it the bait is gone.";
+
+    private readonly FontLibrary _fonts = FontLibrary.Open(Path.Combine(AppContext.BaseDirectory, DesktopApp.FontAsset), new RecordingLogger());
+    private readonly HeadlessHost _host = new(_ => { });
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _fonts.Dispose();
+    }
+
+    [Fact]
+    public void A_text_scaled_as_a_whole_keeps_its_lines_at_the_new_size_without_laying_out_again()
+    {
+        var cache = new TextLayoutCache(_fonts);
+        var element = Element(Paragraph);
+        var laid = cache.Get(element, 40f, 300f);
+        cache.Get(element, 52f, 390f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var scaled = cache.Get(element, 45.5f, 341.25f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(laid, scaled);
+        Assert.Equal(0, allocated);
+        AssertSameLines(_fonts.Lay(Paragraph, 45.5f, 341.25f), scaled);
+    }
+
+    [Fact]
+    public void A_width_that_changes_alone_breaks_the_lines_anew()
+    {
+        var cache = new TextLayoutCache(_fonts);
+        var element = Element(Paragraph);
+        var narrow = cache.Get(element, 40f, 300f);
+
+        var wide = cache.Get(element, 40f, 600f);
+
+        Assert.True(wide.Lines.Count < narrow.Lines.Count, "the wider box holds the words in fewer lines");
+        AssertSameLines(_fonts.Lay(Paragraph, 40f, 600f), wide);
+    }
+
+    private EngineText Element(string words)
+    {
+        var text = _host.World.CreateGameObject("Label").AddComponent<EngineText>();
+        text.text = words;
+        return text;
+    }
+
+    private static void AssertSameLines(LaidOutText expected, LaidOutText actual)
+    {
+        Assert.Equal(expected.Size, actual.Size);
+        Assert.Equal(expected.Lines.Select(line => line.Codepoints), actual.Lines.Select(line => line.Codepoints));
+        Assert.Equal(expected.Lines.Select(line => line.Width), actual.Lines.Select(line => line.Width), (a, b) => MathF.Abs(a - b) < 0.01f);
+    }
+}

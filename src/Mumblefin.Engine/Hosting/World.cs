@@ -44,6 +44,9 @@ public sealed class World
         Input = new Input(this);
     }
 
+    /// <summary>Goes up whenever an object gets a component or a new parent: what was found up or down the hierarchy may have changed.</summary>
+    internal long HierarchyVersion { get; private set; }
+
     /// <summary>The world the running host installed; null when none is running.</summary>
     public static World? Current { get; private set; }
 
@@ -126,6 +129,8 @@ public sealed class World
         _state[slot] = created;
         return created;
     }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
 
     /// <summary>Makes this world the one the game's process-wide helpers use.</summary>
     public void MakeCurrent() => Current = this;

@@ -102,6 +102,7 @@ public sealed class GameObject
 
         component.Attach(this);
         _components.Add(component);
+        World.HierarchyChanged();
         component.OnAttached();
         if (component is Behaviour behaviour)
         {

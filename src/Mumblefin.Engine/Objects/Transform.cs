@@ -138,6 +138,7 @@ public sealed class Transform : Component
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
+        Owner.World.HierarchyChanged();
         if (worldPositionStays)
         {
             var parentScale = newParent?.lossyScale ?? Vector3.One;
@@ -174,6 +175,7 @@ public sealed class Transform : Component
     {
         parent?._children.Remove(this);
         parent = null;
+        Owner.World.HierarchyChanged();
     }
 
     private static float Divide(float value, float by) => by == 0f ? 0f : value / by;

@@ -12,6 +12,9 @@ namespace Mumblefin.Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Component
 {
+    private Rigidbody2D? _body;
+    private long _bodyVersion = -1;
+
     /// <summary>Reports overlaps as trigger enter/stay/exit instead of colliding.</summary>
     public bool isTrigger { get; set; }
 
@@ -25,7 +28,22 @@ public abstract class Collider2D : Component
     public Bounds2D bounds => WorldShape().Bounds;
 
     /// <summary>The <see cref="Rigidbody2D"/> on this object or its nearest ancestor, or null (a static collider).</summary>
-    public Rigidbody2D? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody2D>();
+    public Rigidbody2D? attachedRigidbody
+    {
+        get
+        {
+            // Asked for every collider at every physics step: looked up again only after the world's
+            // hierarchy or components have changed.
+            var version = World.HierarchyVersion;
+            if (version != _bodyVersion)
+            {
+                _body = gameObject.GetComponentInParent<Rigidbody2D>();
+                _bodyVersion = version;
+            }
+
+            return _body;
+        }
+    }
 
     /// <summary>Registration number within the physics world; names the contact pairs.</summary>
     internal int Id { get; set; }

@@ -207,6 +207,37 @@ public sealed class TriggerContactTests
         Assert.Equal(1, listener.Enters);
     }
 
+    [Fact]
+    public void A_collider_follows_its_body_through_changes_of_parent_and_new_bodies()
+    {
+        using var scene = new PhysicsScene();
+        var shell = scene.Create("Shell");
+        var collider = AddCircle(shell, 1f, trigger: true);
+        var log = shell.AddComponent<ContactRecorder>();
+        var other = scene.Create("Other", 0.5f);
+        AddCircle(other, 1f);
+        scene.Step();
+        Assert.Null(collider.attachedRigidbody);
+
+        var boat = scene.Create("Boat");
+        var boatBody = AddBody(boat, RigidbodyType2D.Kinematic);
+        shell.transform.SetParent(boat.transform);
+        Assert.Same(boatBody, collider.attachedRigidbody);
+        scene.Step();
+        Assert.Equal(["TriggerEnter"], log.Calls.Select(c => c.Callback));
+
+        var ownBody = AddBody(shell, RigidbodyType2D.Kinematic);
+        Assert.Same(ownBody, collider.attachedRigidbody);
+        shell.transform.SetParent(null);
+        Assert.Same(ownBody, collider.attachedRigidbody);
+        var loose = scene.Create("Loose");
+        var looseCollider = AddCircle(loose, 1f);
+        loose.transform.SetParent(boat.transform);
+        Assert.Same(boatBody, looseCollider.attachedRigidbody);
+        loose.transform.SetParent(null);
+        Assert.Null(looseCollider.attachedRigidbody);
+    }
+
     private class EnterListener : Behaviour
     {
         public int Enters { get; private set; }

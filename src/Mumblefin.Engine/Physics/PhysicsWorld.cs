@@ -182,18 +182,27 @@ public sealed class PhysicsWorld
             _proxies[at] = proxy;
         }
 
+        // Usually the order is the same as last step's: only the places that changed are written.
         for (var i = 0; i < live; i++)
         {
-            _sweepOrder[i] = _proxies[i].Collider;
+            KeepInSweepOrder(i, _proxies[i].Collider);
         }
 
         for (var i = 0; i < idle; i++)
         {
-            _sweepOrder[live + i] = _idle[i];
+            KeepInSweepOrder(live + i, _idle[i]);
         }
 
         Array.Clear(_idle, 0, idle);
         return live;
+    }
+
+    private void KeepInSweepOrder(int index, Collider2D collider)
+    {
+        if (!ReferenceEquals(_sweepOrder[index], collider))
+        {
+            _sweepOrder[index] = collider;
+        }
     }
 
     private void FindOverlaps(int liveCount)

@@ -213,7 +213,13 @@ internal sealed class RoutineScheduler
             }
             else
             {
-                _running[kept++] = entry;
+                // Most passes end no routine: then nothing moves and nothing is written.
+                if (kept != i)
+                {
+                    _running[kept] = entry;
+                }
+
+                kept++;
             }
         }
 

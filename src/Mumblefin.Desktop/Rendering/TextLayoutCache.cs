@@ -6,8 +6,9 @@ namespace Mumblefin.Desktop.Rendering;
 /// <summary>
 /// Each text element's laid-out lines, kept while its string, size and width stay the same (or
 /// its size and width change together), so a frame of unchanged texts lays out nothing and
-/// allocates nothing. Entries of elements not
-/// drawn for a while (destroyed, or hidden) are dropped. Main thread only.
+/// allocates nothing; a one-line text changing to another line that fits (a countdown, a score)
+/// is laid again in place, allocating nothing either. Entries of elements not drawn for a while
+/// (destroyed, or hidden) are dropped. Main thread only.
 /// </summary>
 public sealed class TextLayoutCache(FontLibrary fonts)
 {
@@ -21,8 +22,12 @@ public sealed class TextLayoutCache(FontLibrary fonts)
     public LaidOutText Get(EngineText element, float size, float maxWidth)
     {
         var text = element.text;
-        if (_entries.TryGetValue(element, out var entry)
-            && (ReferenceEquals(entry.Text, text) || string.Equals(entry.Text, text, StringComparison.Ordinal)))
+        if (!_entries.TryGetValue(element, out var entry))
+        {
+            entry = new Entry(text, maxWidth, fonts.Lay(text, size, maxWidth));
+            _entries[element] = entry;
+        }
+        else if (ReferenceEquals(entry.Text, text) || string.Equals(entry.Text, text, StringComparison.Ordinal))
         {
             if (!entry.Laid.Size.Equals(size) && ScalesAlong(entry.MaxWidth / entry.Laid.Size, maxWidth / size))
             {
@@ -31,16 +36,29 @@ public sealed class TextLayoutCache(FontLibrary fonts)
                 entry.Laid.Resize(size);
             }
 
-            if (entry.MaxWidth.Equals(maxWidth) && entry.Laid.Size.Equals(size))
+            if (!entry.MaxWidth.Equals(maxWidth) || !entry.Laid.Size.Equals(size))
             {
-                entry.LastDrawn = _frame;
-                return entry.Laid;
+                LayAgain(entry, text, size, maxWidth);
             }
         }
+        else
+        {
+            LayAgain(entry, text, size, maxWidth);
+        }
 
-        var laid = fonts.Lay(text, size, maxWidth);
-        _entries[element] = new Entry(text, maxWidth, laid) { LastDrawn = _frame };
-        return laid;
+        entry.LastDrawn = _frame;
+        return entry.Laid;
+    }
+
+    private void LayAgain(Entry entry, string text, float size, float maxWidth)
+    {
+        if (!fonts.TryLayInPlace(entry.Laid, text, size, maxWidth))
+        {
+            entry.Laid = fonts.Lay(text, size, maxWidth);
+        }
+
+        entry.Text = text;
+        entry.MaxWidth = maxWidth;
     }
 
     /// <summary>
@@ -72,11 +90,11 @@ public sealed class TextLayoutCache(FontLibrary fonts)
 
     private sealed class Entry(string text, float maxWidth, LaidOutText laid)
     {
-        public string Text { get; } = text;
+        public string Text { get; set; } = text;
 
         public float MaxWidth { get; set; } = maxWidth;
 
-        public LaidOutText Laid { get; } = laid;
+        public LaidOutText Laid { get; set; } = laid;
 
         public long LastDrawn { get; set; }
     }

@@ -27,6 +27,8 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
     private readonly List<CanvasDrawItem> _canvasItems = [];
     private readonly List<CanvasDrawItem> _items = [];
     private readonly TextLayoutCache _layouts = new(fonts);
+    private readonly List<Sprite> _animatorSprites = [];
+    private int _animatorsSeen = -1;
 
     /// <summary>
     /// Everything of a frame that needs no window: the lists of what to draw are collected, the
@@ -99,6 +101,18 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
         foreach (var sprite in _sprites)
         {
             Prefetch(sprite.sprite);
+        }
+
+        // Every picture an animator can swap in, when its animators change (a scene or a template
+        // built): the fish's first blink then finds its picture loaded instead of loading it mid-scene.
+        if (world.AnimatorsVersion != _animatorsSeen)
+        {
+            _animatorsSeen = world.AnimatorsVersion;
+            world.CollectAnimatorSprites(_animatorSprites);
+            foreach (var sprite in _animatorSprites)
+            {
+                Prefetch(sprite);
+            }
         }
 
         foreach (var item in _items)

@@ -19,6 +19,9 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Line distance as a multiple of the text size.</summary>
     public const float LineSpacing = 1.2f;
 
+    // Virtual pixels a line laid in place must be short of its width by.
+    private const float FitMargin = 0.5f;
+
     private readonly GlyphAtlas _atlas;
     private readonly ILogger _logger;
     private readonly float _fallbackAdvance;
@@ -83,10 +86,61 @@ public sealed class FontLibrary : IDisposable
                 codepoints.Add(rune.Value);
             }
 
-            laid[index] = new LaidOutLine([.. codepoints], line.Width);
+            laid[index] = new LaidOutLine([.. codepoints], codepoints.Count, line.Width);
         }
 
         return new LaidOutText(size, laid);
+    }
+
+    /// <summary>
+    /// Lays <paramref name="text"/> into <paramref name="laid"/>, a one-line layout, reusing its
+    /// codepoint buffer, when it too is one line that fits <paramref name="maxWidth"/> with every
+    /// character in the atlas already: a counter or a score ticking over while the scene is watched allocates
+    /// nothing. The line is what <see cref="Lay"/> would make: spaces at either end dropped.
+    /// False, with <paramref name="laid"/> untouched, for anything else.
+    /// </summary>
+    public bool TryLayInPlace(LaidOutText laid, string text, float size, float maxWidth = float.PositiveInfinity)
+    {
+        if (!laid.IsOneLine || text.AsSpan().IndexOfAny('\n', '\r') >= 0)
+        {
+            return false;
+        }
+
+        var trimmed = text.AsSpan().Trim(' ');
+        var count = 0;
+        var width = 0f;
+        foreach (var rune in trimmed.EnumerateRunes())
+        {
+            // Not in the atlas yet: Lay bakes it (or reports it missing) first.
+            if (!_atlas.TryGet(rune.Value, out _))
+            {
+                return false;
+            }
+
+            count++;
+            width += Advance(rune.Value, size);
+        }
+
+        // Short of the width by a margin: Lay adds its widths word by word, which may round the other way.
+        if (width > maxWidth - FitMargin)
+        {
+            return false;
+        }
+
+        var buffer = laid.OneLineBuffer;
+        if (buffer.Length < count)
+        {
+            buffer = new int[Math.Max(count, buffer.Length * 2)];
+        }
+
+        var index = 0;
+        foreach (var rune in trimmed.EnumerateRunes())
+        {
+            buffer[index++] = rune.Value;
+        }
+
+        laid.Replace(size, new LaidOutLine(buffer, count, width));
+        return true;
     }
 
     /// <summary>
@@ -176,7 +230,7 @@ public sealed class FontLibrary : IDisposable
     /// One line's glyphs from the pen position on, each a textured quad from its atlas cell: the
     /// glyph itself, or with an <paramref name="outlineKey"/> above 0 its rim.
     /// </summary>
-    private void DrawCodepoints(int[] codepoints, Vector2 position, float size, Color color, int outlineKey)
+    private void DrawCodepoints(ReadOnlySpan<int> codepoints, Vector2 position, float size, Color color, int outlineKey)
     {
         var scale = size / BaseSize;
         var texture = _atlas.Texture;

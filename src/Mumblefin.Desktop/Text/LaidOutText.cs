@@ -3,7 +3,8 @@ namespace Mumblefin.Desktop.Text;
 /// <summary>
 /// A text broken into lines at one size, each line held as codepoints so drawing it needs no
 /// string conversion. Made by <see cref="FontLibrary.Lay"/>; kept and redrawn while the text,
-/// size and width stay the same, and resized in place while they change together.
+/// size and width stay the same, resized in place while they change together, and laid again
+/// in place by <see cref="FontLibrary.TryLayInPlace"/> when it changes to another line that fits.
 /// </summary>
 public sealed class LaidOutText
 {
@@ -38,5 +39,18 @@ public sealed class LaidOutText
         {
             _lines[index] = _lines[index] with { Width = _widthPerPixel[index] * size };
         }
+    }
+
+    /// <summary>Whether the text is one line, which <see cref="Replace"/> can lay again.</summary>
+    internal bool IsOneLine => _lines.Length == 1;
+
+    /// <summary>The one line's buffer, to be filled again.</summary>
+    internal int[] OneLineBuffer => _lines[0].Buffer;
+
+    internal void Replace(float size, LaidOutLine line)
+    {
+        Size = size;
+        _lines[0] = line;
+        _widthPerPixel[0] = line.Width / size;
     }
 }

@@ -37,6 +37,11 @@ public sealed class Animator : Behaviour
             _controller = value;
             _bound = false;
             _state = -1;
+            if (IsAttached)
+            {
+                World.Animators.ControllerChanged();
+            }
+
             if (IsAwake)
             {
                 EnsureBound();

@@ -1,3 +1,5 @@
+using Mumblefin.Engine.Rendering;
+
 namespace Mumblefin.Engine.Animation;
 
 /// <summary>
@@ -44,6 +46,19 @@ public sealed class AnimatorController
 
     public AnimatorController AddTrigger(string parameter) =>
         AddParameter(parameter, AnimatorParameterType.Trigger, 0);
+
+    /// <summary>Adds every sprite the controller's states can show to <paramref name="into"/> (a renderer loads them ahead).</summary>
+    public void CollectSprites(List<Sprite> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        foreach (var state in _states)
+        {
+            foreach (var track in state.Tracks)
+            {
+                (track as SpriteTrack)?.CollectSprites(into);
+            }
+        }
+    }
 
     /// <summary>Adds a state of <paramref name="length"/> seconds; a looping one starts over at its end.</summary>
     public AnimatorState AddState(string stateName, float length, bool loop = false)

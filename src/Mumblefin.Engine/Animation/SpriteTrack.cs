@@ -28,4 +28,15 @@ public sealed class SpriteTrack : AnimationTrack
     }
 
     internal override void Restore(TrackTarget target) => target.SetSprite(target.RestSprite);
+
+    internal void CollectSprites(List<Sprite> into)
+    {
+        foreach (var key in _keys)
+        {
+            if (key.value is { } sprite)
+            {
+                into.Add(sprite);
+            }
+        }
+    }
 }

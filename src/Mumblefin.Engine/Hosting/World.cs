@@ -100,6 +100,20 @@ public sealed class World
 
     internal AnimatorRegistry Animators { get; } = new();
 
+    /// <summary>Moves on whenever an animator joins, leaves or takes another controller: when to collect <see cref="CollectAnimatorSprites"/> again.</summary>
+    public int AnimatorsVersion => Animators.Version;
+
+    /// <summary>
+    /// Every sprite the world's animators can show, hidden objects' included, into
+    /// <paramref name="into"/> (cleared first): a renderer loads them before the first blink needs one.
+    /// </summary>
+    public void CollectAnimatorSprites(List<Sprite> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        Animators.CollectSprites(into);
+    }
+
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }

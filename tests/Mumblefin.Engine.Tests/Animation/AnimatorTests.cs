@@ -162,6 +162,32 @@ public class AnimatorTests
     }
 
     /// <summary>An object "Animated" with an animator and a sprite renderer on itself or on the named child.</summary>
+    [Fact]
+    public void The_world_lists_every_picture_its_animators_can_show_hidden_ones_included_and_says_when_to_look_again()
+    {
+        var eyes = new AnimatorController("Eyes").AddInt("look");
+        eyes.AddState("Ahead", 0f).AddTrack(new SpriteTrack(string.Empty, new Keyframe<Sprite?>(0f, Eyes[0])));
+        eyes.AddState("Blink", 0.5f).AddTrack(new SpriteTrack(string.Empty, new Keyframe<Sprite?>(0f, Eyes[1]), new Keyframe<Sprite?>(0.2f, null)));
+        var (scene, animator, _) = Boot(eyes, string.Empty);
+        var mouth = scene.World.CreateGameObject("Mouth");
+        mouth.SetActive(false);
+        var mouthAnimator = mouth.AddComponent<Animator>();
+        var sprites = new List<Sprite>();
+
+        var version = scene.World.AnimatorsVersion;
+        mouthAnimator.runtimeAnimatorController = new AnimatorController("Mouth");
+        mouthAnimator.runtimeAnimatorController.AddState("Open", 0f).AddTrack(new SpriteTrack(string.Empty, new Keyframe<Sprite?>(0f, Open)));
+        Assert.NotEqual(version, scene.World.AnimatorsVersion);
+        version = scene.World.AnimatorsVersion;
+        scene.Loop.RunFrame(0.02);
+        animator.SetInteger("look", 1);
+        scene.Loop.RunFrame(0.02);
+        Assert.Equal(version, scene.World.AnimatorsVersion);
+
+        scene.World.CollectAnimatorSprites(sprites);
+        Assert.Equal([Eyes[0], Eyes[1], Open], sprites);
+    }
+
     private static (SceneFixture Scene, Animator Animator, SpriteRenderer Renderer) Boot(AnimatorController controller, string child)
     {
         Animator animator = null!;

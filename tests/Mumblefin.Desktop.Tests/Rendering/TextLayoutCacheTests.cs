@@ -51,6 +51,28 @@ public sealed class TextLayoutCacheTests : IDisposable
         AssertSameLines(_fonts.Lay(Paragraph, 40f, 600f), wide);
     }
 
+    [Fact]
+    public void A_ticking_countdown_is_laid_again_in_its_old_layout_without_garbage()
+    {
+        var cache = new TextLayoutCache(_fonts);
+        var seconds = Enumerable.Range(0, 30).Select(s => $"00:{30 - s:D2}   ").ToArray();
+        var element = Element(seconds[0]);
+        var laid = cache.Get(element, 40f, 300f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var text in seconds)
+        {
+            element.text = text;
+            cache.Get(element, 40f, 300f);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(laid, cache.Get(element, 40f, 300f));
+        AssertSameLines(_fonts.Lay(seconds[^1], 40f, 300f), laid);
+    }
+
     private EngineText Element(string words)
     {
         var text = _host.World.CreateGameObject("Label").AddComponent<EngineText>();
@@ -61,7 +83,7 @@ public sealed class TextLayoutCacheTests : IDisposable
     private static void AssertSameLines(LaidOutText expected, LaidOutText actual)
     {
         Assert.Equal(expected.Size, actual.Size);
-        Assert.Equal(expected.Lines.Select(line => line.Codepoints), actual.Lines.Select(line => line.Codepoints));
+        Assert.Equal(expected.Lines.Select(line => line.Codepoints.ToArray()), actual.Lines.Select(line => line.Codepoints.ToArray()));
         Assert.Equal(expected.Lines.Select(line => line.Width), actual.Lines.Select(line => line.Width), (a, b) => MathF.Abs(a - b) < 0.01f);
     }
 }

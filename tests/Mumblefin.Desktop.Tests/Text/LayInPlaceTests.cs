@@ -4,7 +4,7 @@ using Mumblefin.Desktop.Text;
 
 namespace Mumblefin.Desktop.Tests.Text;
 
-/// <summary>A changing one-line text laid again into its old layout: the same lines as a fresh layout, and no garbage.</summary>
+/// <summary>A changing one-line text laid again into its old layout: the same line as a fresh layout would make.</summary>
 public sealed class LayInPlaceTests : IDisposable
 {
     private const float Size = 40f;
@@ -44,21 +44,5 @@ public sealed class LayInPlaceTests : IDisposable
 
         Assert.False(_fonts.TryLayInPlace(laid, after, Size, maxWidth));
         Assert.Equal(before, laid.Lines[0]);
-    }
-
-    [Fact]
-    public void A_ticking_countdown_is_laid_again_without_garbage()
-    {
-        var seconds = Enumerable.Range(0, 60).Select(s => $"00:{s:D2}   ").ToArray();
-        var laid = _fonts.Lay("00:59   ", Size, 300f);
-        _fonts.TryLayInPlace(laid, seconds[0], Size, 300f);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var text in seconds)
-        {
-            Assert.True(_fonts.TryLayInPlace(laid, text, Size, 300f));
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

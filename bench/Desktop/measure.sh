@@ -76,17 +76,27 @@ echo "== Headline: the real title beside bare Raylib-cs drawing the same, median
 # Time to the title on screen: the game's first presented frame, which must be the title (a run
 # whose first frame shows another scene counts as missing), beside the bare window's first frame.
 shown() { grep -o 'presented [0-9]* ms after start (TitleScene)' | cut -d' ' -f2; }
-for _ in $(seq "$runs"); do
-    DISPLAY=:91 $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare.ms"
-    DISPLAY=:91 tries title "$game" --frames 1 | shown >>"$data/title.ms"
-    DISPLAY=:91 $bare_packaged 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare-packaged.ms"
-    DISPLAY=:91 tries title "$packaged" --frames 1 | shown >>"$data/title-packaged.ms"
-done
-for build in "" -packaged; do
-    name=$([ -z "$build" ] && echo "dotnet build" || echo "release package")
-    b=$(median <"$data/bare$build.ms"); t=$(median <"$data/title$build.ms")
-    echo "title on screen, $name: $t ms ($(wc -l <"$data/title$build.ms") of $runs runs showed the title first); bare window's first frame $b ms; ratio $(ratio "$t" "$b")"
-done
+# $1 names the files, $2 runs before each start of the game, $3 ends the rows' names.
+title_on_screen() {
+    for _ in $(seq "$runs"); do
+        DISPLAY=:91 $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare$1.ms"
+        $2; DISPLAY=:91 tries title "$game" --frames 1 | shown >>"$data/title$1.ms"
+        DISPLAY=:91 $bare_packaged 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare$1-packaged.ms"
+        $2; DISPLAY=:91 tries title "$packaged" --frames 1 | shown >>"$data/title$1-packaged.ms"
+    done
+    for build in "" -packaged; do
+        name=$([ -z "$build" ] && echo "dotnet build" || echo "release package")
+        b=$(median <"$data/bare$1$build.ms"); t=$(median <"$data/title$1$build.ms")
+        echo "title on screen, $name$3: $t ms ($(wc -l <"$data/title$1$build.ms") of $runs runs showed the title first); bare window's first frame $b ms; ratio $(ratio "$t" "$b")"
+    done
+}
+# The game keeps a record of the methods its start compiles in the user's cache directory and
+# has them compiled on other cores at the next start (multicore JIT): the headline rows are later
+# starts (the record of the run before); the second pair is a first start on this machine, the
+# record deleted before each run. Mesa's own shader cache stays warm for both sides throughout.
+forget_record() { rm -f "${XDG_CACHE_HOME:-$HOME/.cache}/Mumblefin/"startup-*.jitprofile; }
+title_on_screen "" true ""
+title_on_screen -cold forget_record ", no start-up record (a first start)"
 [ -z "$startup_only" ] || exit 0
 
 # CPU per frame and peak memory (GNU time's maximum resident set size) of 600 frames at 60 fps:

@@ -150,4 +150,25 @@ public class StaminaTests
         aquarium.Host.RunFrames(1);
         Assert.Equal(0, aquarium.Host.Store.GetInt("nowStaminaValue01", -1));
     }
+
+    [Fact]
+    public void TheSaveHoldsEachGaugeAsTheFrameLeftIt()
+    {
+        // Gauge 2 full, gauge 1 one point short with a second to go: across the countdown's ticks
+        // the save never shows a full gauge counting down, nor a used-up countdown before its point.
+        using var aquarium = Aquarium.Open(h =>
+        {
+            h.Store.SetInt("nowStaminaValue01", 9);
+            h.Store.SetInt("restStaminaTime01", 1);
+        });
+        var store = aquarium.Host.Store;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            aquarium.Host.RunFrames(1);
+            Assert.Equal(30, store.GetInt("restStaminaTime02", -1));
+            Assert.True(store.GetInt("restStaminaTime01", -1) > 0, $"frame {frame}: the save holds a used-up countdown");
+        }
+
+        Assert.Equal(10, store.GetInt("nowStaminaValue01", -1));
+    }
 }

@@ -90,13 +90,14 @@ title_on_screen() {
         echo "title on screen, $name$3: $t ms ($(wc -l <"$data/title$1$build.ms") of $runs runs showed the title first); bare window's first frame $b ms; ratio $(ratio "$t" "$b")"
     done
 }
-# The game keeps a record of the methods its start compiles in the user's cache directory and
-# has them compiled on other cores at the next start (multicore JIT): the headline rows are later
-# starts (the record of the run before); the second pair is a first start on this machine, the
-# record deleted before each run. Mesa's own shader cache stays warm for both sides throughout.
-forget_record() { rm -f "${XDG_CACHE_HOME:-$HOME/.cache}/Mumblefin/"startup-*.jitprofile; }
+# The game keeps records in the user's cache directory for its next start: the methods its start
+# compiled (compiled on other cores at the next start: multicore JIT) and the pictures its first
+# frame drew (decoded while the next start's window opens). The headline rows are later starts
+# (the records of the run before); the second pair is a first start on this machine, the records
+# deleted before each run. Mesa's own shader cache stays warm for both sides throughout.
+forget_records() { rm -f "${XDG_CACHE_HOME:-$HOME/.cache}/Mumblefin/"startup-*; }
 title_on_screen "" true ""
-title_on_screen -cold forget_record ", no start-up record (a first start)"
+title_on_screen -cold forget_records ", no start-up records (a first start)"
 [ -z "$startup_only" ] || exit 0
 
 # CPU per frame and peak memory (GNU time's maximum resident set size) of 600 frames at 60 fps:

@@ -38,6 +38,11 @@ internal sealed class PreparedRun
         _sound = Task.Run(() => new RaylibAudioBackend(Logger));
         Services = options.TestScene == WindowCheckPage.Name ? Task.FromResult<EngineServices?>(null) : Task.Run(CreateServices);
         Textures = new TextureCache(Logger);
+        if (RecordsPictures)
+        {
+            Textures.DecodeAhead(StartupPictures.Read(StartupCache.PathOf(PicturesRecord), AppContext.BaseDirectory));
+        }
+
         Game = Task.Run(StartGame);
     }
 
@@ -107,11 +112,27 @@ internal sealed class PreparedRun
     }
 
     /// <summary>
-    /// Once the player sees the first frame: the work the first frame did not need starts on a
-    /// worker (the save's backup, if one is due).
+    /// Once the player sees the first frame, on the main thread: the work the first frame did not
+    /// need starts on workers (the save's backup, if one is due), the pictures it drew are
+    /// recorded for the next start to decode ahead (<see cref="StartupPictures"/>), and those
+    /// decoded ahead for nothing are let go.
     /// </summary>
-    public void FirstFrameShown() =>
+    public void FirstFrameShown()
+    {
+        Textures.ReleaseUnclaimed();
+        if (RecordsPictures)
+        {
+            var pictures = Textures.LoadedFiles();
+            _ = Task.Run(() => StartupPictures.Write(StartupCache.PathOf(PicturesRecord), pictures));
+        }
+
         _ = Task.Run(() => Save.GetAwaiter().GetResult().Store?.TakeDeferredBackup());
+    }
+
+    private const string PicturesRecord = "pictures";
+
+    /// <summary>A start of the game as a player starts it: test scenes and --scene would record other pictures than the title's.</summary>
+    private bool RecordsPictures => Options.TestScene is null && Options.Scene is null;
 
     /// <summary>
     /// Whatever ended the run: quits the game if the window never ran it (quit notice, final

@@ -12,12 +12,15 @@ namespace Mumblefin.Desktop.Textures;
 /// workers: <see cref="Prefetch"/> starts it for every picture a frame is about to draw, and
 /// <see cref="Get"/> then only waits for it and uploads. A picture that cannot be loaded is
 /// reported once and then drawn as nothing. Lookups are by the engine's texture object, so a
-/// frame allocates nothing. Needs an open window; main thread only.
+/// frame allocates nothing. <see cref="DecodeAhead"/> can start pictures by their files before
+/// the game has asked for any. Needs an open window; main thread only, apart from DecodeAhead
+/// and the first frame's Prefetch, on the thread that prepares the game.
 /// </summary>
 public sealed class TextureCache(ILogger logger) : IDisposable
 {
     private readonly Dictionary<Asset, Texture2D?> _textures = [];
     private readonly Dictionary<Asset, Task<Image?>> _decoding = [];
+    private readonly Dictionary<string, Task<Image?>> _ahead = new(StringComparer.Ordinal);
 
     /// <summary>Pictures loaded so far (failed ones included).</summary>
     public int Count => _textures.Count;
@@ -31,9 +34,36 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     {
         if (!_textures.ContainsKey(asset) && !_decoding.ContainsKey(asset))
         {
-            _decoding[asset] = StartDecoding(asset);
+            _decoding[asset] = _ahead.Remove(asset.FilePath, out var ahead) ? ahead : StartDecoding(asset);
         }
     }
+
+    /// <summary>
+    /// Starts decoding <paramref name="files"/> on workers before the game asks for them; a
+    /// picture it then asks for takes its decode over, the rest are let go by <see cref="ReleaseUnclaimed"/>.
+    /// </summary>
+    public void DecodeAhead(IEnumerable<string> files)
+    {
+        foreach (var file in files)
+        {
+            if (!_ahead.ContainsKey(file))
+            {
+                _ahead[file] = Task.Run(() => Decode(file, Path.GetFileNameWithoutExtension(file)));
+            }
+        }
+    }
+
+    /// <summary>Lets go of the pictures decoded ahead that nothing asked for (on a worker, once they are decoded).</summary>
+    public void ReleaseUnclaimed()
+    {
+        var unclaimed = _ahead.Values.ToList();
+        _ahead.Clear();
+        _ = Task.Run(() => unclaimed.ForEach(Release));
+    }
+
+    /// <summary>The files of the pictures loaded so far, in the order they were first drawn.</summary>
+    public List<string> LoadedFiles() =>
+        [.. _textures.Where(entry => entry.Value is not null).Select(entry => entry.Key.FilePath)];
 
     /// <summary>The texture of <paramref name="asset"/>, or null when its file cannot be loaded.</summary>
     public Texture2D? Get(Asset asset)
@@ -50,6 +80,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
 
     public void Dispose()
     {
+        ReleaseUnclaimed();
         foreach (var texture in _textures.Values)
         {
             if (texture is { } loaded)
@@ -60,10 +91,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
 
         foreach (var decoded in _decoding.Values)
         {
-            if (decoded.GetAwaiter().GetResult() is { } image)
-            {
-                Raylib.UnloadImage(image);
-            }
+            Release(decoded);
         }
 
         _textures.Clear();
@@ -71,26 +99,36 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     }
 
     // Apart from Prefetch, whose every call would otherwise allocate the lambda's closure.
-    private Task<Image?> StartDecoding(Asset asset) => Task.Run(() => Decode(asset));
+    private Task<Image?> StartDecoding(Asset asset) => Task.Run(() => Decode(asset.FilePath, asset.name));
 
     /// <summary>The picture's pixels with every mipmap level, or null (after a warning) when there are none to be had. Any thread.</summary>
-    private Image? Decode(Asset asset)
+    private Image? Decode(Asset asset) => Decode(asset.FilePath, asset.name);
+
+    private Image? Decode(string path, string name)
     {
-        if (asset.FilePath.Length == 0 || !File.Exists(asset.FilePath))
+        if (path.Length == 0 || !File.Exists(path))
         {
-            logger.LogWarning("The picture {Name} has no file to draw from ('{Path}')", asset.name, asset.FilePath);
+            logger.LogWarning("The picture {Name} has no file to draw from ('{Path}')", name, path);
             return null;
         }
 
-        var image = Raylib.LoadImage(asset.FilePath);
+        var image = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(image))
         {
-            logger.LogWarning("The picture {Path} could not be decoded", asset.FilePath);
+            logger.LogWarning("The picture {Path} could not be decoded", path);
             return null;
         }
 
         Raylib.ImageMipmaps(ref image);
         return image;
+    }
+
+    private static void Release(Task<Image?> decoding)
+    {
+        if (decoding.GetAwaiter().GetResult() is { } image)
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private Texture2D? Upload(Asset asset, Image? decoded)

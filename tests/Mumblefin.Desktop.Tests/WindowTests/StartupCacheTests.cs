@@ -3,35 +3,40 @@ using Mumblefin.Desktop.Hosting;
 namespace Mumblefin.Desktop.Tests.WindowTests;
 
 /// <summary>
-/// The record of start-up's compiled methods lives in the user's cache directory, and nothing in
-/// it can stop the game: a damaged, empty or foreign record, or a cache directory that cannot be
-/// made, and the game still starts to its title.
+/// What a start records for the next (the methods it compiled, the pictures its first frame
+/// drew) lives in the user's cache directory, and nothing in it can stop the game: damaged,
+/// empty or foreign records, or a cache directory that cannot be made, and the game still
+/// starts to its title.
 /// </summary>
 [Collection(WindowTestCollection.Name)]
-public sealed class StartupJitProfileTests(XvfbDisplay display) : IDisposable
+public sealed class StartupCacheTests(XvfbDisplay display) : IDisposable
 {
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(90);
-    private readonly string _parent = Directory.CreateTempSubdirectory("mumblefin-jitprofile-").FullName;
+    private readonly string _parent = Directory.CreateTempSubdirectory("mumblefin-startup-cache-").FullName;
 
     public void Dispose() => Directory.Delete(_parent, recursive: true);
 
     [WindowFact]
-    public void A_bad_record_or_an_unusable_cache_directory_never_stops_the_game()
+    public void Bad_records_or_an_unusable_cache_directory_never_stop_the_game()
     {
         var cache = Path.Combine(_parent, "cache");
         var data = Path.Combine(_parent, "data");
         AssertStartsToTheTitle(cache, data);
-        // The record is the cache's, one per copy of the program; the save's directory holds none.
-        var record = Assert.Single(Directory.GetFiles(Path.Combine(cache, "Mumblefin"), "startup-*.jitprofile"));
-        Assert.Empty(Directory.GetFiles(data, "*.jitprofile", SearchOption.AllDirectories));
+        // One record of each kind for this copy of the program; the save's directory holds none.
+        var records = Path.Combine(cache, "Mumblefin");
+        var methods = Assert.Single(Directory.GetFiles(records, "startup-*.jitprofile"));
+        var pictures = Assert.Single(Directory.GetFiles(records, "startup-*.pictures"));
+        Assert.Contains(File.ReadAllLines(pictures), line => line.EndsWith("background01.png", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(data, "startup-*", SearchOption.AllDirectories));
 
-        var recorded = File.ReadAllBytes(record);
+        var recorded = File.ReadAllBytes(methods);
         var noise = new byte[recorded.Length];
         new Random(7).NextBytes(noise);
-        byte[][] damaged = [[], recorded[..(recorded.Length / 2)], noise, [.. "<html>not a profile</html>"u8]];
+        byte[][] damaged = [[], recorded[..(recorded.Length / 2)], noise, [.. "<html>not a record</html>"u8]];
         foreach (var contents in damaged)
         {
-            File.WriteAllBytes(record, contents);
+            File.WriteAllBytes(methods, contents);
+            File.WriteAllBytes(pictures, contents);
             AssertStartsToTheTitle(cache, data);
         }
 
@@ -48,5 +53,6 @@ public sealed class StartupJitProfileTests(XvfbDisplay display) : IDisposable
             "--data-dir", dataDir, "--window", "540x960", "--frames", "2");
         Assert.Equal(ExitCodes.Success, game.WaitForExit(Startup));
         Assert.Matches(@"First frame presented \d+ ms after start \(TitleScene\)", game.Transcript);
+        Assert.DoesNotContain("The picture", game.Transcript, StringComparison.Ordinal);
     }
 }

@@ -151,7 +151,7 @@ echo "recorded aquarium frame: $(grep -c '^picture' "$data/aquarium.draws") pict
 for _ in $(seq "$(( (runs + 2) / 3 ))"); do
     for build in "" -packaged; do
         if [ -z "$build" ]; then program=$game; bare_scene=$scene; else program=$packaged; bare_scene=$scene_packaged; fi
-        out=$(DISPLAY=:91 peak_and $bare_scene assets "$font" 600 "$data/aquarium.draws")
+        out=$(DISPLAY=:91 tries peak_and $bare_scene assets "$font" 600 "$data/aquarium.draws")
         echo "$out" | cpu_of >>"$data/bare-aquarium$build.cpu"
         echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/bare-aquarium$build.kb"
         out=$(DISPLAY=:91 tries aquarium "peak_and $program" --frames 600)

@@ -88,6 +88,13 @@ public abstract class Behaviour : Component
     public void Invoke(string methodName, float time) => World.NamedCalls.Schedule(this, methodName, time, 0f);
 
     /// <summary>
+    /// Looks <paramref name="methodName"/> up and makes its call now, so that a later
+    /// <see cref="Invoke"/> of it (a routine's, mid-scene) allocates nothing.
+    /// </summary>
+    /// <exception cref="MissingMethodException">The class has no such operation.</exception>
+    public void PrepareInvoke(string methodName) => World.NamedCalls.Prepare(this, methodName);
+
+    /// <summary>
     /// Calls <paramref name="methodName"/> first after <paramref name="time"/> seconds, then every
     /// <paramref name="repeatRate"/> seconds; the k-th call is due at start + time + k × rate, so
     /// repeats do not drift with frame timing.

@@ -27,7 +27,7 @@ internal sealed class NamedCallScheduler
     // check every half second) then allocates neither the call nor its delegate.
     private const int MaxFinishedCalls = 32;
 
-    private readonly List<NamedCall> _calls = new();
+    private readonly List<NamedCall> _calls = new(16);
     private readonly List<NamedCall> _finished = new();
     private NamedCall[] _pass = new NamedCall[16];
 
@@ -48,6 +48,24 @@ internal sealed class NamedCallScheduler
         var firstDue = _world.Time.timeAsDouble + delay;
         _calls.Add(TakeFinished(owner, methodName, firstDue, period)
             ?? new NamedCall(owner, methodName, (Action)Delegate.CreateDelegate(typeof(Action), owner, method), firstDue, period));
+    }
+
+    /// <summary>
+    /// Makes the call of <paramref name="methodName"/> ahead, kept as a finished one, unless one is
+    /// kept already: the first time a routine of the owner's asks for it, mid-scene, it is reused.
+    /// </summary>
+    public void Prepare(Behaviour owner, string methodName)
+    {
+        var method = Resolve(owner.GetType(), methodName);
+        foreach (var finished in _finished)
+        {
+            if (finished.Owner == owner && finished.MethodName == methodName)
+            {
+                return;
+            }
+        }
+
+        KeepFinished(new NamedCall(owner, methodName, (Action)Delegate.CreateDelegate(typeof(Action), owner, method), 0, 0) { Cancelled = true });
     }
 
     /// <summary>A finished call of the same owner and operation, started over; null when there is none.</summary>
@@ -134,15 +152,20 @@ internal sealed class NamedCallScheduler
                 continue;
             }
 
-            if (_finished.Count == MaxFinishedCalls)
-            {
-                _finished.RemoveAt(0);
-            }
-
-            _finished.Add(call);
+            KeepFinished(call);
         }
 
         _calls.RemoveRange(kept, _calls.Count - kept);
+    }
+
+    private void KeepFinished(NamedCall call)
+    {
+        if (_finished.Count == MaxFinishedCalls)
+        {
+            _finished.RemoveAt(0);
+        }
+
+        _finished.Add(call);
     }
 
     private void Fire(NamedCall call)

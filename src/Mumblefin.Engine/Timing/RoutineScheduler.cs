@@ -20,12 +20,19 @@ internal sealed class RoutineScheduler
 
     private readonly World _world;
     private readonly List<RoutineEntry> _running = new();
-    private readonly Stack<RoutineEntry> _free = new();
+    private readonly Stack<RoutineEntry> _free = new(16);
     private RoutineEntry[] _pass = new RoutineEntry[16];
+
+    // Entries made with the world: the first routines started mid-scene take these.
+    private const int FirstEntries = 8;
 
     public RoutineScheduler(World world)
     {
         _world = world;
+        for (var i = 0; i < FirstEntries; i++)
+        {
+            _free.Push(new RoutineEntry());
+        }
     }
 
     public int Count => _running.Count;

@@ -87,7 +87,12 @@ public sealed class MumblefinContents : AppDirector
     private Color _tint = Color.white;
 
     // Made once: the fish asks for its mouth to close each time it speaks.
-    private Action? _closeMouth;
+    private readonly Action _closeMouth;
+
+    public MumblefinContents()
+    {
+        _closeMouth = CloseMouth;
+    }
 
     private static SharedView View => GameContext.State<SharedView>();
 
@@ -267,7 +272,7 @@ public sealed class MumblefinContents : AppDirector
     }
 
     /// <summary>Shuts the mouth once the fish has finished speaking.</summary>
-    public void StopMouthMotion() => StartCoroutine(AppSoundClass.SoundChecking(AppSound.VoiceChannel, _closeMouth ??= CloseMouth));
+    public void StopMouthMotion() => StartCoroutine(AppSoundClass.SoundChecking(AppSound.VoiceChannel, _closeMouth));
 
     public void VoiceEat()
     {

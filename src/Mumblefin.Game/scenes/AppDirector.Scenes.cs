@@ -69,6 +69,7 @@ public partial class AppDirector
     public IEnumerator LoopMethod(float loopTime, string methodName, float time)
     {
         var wait = new WaitForSeconds(loopTime);
+        PrepareInvoke(methodName);
         while (true)
         {
             yield return wait;

@@ -28,7 +28,7 @@ public sealed class AppSound : Behaviour
     // Warned (table, number) pairs: a bad number in a button binding would otherwise log every press.
     private readonly HashSet<(string Table, int Number)> _warnedMissing = new();
 
-    private readonly Stack<SilenceWait> _silenceWaits = new();
+    private readonly Stack<SilenceWait> _silenceWaits = new(4);
 
     // The sentence's next phrases, made once: a sentence starts a wait per phrase.
     private readonly Action _continueTalkWithHow;
@@ -40,6 +40,8 @@ public sealed class AppSound : Behaviour
         _continueTalkWithHow = ContinueTalkWithHow;
         _continueTalkWithWho = ContinueTalkWithWho;
         _playTalk40000 = PlayTalk40000;
+        // One wait ready: the fish's first remark, mid-scene, then takes it instead of making one.
+        _silenceWaits.Push(SilenceWait.Create(_silenceWaits));
     }
 
     /// <summary>The object's three channels in the order they were added: effects, voice, music.</summary>

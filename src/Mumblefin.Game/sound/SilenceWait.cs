@@ -24,10 +24,13 @@ internal sealed class SilenceWait : IEnumerator
 
     public object Current => WaitForFixedUpdate.Instance;
 
+    /// <summary>A new wait that goes back to <paramref name="pool"/> when done.</summary>
+    public static SilenceWait Create(Stack<SilenceWait> pool) => new(pool);
+
     /// <summary>A wait from <paramref name="pool"/> (or a new one) for <paramref name="channel"/> of <paramref name="sound"/>.</summary>
     public static SilenceWait Take(Stack<SilenceWait> pool, AppSound sound, int channel, Action callback)
     {
-        var wait = pool.Count > 0 ? pool.Pop() : new SilenceWait(pool);
+        var wait = pool.Count > 0 ? pool.Pop() : Create(pool);
         wait._sound = sound;
         wait._channel = channel;
         wait._callback = callback;

@@ -78,4 +78,23 @@ public class NamedCallTests
         Assert.Contains("Ticker", error.Message, StringComparison.Ordinal);
         Assert.Contains("Tock", error.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void ACallPreparedAheadIsMadeTheFirstTimeWithoutGarbageAndStillFires()
+    {
+        var t = new TestWorld();
+        var ticker = t.World.CreateGameObject("T").AddComponent<DerivedTicker>();
+        ticker.PrepareInvoke("Secret");
+        ticker.PrepareInvoke("Secret");
+        t.RunFrames(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ticker.Invoke("Secret", 0.01f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        t.RunFrames(2);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { -1.0 }, ticker.Calls);
+        Assert.Throws<MissingMethodException>(() => ticker.PrepareInvoke("Tock"));
+    }
 }

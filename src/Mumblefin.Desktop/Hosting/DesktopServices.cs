@@ -17,9 +17,11 @@ public static class DesktopServices
     /// <summary>
     /// Services on <paramref name="store"/>, already open (opening it is what refuses a second copy
     /// of the game), logging through the program's <paramref name="loggerFactory"/>; reminders are
-    /// kept in <paramref name="directory"/>; the house ads behave as <paramref name="houseAds"/> says.
+    /// kept by <paramref name="notifications"/> (<see cref="NotificationsIn"/>); the house ads
+    /// behave as <paramref name="houseAds"/> says.
     /// </summary>
-    public static EngineServices Create(DataDirectory directory, IKeyValueStore store, ILoggerFactory loggerFactory, HouseAdSettings houseAds)
+    public static EngineServices Create(
+        IKeyValueStore store, ILoggerFactory loggerFactory, HouseAdSettings houseAds, ILocalNotificationKit notifications)
     {
         var clock = TimeProvider.System;
         var log = loggerFactory.CreateLogger("Mumblefin");
@@ -33,9 +35,17 @@ public static class DesktopServices
             web: new SystemWebLauncher(log),
             loggerFactory: loggerFactory,
             store: store,
-            notificationKit: new FileNotificationKit(directory.Path, log),
+            notificationKit: notifications,
             // The ads draw on their own random source, so they never shift the game's sequence.
             ads: new HouseAdNetwork(houseAds, HouseAdArt.Pictures, SeededRandomSource.SeededFromClock(clock), clock, loggerFactory.CreateLogger("Mumblefin.Ads")),
             analytics: new LocalAnalyticsClient(loggerFactory));
     }
+
+    /// <summary>
+    /// The reminders kept in <paramref name="directory"/>. Its first read of the file costs tens of
+    /// milliseconds (the file's serialisation metadata), so the program makes it while the save
+    /// opens; it only reads, so it may come before the save's lock. Any thread.
+    /// </summary>
+    public static ILocalNotificationKit NotificationsIn(DataDirectory directory, ILogger logger) =>
+        new FileNotificationKit(directory.Path, logger);
 }

@@ -93,9 +93,13 @@ internal sealed class PreparedRun
 
     private async Task<EngineServices?> CreateServices()
     {
+        // The reminders' file is read while the save opens.
+        var notifications = Task.Run(() => DesktopServices.NotificationsIn(Directory, Logger));
         var save = await Save.ConfigureAwait(false);
         var settings = await Settings.ConfigureAwait(false);
-        return save.Store is { } store ? DesktopServices.Create(Directory, store, LoggerFactory, settings.HouseAds) : null;
+        return save.Store is { } store
+            ? DesktopServices.Create(store, LoggerFactory, settings.HouseAds, await notifications.ConfigureAwait(false))
+            : null;
     }
 
     private async Task<GameContent?> StartGame()

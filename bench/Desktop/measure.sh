@@ -105,26 +105,32 @@ title_on_screen -cold forget_records ", no start-up records (a first start)"
 # its main thread allocated in the frames after the 60th.
 peak_and() { /usr/bin/time -f 'peak %M' "$@" 2>&1; }
 cpu_of() { grep -o 'CPU [0-9.]* ms' | cut -d' ' -f2; }
-for _ in $(seq "$(( (runs + 2) / 3 ))"); do
-    for build in "" -packaged; do
-        if [ -z "$build" ]; then program=$game; bare_scene=$scene; else program=$packaged; bare_scene=$scene_packaged; fi
-        out=$(DISPLAY=:91 peak_and $bare_scene assets "$font" 600 "$data/title.draws")
-        echo "$out" | cpu_of >>"$data/bare-title$build.cpu"
-        echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/bare-title$build.kb"
-        out=$(DISPLAY=:91 tries title "peak_and $program" --frames 600)
-        echo "$out" | cpu_of >>"$data/title$build.cpu"
-        echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/title$build.kb"
-        echo "$out" | grep -o 'allocated [0-9]* bytes' | cut -d' ' -f2 >>"$data/title$build.bytes"
+# $1 (a screen: title or aquarium, also the function that runs the game on it) in each build,
+# alternating with BareScene drawing its recorded frame ($data/$1.draws): the rows of one screen.
+beside_bare() {
+    local build name program bare_scene out b t
+    for _ in $(seq "$(( (runs + 2) / 3 ))"); do
+        for build in "" -packaged; do
+            if [ -z "$build" ]; then program=$game; bare_scene=$scene; else program=$packaged; bare_scene=$scene_packaged; fi
+            out=$(DISPLAY=:91 tries peak_and $bare_scene assets "$font" 600 "$data/$1.draws")
+            echo "$out" | cpu_of >>"$data/bare-$1$build.cpu"
+            echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/bare-$1$build.kb"
+            out=$(DISPLAY=:91 tries "$1" "peak_and $program" --frames 600)
+            echo "$out" | cpu_of >>"$data/$1$build.cpu"
+            echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/$1$build.kb"
+            echo "$out" | grep -o 'allocated [0-9]* bytes' | cut -d' ' -f2 >>"$data/$1$build.bytes"
+        done
     done
-done
-for build in "" -packaged; do
-    name=$([ -z "$build" ] && echo "dotnet build" || echo "release package")
-    b=$(median <"$data/bare-title$build.cpu"); t=$(median <"$data/title$build.cpu")
-    echo "title CPU per frame, $name: $t ms; BareScene drawing the same $b ms; ratio $(ratio "$t" "$b")"
-    b=$(median <"$data/bare-title$build.kb"); t=$(median <"$data/title$build.kb")
-    echo "title peak memory, $name: $t KiB; BareScene drawing the same $b KiB; ratio $(ratio "$t" "$b")"
-    echo "title main-thread allocation, $name, frames 61-599: $(sort -n "$data/title$build.bytes" | tr '\n' ' ')bytes"
-done
+    for build in "" -packaged; do
+        name=$([ -z "$build" ] && echo "dotnet build" || echo "release package")
+        b=$(median <"$data/bare-$1$build.cpu"); t=$(median <"$data/$1$build.cpu")
+        echo "$1 CPU per frame, $name: $t ms; BareScene drawing the same $b ms; ratio $(ratio "$t" "$b")"
+        b=$(median <"$data/bare-$1$build.kb"); t=$(median <"$data/$1$build.kb")
+        echo "$1 peak memory, $name: $t KiB; BareScene drawing the same $b KiB; ratio $(ratio "$t" "$b")"
+        echo "$1 main-thread allocation, $name, frames 61-599: $(sort -n "$data/$1$build.bytes" | tr '\n' ' ')bytes"
+    done
+}
+beside_bare title
 
 # The real aquarium: a played save (bench/Desktop/aquarium-save.json: the fifth form, a stock limit
 # of 30, 10 baits in the water, Japanese) imported into a fresh data directory, opened with the
@@ -148,26 +154,7 @@ for attempt in 1 2 3 4 5; do
 done
 echo "== Headline: the real aquarium (10 baits, a caption) beside bare Raylib-cs drawing the same, medians of alternating runs"
 echo "recorded aquarium frame: $(grep -c '^picture' "$data/aquarium.draws") pictures ($(grep -c 'Baits_SpriteAtlas/' "$data/aquarium.draws") of bait), $(grep -c '^text' "$data/aquarium.draws") lines of text, caption: $(grep 'Ui/SpeechBubble.png' -q "$data/aquarium.draws" && echo shown || echo missing)"
-for _ in $(seq "$(( (runs + 2) / 3 ))"); do
-    for build in "" -packaged; do
-        if [ -z "$build" ]; then program=$game; bare_scene=$scene; else program=$packaged; bare_scene=$scene_packaged; fi
-        out=$(DISPLAY=:91 tries peak_and $bare_scene assets "$font" 600 "$data/aquarium.draws")
-        echo "$out" | cpu_of >>"$data/bare-aquarium$build.cpu"
-        echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/bare-aquarium$build.kb"
-        out=$(DISPLAY=:91 tries aquarium "peak_and $program" --frames 600)
-        echo "$out" | cpu_of >>"$data/aquarium$build.cpu"
-        echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/aquarium$build.kb"
-        echo "$out" | grep -o 'allocated [0-9]* bytes' | cut -d' ' -f2 >>"$data/aquarium$build.bytes"
-    done
-done
-for build in "" -packaged; do
-    name=$([ -z "$build" ] && echo "dotnet build" || echo "release package")
-    b=$(median <"$data/bare-aquarium$build.cpu"); t=$(median <"$data/aquarium$build.cpu")
-    echo "aquarium CPU per frame, $name: $t ms; BareScene drawing the same $b ms; ratio $(ratio "$t" "$b")"
-    b=$(median <"$data/bare-aquarium$build.kb"); t=$(median <"$data/aquarium$build.kb")
-    echo "aquarium peak memory, $name: $t KiB; BareScene drawing the same $b KiB; ratio $(ratio "$t" "$b")"
-    echo "aquarium main-thread allocation, $name, frames 61-599: $(sort -n "$data/aquarium$build.bytes" | tr '\n' ' ')bytes"
-done
+beside_bare aquarium
 
 echo "== (a) cold start to the first presented frame, $runs runs each, alternating"
 first_frame() { grep -o 'presented [0-9]* ms' | cut -d' ' -f2; }

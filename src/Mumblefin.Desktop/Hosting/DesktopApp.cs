@@ -192,6 +192,8 @@ public static class DesktopApp
             using (run.Textures)
             {
                 logger.LogDebug("Font {Path} ready {Milliseconds:0} ms after start", run.FontPath, MillisecondsSinceStart());
+                // While the game gets ready on its worker, its first pictures become textures here.
+                run.Textures.UploadAheadUntil(run.Game);
                 IWindowContent content;
                 try
                 {

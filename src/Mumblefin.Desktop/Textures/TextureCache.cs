@@ -13,14 +13,18 @@ namespace Mumblefin.Desktop.Textures;
 /// <see cref="Get"/> then only waits for it and uploads. A picture that cannot be loaded is
 /// reported once and then drawn as nothing. Lookups are by the engine's texture object, so a
 /// frame allocates nothing. <see cref="DecodeAhead"/> can start pictures by their files before
-/// the game has asked for any. Needs an open window; main thread only, apart from DecodeAhead
-/// and the first frame's Prefetch, on the thread that prepares the game.
+/// the game has asked for any, and <see cref="UploadAheadUntil"/> uploads those while the main
+/// thread would only wait. Needs an open window; main thread only, apart from DecodeAhead and the
+/// first frame's Prefetch, on the thread that prepares the game.
 /// </summary>
 public sealed class TextureCache(ILogger logger) : IDisposable
 {
     private readonly Dictionary<Asset, Texture2D?> _textures = [];
     private readonly Dictionary<Asset, Task<Image?>> _decoding = [];
+    // The pictures decoded and uploaded ahead are shared between the main thread and the thread that prepares the game.
+    private readonly Lock _aheadLock = new();
     private readonly Dictionary<string, Task<Image?>> _ahead = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D?> _uploadedAhead = new(StringComparer.Ordinal);
 
     /// <summary>Pictures loaded so far (failed ones included).</summary>
     public int Count => _textures.Count;
@@ -32,9 +36,21 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     /// <summary>Starts decoding <paramref name="asset"/> on a worker unless it is loaded or under way already.</summary>
     public void Prefetch(Asset asset)
     {
-        if (!_textures.ContainsKey(asset) && !_decoding.ContainsKey(asset))
+        if (_textures.ContainsKey(asset) || _decoding.ContainsKey(asset))
         {
-            _decoding[asset] = _ahead.Remove(asset.FilePath, out var ahead) ? ahead : StartDecoding(asset);
+            return;
+        }
+
+        lock (_aheadLock)
+        {
+            if (_uploadedAhead.Remove(asset.FilePath, out var uploaded))
+            {
+                _textures[asset] = uploaded;
+            }
+            else
+            {
+                _decoding[asset] = _ahead.Remove(asset.FilePath, out var ahead) ? ahead : StartDecoding(asset);
+            }
         }
     }
 
@@ -44,20 +60,66 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     /// </summary>
     public void DecodeAhead(IEnumerable<string> files)
     {
-        foreach (var file in files)
+        lock (_aheadLock)
         {
-            if (!_ahead.ContainsKey(file))
+            foreach (var file in files)
             {
-                _ahead[file] = Task.Run(() => Decode(file, Path.GetFileNameWithoutExtension(file)));
+                if (!_ahead.ContainsKey(file))
+                {
+                    _ahead[file] = Task.Run(() => Decode(file, Path.GetFileNameWithoutExtension(file)));
+                }
             }
         }
     }
 
-    /// <summary>Lets go of the pictures decoded ahead that nothing asked for (on a worker, once they are decoded).</summary>
+    /// <summary>
+    /// On the main thread, until <paramref name="done"/> completes: uploads the pictures decoded
+    /// ahead as their decodes finish, so the first frame finds their textures made instead of
+    /// making them itself.
+    /// </summary>
+    public void UploadAheadUntil(Task done)
+    {
+        while (!done.IsCompleted)
+        {
+            Task[] waiting;
+            lock (_aheadLock)
+            {
+                if (_ahead.Count == 0)
+                {
+                    return;
+                }
+
+                if (_ahead.FirstOrDefault(entry => entry.Value.IsCompleted) is { Value: not null } decoded)
+                {
+                    // Under the lock: the game's Prefetch, meanwhile, waits for this one picture.
+                    _ahead.Remove(decoded.Key);
+                    _uploadedAhead[decoded.Key] = Upload(decoded.Key, decoded.Value.GetAwaiter().GetResult());
+                    continue;
+                }
+
+                waiting = [done, .. _ahead.Values];
+            }
+
+            Task.WaitAny(waiting);
+        }
+    }
+
+    /// <summary>Lets go of the pictures decoded or uploaded ahead that nothing asked for (decodes on a worker, once they are decoded).</summary>
     public void ReleaseUnclaimed()
     {
-        var unclaimed = _ahead.Values.ToList();
-        _ahead.Clear();
+        List<Task<Image?>> unclaimed;
+        lock (_aheadLock)
+        {
+            unclaimed = [.. _ahead.Values];
+            _ahead.Clear();
+            foreach (var texture in _uploadedAhead.Values)
+            {
+                Unload(texture);
+            }
+
+            _uploadedAhead.Clear();
+        }
+
         _ = Task.Run(() => unclaimed.ForEach(Release));
     }
 
@@ -70,9 +132,13 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     {
         if (!_textures.TryGetValue(asset, out var texture))
         {
-            var decoded = _decoding.Remove(asset, out var pending) ? pending.GetAwaiter().GetResult() : Decode(asset);
-            texture = Upload(asset, decoded);
-            _textures[asset] = texture;
+            Prefetch(asset);
+            if (!_textures.TryGetValue(asset, out texture))
+            {
+                _decoding.Remove(asset, out var pending);
+                texture = Upload(asset.FilePath, pending!.GetAwaiter().GetResult());
+                _textures[asset] = texture;
+            }
         }
 
         return texture;
@@ -83,10 +149,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
         ReleaseUnclaimed();
         foreach (var texture in _textures.Values)
         {
-            if (texture is { } loaded)
-            {
-                Raylib.UnloadTexture(loaded);
-            }
+            Unload(texture);
         }
 
         foreach (var decoded in _decoding.Values)
@@ -102,8 +165,6 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     private Task<Image?> StartDecoding(Asset asset) => Task.Run(() => Decode(asset.FilePath, asset.name));
 
     /// <summary>The picture's pixels with every mipmap level, or null (after a warning) when there are none to be had. Any thread.</summary>
-    private Image? Decode(Asset asset) => Decode(asset.FilePath, asset.name);
-
     private Image? Decode(string path, string name)
     {
         if (path.Length == 0 || !File.Exists(path))
@@ -131,7 +192,15 @@ public sealed class TextureCache(ILogger logger) : IDisposable
         }
     }
 
-    private Texture2D? Upload(Asset asset, Image? decoded)
+    private static void Unload(Texture2D? texture)
+    {
+        if (texture is { } loaded)
+        {
+            Raylib.UnloadTexture(loaded);
+        }
+    }
+
+    private Texture2D? Upload(string path, Image? decoded)
     {
         if (decoded is not { } image)
         {
@@ -142,7 +211,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture))
         {
-            logger.LogWarning("The picture {Path} could not be made a texture", asset.FilePath);
+            logger.LogWarning("The picture {Path} could not be made a texture", path);
             return null;
         }
 

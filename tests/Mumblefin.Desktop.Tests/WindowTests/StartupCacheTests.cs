@@ -1,4 +1,6 @@
 using Mumblefin.Desktop.Hosting;
+using Mumblefin.Engine.Rendering;
+using Raylib_cs;
 
 namespace Mumblefin.Desktop.Tests.WindowTests;
 
@@ -46,11 +48,27 @@ public sealed class StartupCacheTests(XvfbDisplay display) : IDisposable
         AssertStartsToTheTitle(Path.Combine(blocker, "cache"), data);
     }
 
-    private void AssertStartsToTheTitle(string cacheHome, string dataDir)
+    [WindowFact]
+    public void The_first_frame_drawn_from_the_pictures_record_is_the_one_drawn_without_it()
+    {
+        var cache = Path.Combine(_parent, "cache");
+        var withoutRecord = Path.Combine(_parent, "without.png");
+        var withRecord = Path.Combine(_parent, "with.png");
+        AssertStartsToTheTitle(cache, Path.Combine(_parent, "first"), "--frames", "1", "--screenshot", withoutRecord);
+        // The second start's pictures are decoded and made textures ahead, while its game gets ready.
+        AssertStartsToTheTitle(cache, Path.Combine(_parent, "second"), "--frames", "1", "--screenshot", withRecord);
+
+        var whole = new Rectangle(0, 0, Screen.VirtualWidth, Screen.VirtualHeight);
+        var without = Screenshot.Load(withoutRecord);
+        Assert.True(without.DistinctColours(whole) > 100, "the first frame without a record shows no pictures");
+        Assert.Equal(0, without.DifferingShare(Screenshot.Load(withRecord), whole));
+    }
+
+    private void AssertStartsToTheTitle(string cacheHome, string dataDir, params string[] arguments)
     {
         using var game = DesktopProcess.StartWithEnvironment(
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["XDG_CACHE_HOME"] = cacheHome },
-            "--data-dir", dataDir, "--window", "540x960", "--frames", "2");
+            ["--data-dir", dataDir, "--window", "540x960", .. arguments.Length == 0 ? ["--frames", "2"] : arguments]);
         Assert.Equal(ExitCodes.Success, game.WaitForExit(Startup));
         Assert.Matches(@"First frame presented \d+ ms after start \(TitleScene\)", game.Transcript);
         Assert.DoesNotContain("The picture", game.Transcript, StringComparison.Ordinal);

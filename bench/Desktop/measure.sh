@@ -138,14 +138,17 @@ beside_bare title
 # speaking), beside BareScene drawing the aquarium's 180th frame as the game recorded it in this
 # run. A recorded frame counts only with its speech bubble and 13 bait pictures (10 in the water,
 # 3 icons); otherwise it is recorded again.
-aquarium() {
-    local fresh status=0
+# $1 the save, $2 the baits held, $3 the program, then its options.
+held_aquarium() {
+    local save=$1 baits=$2 fresh status=0
+    shift 2
     fresh=$(mktemp -d)
-    $1 --data-dir "$fresh" --import-save bench/Desktop/aquarium-save.json >/dev/null || status=$?
-    [ $status -ne 0 ] || $1 --data-dir "$fresh" --window 540x960 --hold-aquarium 10 "${@:2}" || status=$?
+    $1 --data-dir "$fresh" --import-save "$save" >/dev/null || status=$?
+    [ $status -ne 0 ] || $1 --data-dir "$fresh" --window 540x960 --hold-aquarium "$baits" "${@:2}" || status=$?
     rm -rf "$fresh"
     return $status
 }
+aquarium() { held_aquarium bench/Desktop/aquarium-save.json 10 "$@"; }
 held() { grep -q 'Ui/SpeechBubble.png' "$1" && [ "$(grep -c 'Baits_SpriteAtlas/' "$1")" -eq 13 ]; }
 for attempt in 1 2 3 4 5; do
     DISPLAY=:91 tries aquarium "$packaged" --frames 180 --draw-list "$data/aquarium.draws" >/dev/null
@@ -155,6 +158,18 @@ done
 echo "== Headline: the real aquarium (10 baits, a caption) beside bare Raylib-cs drawing the same, medians of alternating runs"
 echo "recorded aquarium frame: $(grep -c '^picture' "$data/aquarium.draws") pictures ($(grep -c 'Baits_SpriteAtlas/' "$data/aquarium.draws") of bait), $(grep -c '^text' "$data/aquarium.draws") lines of text, caption: $(grep 'Ui/SpeechBubble.png' -q "$data/aquarium.draws" && echo shown || echo missing)"
 beside_bare aquarium
+# The held aquarium makes and eats a bait every half second or so, each a new object and new
+# count texts. Its steady frames are those where nothing is made or eaten: the same played save
+# with no bait in the water and the gauge refilling (bench/Desktop/aquarium-calm-save.json),
+# --hold-aquarium 0 pressing nothing and keeping the fish speaking, so the countdown, the clock
+# stamp and the caption change while he swims.
+calm_aquarium() { held_aquarium bench/Desktop/aquarium-calm-save.json 0 "$@"; }
+for _ in $(seq "$(( (runs + 2) / 3 ))"); do
+    DISPLAY=:91 tries calm_aquarium "$game" --frames 600 | grep -o 'allocated [0-9]* bytes' | cut -d' ' -f2 >>"$data/calm.bytes"
+    DISPLAY=:91 tries calm_aquarium "$packaged" --frames 600 | grep -o 'allocated [0-9]* bytes' | cut -d' ' -f2 >>"$data/calm-packaged.bytes"
+done
+echo "aquarium steady frames (no bait made or eaten, the fish speaking) main-thread allocation, dotnet build, frames 61-599: $(sort -n "$data/calm.bytes" | tr '\n' ' ')bytes"
+echo "aquarium steady frames (no bait made or eaten, the fish speaking) main-thread allocation, release package, frames 61-599: $(sort -n "$data/calm-packaged.bytes" | tr '\n' ' ')bytes"
 
 echo "== (a) cold start to the first presented frame, $runs runs each, alternating"
 first_frame() { grep -o 'presented [0-9]* ms' | cut -d' ' -f2; }

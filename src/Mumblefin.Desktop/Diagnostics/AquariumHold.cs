@@ -12,7 +12,7 @@ namespace Mumblefin.Desktop.Diagnostics;
 /// Keeps the aquarium in the state its measurement needs (<c>--hold-aquarium BAITS</c>) the way a
 /// player would, while the game runs its real frames: whenever fewer than <see cref="Baits"/>
 /// baits are in the water, a press on the baker's button (posted for the next frame's input
-/// step, where a finger presses it); whenever the fish is silent, his own now-and-then remark,
+/// step, where a finger presses it; with 0, never: the aquarium's steady frames); whenever the fish is silent, his own now-and-then remark,
 /// so his speech bubble shows. He eats two or three baits a second, more than a full gauge lasts
 /// for long, so a gauge found empty is refilled first, as the factory's reward refill does
 /// (<see cref="AppStamina.recoverMax"/>). Lives on a persistent

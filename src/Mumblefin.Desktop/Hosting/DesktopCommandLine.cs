@@ -105,15 +105,15 @@ public static class DesktopCommandLine
 
         var holdAquarium = new Option<int?>("--hold-aquarium")
         {
-            Description = "Open the aquarium and keep it as measured: this many baits in the water (the baker pressed whenever fewer) and the fish speaking.",
+            Description = "Open the aquarium and keep it as measured: this many baits in the water (the baker pressed whenever fewer; 0 presses nothing) and the fish speaking.",
             HelpName = "BAITS",
             Hidden = true,
         };
         holdAquarium.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<int?>() is < 1)
+            if (result.GetValueOrDefault<int?>() is < 0)
             {
-                result.AddError("--hold-aquarium must keep at least 1 bait.");
+                result.AddError("--hold-aquarium cannot keep fewer than 0 baits.");
             }
         });
 

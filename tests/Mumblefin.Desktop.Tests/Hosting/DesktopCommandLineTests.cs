@@ -65,7 +65,7 @@ public class DesktopCommandLineTests
     [InlineData("--screenshot", "a.png")]
     [InlineData("--test-scene", "nonsense")]
     [InlineData("--unknown")]
-    [InlineData("--hold-aquarium", "0")]
+    [InlineData("--hold-aquarium", "-1")]
     [InlineData("--hold-aquarium", "10", "--debug", "--scene", "TitleScene")]
     [InlineData("--hold-aquarium", "10", "--test-scene", "bench-scene")]
     public void Refuses_bad_values_without_starting(params string[] args)

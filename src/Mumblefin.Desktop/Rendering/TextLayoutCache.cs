@@ -6,8 +6,8 @@ namespace Mumblefin.Desktop.Rendering;
 /// <summary>
 /// Each text element's laid-out lines, kept while its string, size and width stay the same (or
 /// its size and width change together), so a frame of unchanged texts lays out nothing and
-/// allocates nothing; a one-line text changing to another line that fits (a countdown, a score)
-/// is laid again in place, allocating nothing either. Entries of elements not drawn for a while
+/// allocates nothing; a text that changes (a countdown, a score, the fish's caption) is laid
+/// again into its old layout, allocating nothing either once its characters are baked. Entries of elements not drawn for a while
 /// (destroyed, or hidden) are dropped. Main thread only.
 /// </summary>
 public sealed class TextLayoutCache(FontLibrary fonts)
@@ -52,11 +52,7 @@ public sealed class TextLayoutCache(FontLibrary fonts)
 
     private void LayAgain(Entry entry, string text, float size, float maxWidth)
     {
-        if (!fonts.TryLayInPlace(entry.Laid, text, size, maxWidth))
-        {
-            entry.Laid = fonts.Lay(text, size, maxWidth);
-        }
-
+        fonts.LayInPlace(entry.Laid, text, size, maxWidth);
         entry.Text = text;
         entry.MaxWidth = maxWidth;
     }
@@ -94,7 +90,7 @@ public sealed class TextLayoutCache(FontLibrary fonts)
 
         public float MaxWidth { get; set; } = maxWidth;
 
-        public LaidOutText Laid { get; set; } = laid;
+        public LaidOutText Laid { get; } = laid;
 
         public long LastDrawn { get; set; }
     }

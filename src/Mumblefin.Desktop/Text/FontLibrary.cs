@@ -19,18 +19,22 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Line distance as a multiple of the text size.</summary>
     public const float LineSpacing = 1.2f;
 
-    // Virtual pixels a line laid in place must be short of its width by.
-    private const float FitMargin = 0.5f;
-
     private readonly GlyphAtlas _atlas;
     private readonly ILogger _logger;
     private readonly float _fallbackAdvance;
+
+    // The line breaker's lists and advance for laying a text in place, made once.
+    private readonly List<LineRange> _ranges = new(16);
+    private readonly List<LineRange> _rangeScratch = new(16);
+    private readonly Func<int, float> _advanceAtLayingSize;
+    private float _layingSize;
 
     private FontLibrary(GlyphAtlas atlas, ILogger logger)
     {
         _atlas = atlas;
         _logger = logger;
         _fallbackAdvance = atlas.TryGet('?', out var question) ? question.Advance : BaseSize / 2f;
+        _advanceAtLayingSize = codepoint => Advance(codepoint, _layingSize);
     }
 
     /// <summary>The atlas behind the font: its size and how many characters it holds so far.</summary>
@@ -48,15 +52,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Lines of <paramref name="text"/> at <paramref name="size"/> px; bakes its new characters first.</summary>
     public IReadOnlyList<TextLine> Layout(string text, float size, float maxWidth = float.PositiveInfinity)
     {
-        var missing = _atlas.Include(text);
-        if (missing.Count > 0)
-        {
-            // Those characters show as gaps: worth a line in the log, once each.
-            _logger.LogWarning(
-                "The font {Path} lacks {Count} characters of a text the game shows: {Characters}",
-                _atlas.FontPath, missing.Count, string.Concat(missing.Take(40).Select(char.ConvertFromUtf32)));
-        }
-
+        Include(text);
         return TextLayout.Lay(text, maxWidth, codepoint => Advance(codepoint, size));
     }
 
@@ -93,54 +89,17 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// Lays <paramref name="text"/> into <paramref name="laid"/>, a one-line layout, reusing its
-    /// codepoint buffer, when it too is one line that fits <paramref name="maxWidth"/> with every
-    /// character in the atlas already: a counter or a score ticking over while the scene is watched allocates
-    /// nothing. The line is what <see cref="Lay"/> would make: spaces at either end dropped.
-    /// False, with <paramref name="laid"/> untouched, for anything else.
+    /// Lays <paramref name="text"/> into <paramref name="laid"/>, reusing its line buffers (its
+    /// new characters baked first): a counter ticking over or a caption changing while the scene
+    /// is watched allocates nothing once its characters are baked and the buffers have grown to
+    /// its texts. The lines are those <see cref="Lay"/> makes.
     /// </summary>
-    public bool TryLayInPlace(LaidOutText laid, string text, float size, float maxWidth = float.PositiveInfinity)
+    public void LayInPlace(LaidOutText laid, string text, float size, float maxWidth = float.PositiveInfinity)
     {
-        if (!laid.IsOneLine || text.AsSpan().IndexOfAny('\n', '\r') >= 0)
-        {
-            return false;
-        }
-
-        var trimmed = text.AsSpan().Trim(' ');
-        var count = 0;
-        var width = 0f;
-        foreach (var rune in trimmed.EnumerateRunes())
-        {
-            // Not in the atlas yet: Lay bakes it (or reports it missing) first.
-            if (!_atlas.TryGet(rune.Value, out _))
-            {
-                return false;
-            }
-
-            count++;
-            width += Advance(rune.Value, size);
-        }
-
-        // Short of the width by a margin: Lay adds its widths word by word, which may round the other way.
-        if (width > maxWidth - FitMargin)
-        {
-            return false;
-        }
-
-        var buffer = laid.OneLineBuffer;
-        if (buffer.Length < count)
-        {
-            buffer = new int[Math.Max(count, buffer.Length * 2)];
-        }
-
-        var index = 0;
-        foreach (var rune in trimmed.EnumerateRunes())
-        {
-            buffer[index++] = rune.Value;
-        }
-
-        laid.Replace(size, new LaidOutLine(buffer, count, width));
-        return true;
+        Include(text);
+        _layingSize = size;
+        TextLayout.Lay(text, maxWidth, _advanceAtLayingSize, _ranges, _rangeScratch);
+        laid.Refill(size, text, _ranges);
     }
 
     /// <summary>
@@ -222,6 +181,19 @@ public sealed class FontLibrary : IDisposable
     }
 
     public void Dispose() => _atlas.Dispose();
+
+    /// <summary>Bakes the new characters of <paramref name="text"/>; allocates only when there are some.</summary>
+    private void Include(string text)
+    {
+        var missing = _atlas.Include(text);
+        if (missing.Count > 0)
+        {
+            // Those characters show as gaps: worth a line in the log, once each.
+            _logger.LogWarning(
+                "The font {Path} lacks {Count} characters of a text the game shows: {Characters}",
+                _atlas.FontPath, missing.Count, string.Concat(missing.Take(40).Select(char.ConvertFromUtf32)));
+        }
+    }
 
     /// <summary>An outline's width in virtual pixels as the atlas's key for text of <paramref name="size"/> px.</summary>
     private static int OutlineKey(float size, float outlineWidth) => GlyphAtlas.OutlineKey(outlineWidth * BaseSize / size);

@@ -158,7 +158,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
             }
         }
 
-        return fresh is null ? [] : Add(CollectionsMarshal.AsSpan(fresh));
+        return fresh is null ? Array.Empty<int>() : Add(CollectionsMarshal.AsSpan(fresh));
     }
 
     /// <summary>

@@ -4,21 +4,24 @@ namespace Mumblefin.Desktop.Text;
 /// A text broken into lines at one size, each line held as codepoints so drawing it needs no
 /// string conversion. Made by <see cref="FontLibrary.Lay"/>; kept and redrawn while the text,
 /// size and width stay the same, resized in place while they change together, and laid again
-/// in place by <see cref="FontLibrary.TryLayInPlace"/> when it changes to another line that fits.
+/// into its own line buffers by <see cref="FontLibrary.LayInPlace"/> when the text changes.
 /// </summary>
 public sealed class LaidOutText
 {
-    private readonly LaidOutLine[] _lines;
-    private readonly float[] _widthPerPixel;
+    private readonly List<LaidOutLine> _lines = [];
+    private readonly List<float> _widthPerPixel = [];
+
+    // Each line's codepoint buffer, kept past the lines in use so a text changing back and forth reuses them.
+    private readonly List<int[]> _buffers = [];
 
     public LaidOutText(float size, LaidOutLine[] lines)
     {
         Size = size;
-        _lines = lines;
-        _widthPerPixel = new float[lines.Length];
-        for (var index = 0; index < lines.Length; index++)
+        foreach (var line in lines)
         {
-            _widthPerPixel[index] = lines[index].Width / size;
+            _lines.Add(line);
+            _buffers.Add(line.Buffer);
+            _widthPerPixel.Add(line.Width / size);
         }
     }
 
@@ -35,22 +38,50 @@ public sealed class LaidOutText
     public void Resize(float size)
     {
         Size = size;
-        for (var index = 0; index < _lines.Length; index++)
+        for (var index = 0; index < _lines.Count; index++)
         {
             _lines[index] = _lines[index] with { Width = _widthPerPixel[index] * size };
         }
     }
 
-    /// <summary>Whether the text is one line, which <see cref="Replace"/> can lay again.</summary>
-    internal bool IsOneLine => _lines.Length == 1;
-
-    /// <summary>The one line's buffer, to be filled again.</summary>
-    internal int[] OneLineBuffer => _lines[0].Buffer;
-
-    internal void Replace(float size, LaidOutLine line)
+    /// <summary>
+    /// Replaces the lines with <paramref name="ranges"/> of <paramref name="text"/>, filling the
+    /// old line buffers (a buffer too short is replaced by one with room to spare).
+    /// </summary>
+    internal void Refill(float size, ReadOnlySpan<char> text, List<LineRange> ranges)
     {
         Size = size;
-        _lines[0] = line;
-        _widthPerPixel[0] = line.Width / size;
+        _lines.Clear();
+        _widthPerPixel.Clear();
+        for (var index = 0; index < ranges.Count; index++)
+        {
+            var range = ranges[index];
+            var line = text.Slice(range.Start, range.Length);
+            var count = 0;
+            foreach (var _ in line.EnumerateRunes())
+            {
+                count++;
+            }
+
+            if (index == _buffers.Count)
+            {
+                _buffers.Add([]);
+            }
+
+            var buffer = _buffers[index];
+            if (buffer.Length < count)
+            {
+                buffer = _buffers[index] = new int[Math.Max(count, buffer.Length * 2)];
+            }
+
+            var filled = 0;
+            foreach (var rune in line.EnumerateRunes())
+            {
+                buffer[filled++] = rune.Value;
+            }
+
+            _lines.Add(new LaidOutLine(buffer, count, range.Width));
+            _widthPerPixel.Add(range.Width / size);
+        }
     }
 }

@@ -29,38 +29,68 @@ public static class TextLayout
     /// </summary>
     public static IReadOnlyList<TextLine> Lay(string text, float maxWidth, Func<int, float> advance)
     {
-        var lines = new List<TextLine>();
-        foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
-        {
-            LayParagraph(paragraph, maxWidth, advance, lines);
-        }
-
-        return lines;
+        var ranges = new List<LineRange>();
+        Lay(text, maxWidth, advance, ranges, []);
+        return [.. ranges.Select(range => new TextLine(text.Substring(range.Start, range.Length), range.Width))];
     }
 
-    private static void LayParagraph(string paragraph, float maxWidth, Func<int, float> advance, List<TextLine> lines)
+    /// <summary>
+    /// The same lines as stretches of <paramref name="text"/>, into <paramref name="lines"/>
+    /// (cleared first); <paramref name="scratch"/> holds the trials of evening out. Allocates
+    /// nothing once both lists have grown to the text's lines.
+    /// </summary>
+    public static void Lay(ReadOnlySpan<char> text, float maxWidth, Func<int, float> advance, List<LineRange> lines, List<LineRange> scratch)
+    {
+        lines.Clear();
+        var start = 0;
+        while (true)
+        {
+            var newline = text[start..].IndexOf('\n');
+            var end = newline < 0 ? text.Length : start + newline;
+            var paragraphEnd = newline >= 0 && end > start && text[end - 1] == '\r' ? end - 1 : end;
+            LayParagraph(text, start, paragraphEnd, maxWidth, advance, lines, scratch);
+            if (newline < 0)
+            {
+                return;
+            }
+
+            start = end + 1;
+        }
+    }
+
+    private static void LayParagraph(
+        ReadOnlySpan<char> text, int start, int end, float maxWidth, Func<int, float> advance, List<LineRange> lines, List<LineRange> scratch)
     {
         var first = lines.Count;
-        LayGreedily(paragraph, maxWidth, advance, lines);
+        LayGreedily(text, start, end, maxWidth, advance, lines);
         var count = lines.Count - first;
-        if (count < 2 || float.IsInfinity(maxWidth) || !EndsWithLoneTail(paragraph, lines, first))
+        if (count < 2 || float.IsInfinity(maxWidth) || !EndsWithLoneTail(text, start, end, lines, first))
         {
             return;
         }
 
-        var best = lines.GetRange(first, count);
-        var trial = new List<TextLine>();
+        // The paragraph's greedy lines are kept at the end of the scratch list; trials go before them.
+        var bestAt = scratch.Count;
+        for (var index = first; index < lines.Count; index++)
+        {
+            scratch.Add(lines[index]);
+        }
+
         var narrow = 0f;
         var wide = maxWidth;
         for (var step = 0; step < EvenOutSteps; step++)
         {
             var width = (narrow + wide) / 2f;
-            trial.Clear();
-            LayGreedily(paragraph, width, advance, trial);
-            if (trial.Count == count)
+            lines.RemoveRange(first, lines.Count - first);
+            LayGreedily(text, start, end, width, advance, lines);
+            if (lines.Count - first == count)
             {
                 wide = width;
-                (best, trial) = (trial, best);
+                scratch.RemoveRange(bestAt, count);
+                for (var index = first; index < lines.Count; index++)
+                {
+                    scratch.Add(lines[index]);
+                }
             }
             else
             {
@@ -68,12 +98,17 @@ public static class TextLayout
             }
         }
 
-        lines.RemoveRange(first, count);
-        lines.AddRange(best);
+        lines.RemoveRange(first, lines.Count - first);
+        for (var index = bestAt; index < bestAt + count; index++)
+        {
+            lines.Add(scratch[index]);
+        }
+
+        scratch.RemoveRange(bestAt, count);
     }
 
     /// <summary>The last line holds one word of a spaced script, or is short next to the widest.</summary>
-    private static bool EndsWithLoneTail(string paragraph, List<TextLine> lines, int first)
+    private static bool EndsWithLoneTail(ReadOnlySpan<char> text, int start, int end, List<LineRange> lines, int first)
     {
         var last = lines[^1];
         var widest = 0f;
@@ -82,122 +117,149 @@ public static class TextLayout
             widest = MathF.Max(widest, lines[index].Width);
         }
 
-        return last.Width < widest * ShortTail || (paragraph.Contains(' ', StringComparison.Ordinal) && !last.Text.Contains(' ', StringComparison.Ordinal));
+        return last.Width < widest * ShortTail
+            || (text[start..end].Contains(' ') && !text.Slice(last.Start, last.Length).Contains(' '));
     }
 
-    private static void LayGreedily(string paragraph, float maxWidth, Func<int, float> advance, List<TextLine> lines)
+    private static void LayGreedily(ReadOnlySpan<char> text, int start, int end, float maxWidth, Func<int, float> advance, List<LineRange> lines)
     {
-        var line = new StringBuilder();
+        // The line so far is always one stretch of the text: spaces are skipped only where a line starts.
+        var lineStart = start;
+        var lineEnd = start;
         var lineWidth = 0f;
-
-        void Flush()
+        var tokens = new TokenReader(text, start, end);
+        while (tokens.Next(out var tokenStart, out var tokenEnd))
         {
-            var trimmed = line.ToString().TrimEnd(' ');
-            lines.Add(new TextLine(trimmed, Width(trimmed, advance)));
-            line.Clear();
-            lineWidth = 0f;
-        }
-
-        foreach (var token in Tokens(paragraph))
-        {
+            var token = text[tokenStart..tokenEnd];
             var tokenWidth = Width(token, advance);
-            var isSpace = token == " ";
-            if (line.Length > 0 && lineWidth + tokenWidth > maxWidth && !isSpace && !StartsWithNoLineStart(token))
+            var isSpace = token is " ";
+            if (lineEnd > lineStart && lineWidth + tokenWidth > maxWidth && !isSpace && !NoLineStart.Contains(token[0]))
             {
                 // An opening bracket at the end moves down to the line it opens (unless it is all there is).
-                var carried = TakeTrailingOpeners(line);
-                if (line.Length == 0)
+                var carried = lineEnd;
+                while (carried > lineStart && NoLineEnd.Contains(text[carried - 1]))
                 {
-                    line.Append(carried);
-                    carried = string.Empty;
+                    carried--;
                 }
 
-                Flush();
-                line.Append(carried);
-                lineWidth = Width(carried, advance);
+                if (carried == lineStart)
+                {
+                    carried = lineEnd;
+                }
+
+                Flush(text, lineStart, carried, advance, lines);
+                lineStart = carried;
+                lineWidth = Width(text[carried..lineEnd], advance);
             }
 
-            if (line.Length == 0 && isSpace)
+            if (lineEnd == lineStart && isSpace)
             {
                 continue;
             }
 
-            if (line.Length == 0 && tokenWidth > maxWidth)
+            if (lineEnd == lineStart && tokenWidth > maxWidth)
             {
                 // A word longer than the line: break it between characters.
-                foreach (var rune in token.EnumerateRunes())
+                lineStart = lineEnd = tokenStart;
+                while (lineEnd < tokenEnd)
                 {
+                    Rune.DecodeFromUtf16(text[lineEnd..tokenEnd], out var rune, out var length);
                     var runeWidth = advance(rune.Value);
-                    if (line.Length > 0 && lineWidth + runeWidth > maxWidth)
+                    if (lineEnd > lineStart && lineWidth + runeWidth > maxWidth)
                     {
-                        Flush();
+                        Flush(text, lineStart, lineEnd, advance, lines);
+                        lineStart = lineEnd;
+                        lineWidth = 0f;
                     }
 
-                    line.Append(rune.ToString());
+                    lineEnd += length;
                     lineWidth += runeWidth;
                 }
 
                 continue;
             }
 
-            line.Append(token);
+            if (lineEnd == lineStart)
+            {
+                lineStart = tokenStart;
+            }
+
+            lineEnd = tokenEnd;
             lineWidth += tokenWidth;
         }
 
-        Flush();
+        Flush(text, lineStart, lineEnd, advance, lines);
     }
 
-    /// <summary>Removes the opening brackets that end <paramref name="line"/> and returns them.</summary>
-    private static string TakeTrailingOpeners(StringBuilder line)
+    private static void Flush(ReadOnlySpan<char> text, int start, int end, Func<int, float> advance, List<LineRange> lines)
     {
-        var count = 0;
-        while (count < line.Length && NoLineEnd.Contains(line[line.Length - 1 - count]))
+        while (end > start && text[end - 1] == ' ')
         {
-            count++;
+            end--;
         }
 
-        var openers = line.ToString(line.Length - count, count);
-        line.Length -= count;
-        return openers;
+        lines.Add(new LineRange(start, end - start, Width(text[start..end], advance)));
     }
 
-    /// <summary>Words, katakana runs, single spaces and single other CJK characters, in order.</summary>
-    private static IEnumerable<string> Tokens(string paragraph)
+    /// <summary>Words, katakana runs, single spaces and single other CJK characters, in order, as stretches of a paragraph.</summary>
+    private ref struct TokenReader(ReadOnlySpan<char> text, int start, int end)
     {
-        var word = new StringBuilder();
-        foreach (var rune in paragraph.EnumerateRunes())
-        {
-            var katakana = IsKatakana(rune.Value);
-            if (word.Length > 0 && katakana != IsKatakana(word[^1]))
-            {
-                yield return word.ToString();
-                word.Clear();
-            }
+        private readonly ReadOnlySpan<char> _text = text;
+        private int _position = start;
+        private int _wordStart = -1;
+        private bool _wordKatakana;
 
-            if (!katakana && (rune.Value == ' ' || IsCjk(rune.Value) || NoLineStart.Contains(rune.ToString(), StringComparison.Ordinal)))
+        public bool Next(out int tokenStart, out int tokenEnd)
+        {
+            while (_position < end)
             {
-                if (word.Length > 0)
+                Rune.DecodeFromUtf16(_text[_position..end], out var rune, out var length);
+                var katakana = IsKatakana(rune.Value);
+                if (_wordStart >= 0 && katakana != _wordKatakana)
                 {
-                    yield return word.ToString();
-                    word.Clear();
+                    // The word ends here; this character is read again by the next call.
+                    return TakeWord(out tokenStart, out tokenEnd);
                 }
 
-                yield return rune.ToString();
+                if (!katakana && (rune.Value == ' ' || IsCjk(rune.Value) || (rune.IsBmp && NoLineStart.Contains((char)rune.Value))))
+                {
+                    if (_wordStart >= 0)
+                    {
+                        return TakeWord(out tokenStart, out tokenEnd);
+                    }
+
+                    tokenStart = _position;
+                    _position += length;
+                    tokenEnd = _position;
+                    return true;
+                }
+
+                if (_wordStart < 0)
+                {
+                    _wordStart = _position;
+                }
+
+                _wordKatakana = katakana;
+                _position += length;
             }
-            else
+
+            if (_wordStart >= 0)
             {
-                word.Append(rune.ToString());
+                return TakeWord(out tokenStart, out tokenEnd);
             }
+
+            tokenStart = tokenEnd = end;
+            return false;
         }
 
-        if (word.Length > 0)
+        private bool TakeWord(out int tokenStart, out int tokenEnd)
         {
-            yield return word.ToString();
+            tokenStart = _wordStart;
+            tokenEnd = _position;
+            _wordStart = -1;
+            return true;
         }
     }
-
-    private static bool StartsWithNoLineStart(string token) =>
-        token.Length > 0 && NoLineStart.Contains(token[0]);
 
     // Letters, small letters and the long-vowel mark; not the middle dot that separates words.
     private static bool IsKatakana(int codepoint) => codepoint is (>= 0x30A1 and <= 0x30FA) or 0x30FC;
@@ -206,7 +268,7 @@ public static class TextLayout
         codepoint is (>= 0x2E80 and <= 0x9FFF) or (>= 0xAC00 and <= 0xD7AF) or (>= 0xF900 and <= 0xFAFF)
             or (>= 0xFF00 and <= 0xFFEF) or (>= 0x20000 and <= 0x3FFFF);
 
-    private static float Width(string text, Func<int, float> advance)
+    private static float Width(ReadOnlySpan<char> text, Func<int, float> advance)
     {
         var width = 0f;
         foreach (var rune in text.EnumerateRunes())

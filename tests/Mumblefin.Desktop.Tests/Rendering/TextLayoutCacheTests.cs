@@ -43,11 +43,11 @@ public sealed class TextLayoutCacheTests : IDisposable
     {
         var cache = new TextLayoutCache(_fonts);
         var element = Element(Paragraph);
-        var narrow = cache.Get(element, 40f, 300f);
+        var narrowLines = cache.Get(element, 40f, 300f).Lines.Count;
 
         var wide = cache.Get(element, 40f, 600f);
 
-        Assert.True(wide.Lines.Count < narrow.Lines.Count, "the wider box holds the words in fewer lines");
+        Assert.True(wide.Lines.Count < narrowLines, "the wider box holds the words in fewer lines");
         AssertSameLines(_fonts.Lay(Paragraph, 40f, 600f), wide);
     }
 
@@ -71,6 +71,47 @@ public sealed class TextLayoutCacheTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.Same(laid, cache.Get(element, 40f, 300f));
         AssertSameLines(_fonts.Lay(seconds[^1], 40f, 300f), laid);
+    }
+
+    [Fact]
+    public void A_caption_changing_between_wrapped_texts_is_laid_again_in_its_old_layout_without_garbage()
+    {
+        string[] captions =
+        [
+            "今日は、泡さえも遠く感じます。水の中で、ゆっくりと考えごとをしています。",
+            "魚でいるには、よい日だ！",
+            Paragraph,
+            "うむうむ。\nよくできました。",
+        ];
+        var cache = new TextLayoutCache(_fonts);
+        var element = Element(captions[0]);
+        var laid = cache.Get(element, 40f, 300f);
+        foreach (var caption in captions)
+        {
+            // Warm-up: every character baked, every line buffer grown to its longest.
+            element.text = caption;
+            cache.Get(element, 40f, 300f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var caption in captions)
+            {
+                element.text = caption;
+                cache.Get(element, 40f, 300f);
+            }
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        foreach (var caption in captions)
+        {
+            element.text = caption;
+            Assert.Same(laid, cache.Get(element, 40f, 300f));
+            AssertSameLines(_fonts.Lay(caption, 40f, 300f), laid);
+        }
     }
 
     private EngineText Element(string words)

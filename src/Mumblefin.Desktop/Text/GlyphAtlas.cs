@@ -30,10 +30,17 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private const int BytesPerPixel = 2;
 
+    private const int GlyphsRoom = 1024;
+
     private readonly byte* _fontData;
     private readonly int _fontDataLength;
-    private readonly Dictionary<int, AtlasGlyph> _glyphs = [];
-    private readonly Dictionary<long, AtlasGlyph> _outlines = [];
+    // Sized for the characters of a long session, so baking a new one does not grow them mid-scene.
+    private readonly Dictionary<int, AtlasGlyph> _glyphs = new(GlyphsRoom);
+    private readonly Dictionary<long, AtlasGlyph> _outlines = new(GlyphsRoom / 2);
+
+    // A bake's new codepoints and those among them the font lacks, reused by every bake.
+    private readonly List<int> _fresh = new(64);
+    private readonly List<int> _missing = new(64);
     private byte* _pixels;
     private int _height;
     private int _penX;
@@ -144,21 +151,28 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     /// <summary>
     /// Bakes the codepoints of <paramref name="text"/> not baked yet; returns those the font
-    /// lacks among them (white space and controls are never missing). Allocates only when
-    /// something new is baked.
+    /// lacks among them (white space and controls are never missing), a list valid until the
+    /// next bake. Allocates nothing once the atlas's tables have room: a caption's new
+    /// characters baked mid-scene make no garbage.
     /// </summary>
     public IReadOnlyList<int> Include(string text)
     {
-        List<int>? fresh = null;
+        _fresh.Clear();
         foreach (var rune in text.EnumerateRunes())
         {
-            if (!Rune.IsControl(rune) && !_glyphs.ContainsKey(rune.Value) && !(fresh?.Contains(rune.Value) ?? false))
+            if (!Rune.IsControl(rune) && !_glyphs.ContainsKey(rune.Value) && !_fresh.Contains(rune.Value))
             {
-                (fresh ??= []).Add(rune.Value);
+                _fresh.Add(rune.Value);
             }
         }
 
-        return fresh is null ? Array.Empty<int>() : Add(CollectionsMarshal.AsSpan(fresh));
+        if (_fresh.Count == 0)
+        {
+            _missing.Clear();
+            return _missing;
+        }
+
+        return Add(CollectionsMarshal.AsSpan(_fresh));
     }
 
     /// <summary>
@@ -243,7 +257,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
             throw new InvalidDataException($"'{FontPath}' could not be read as a font.");
         }
 
-        var missing = new List<int>();
+        var missing = _missing;
+        missing.Clear();
         try
         {
             for (var index = 0; index < codepoints.Length; index++)

@@ -36,6 +36,25 @@ public sealed class GlyphAtlasTests : IDisposable
     }
 
     [Fact]
+    public void Bakes_a_caption_s_new_characters_and_their_rims_without_garbage()
+    {
+        // Warm-up: the paths run once, on other characters.
+        _atlas.Include("鱼先生");
+        _atlas.IncludeOutline(['鱼'], 12);
+        int[] outlined = ['魚', '泡', '感'];
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _atlas.Include("魚でいるには、よい日だ！");
+        _atlas.Include("今日は、泡さえも遠く感じます。");
+        _atlas.IncludeOutline(outlined, 12);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(_atlas.TryGet('泡', out var bubble) && bubble.Drawn);
+        Assert.True(_atlas.TryGetOutline('感', 12, out _));
+    }
+
+    [Fact]
     public void Reports_a_character_the_font_lacks_once_and_keeps_it_as_a_gap()
     {
         Assert.Equal(['龘', 0x1F41F], _atlas.Include("A龘🐟龘"));

@@ -67,32 +67,21 @@ public sealed class FontLibrary : IDisposable
     /// <summary>
     /// Lays <paramref name="text"/> out at <paramref name="size"/> px, wrapped to
     /// <paramref name="maxWidth"/> (infinity: breaks at "\n" only), ready to draw with
-    /// <see cref="Draw"/>. Allocates: keep the result while the text stays the same.
+    /// <see cref="Draw"/>. Allocates: keep the result while the text stays the same, and lay a
+    /// changed text into it (<see cref="LayInPlace"/>).
     /// </summary>
     public LaidOutText Lay(string text, float size, float maxWidth = float.PositiveInfinity)
     {
-        var lines = Layout(text, size, maxWidth);
-        var laid = new LaidOutLine[lines.Count];
-        for (var index = 0; index < laid.Length; index++)
-        {
-            var line = lines[index];
-            var codepoints = new List<int>(line.Text.Length);
-            foreach (var rune in line.Text.EnumerateRunes())
-            {
-                codepoints.Add(rune.Value);
-            }
-
-            laid[index] = new LaidOutLine([.. codepoints], codepoints.Count, line.Width);
-        }
-
-        return new LaidOutText(size, laid);
+        var laid = new LaidOutText(size);
+        LayInPlace(laid, text, size, maxWidth);
+        return laid;
     }
 
     /// <summary>
-    /// Lays <paramref name="text"/> into <paramref name="laid"/>, reusing its line buffers (its
-    /// new characters baked first): a counter ticking over or a caption changing while the scene
-    /// is watched allocates nothing once its characters are baked and the buffers have grown to
-    /// its texts. The lines are those <see cref="Lay"/> makes.
+    /// Lays <paramref name="text"/> into <paramref name="laid"/>, reusing its buffers (its new
+    /// characters baked first): a counter ticking over or a caption changing while the scene is
+    /// watched allocates nothing once its characters are baked (<see cref="LaidOutText"/> has
+    /// room for a caption's lines). The lines are those <see cref="Lay"/> makes.
     /// </summary>
     public void LayInPlace(LaidOutText laid, string text, float size, float maxWidth = float.PositiveInfinity)
     {

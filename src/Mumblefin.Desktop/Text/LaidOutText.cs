@@ -4,25 +4,24 @@ namespace Mumblefin.Desktop.Text;
 /// A text broken into lines at one size, each line held as codepoints so drawing it needs no
 /// string conversion. Made by <see cref="FontLibrary.Lay"/>; kept and redrawn while the text,
 /// size and width stay the same, resized in place while they change together, and laid again
-/// into its own line buffers by <see cref="FontLibrary.LayInPlace"/> when the text changes.
+/// into its own buffer by <see cref="FontLibrary.LayInPlace"/> when the text changes.
 /// </summary>
 public sealed class LaidOutText
 {
-    private readonly List<LaidOutLine> _lines = [];
-    private readonly List<float> _widthPerPixel = [];
+    // Room made with every layout, so a text changing to a longer one (a caption) grows nothing mid-scene.
+    private const int LinesRoom = 8;
+    private const int CodepointsRoom = 64;
 
-    // Each line's codepoint buffer, kept past the lines in use so a text changing back and forth reuses them.
-    private readonly List<int[]> _buffers = [];
+    private readonly List<LaidOutLine> _lines = new(LinesRoom);
+    private readonly List<float> _widthPerPixel = new(LinesRoom);
 
-    public LaidOutText(float size, LaidOutLine[] lines)
+    // Every line's codepoints, one after another.
+    private int[] _codepoints = new int[CodepointsRoom];
+
+    /// <summary>No lines yet: <see cref="FontLibrary.Lay"/> fills it.</summary>
+    internal LaidOutText(float size)
     {
         Size = size;
-        foreach (var line in lines)
-        {
-            _lines.Add(line);
-            _buffers.Add(line.Buffer);
-            _widthPerPixel.Add(line.Width / size);
-        }
     }
 
     /// <summary>Letter height in virtual pixels.</summary>
@@ -46,41 +45,30 @@ public sealed class LaidOutText
 
     /// <summary>
     /// Replaces the lines with <paramref name="ranges"/> of <paramref name="text"/>, filling the
-    /// old line buffers (a buffer too short is replaced by one with room to spare).
+    /// old codepoint buffer (one too short is replaced by one with room to spare).
     /// </summary>
     internal void Refill(float size, ReadOnlySpan<char> text, List<LineRange> ranges)
     {
         Size = size;
         _lines.Clear();
         _widthPerPixel.Clear();
+        // A text has no more codepoints than UTF-16 units.
+        if (_codepoints.Length < text.Length)
+        {
+            _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];
+        }
+
+        var used = 0;
         for (var index = 0; index < ranges.Count; index++)
         {
             var range = ranges[index];
-            var line = text.Slice(range.Start, range.Length);
-            var count = 0;
-            foreach (var _ in line.EnumerateRunes())
+            var start = used;
+            foreach (var rune in text.Slice(range.Start, range.Length).EnumerateRunes())
             {
-                count++;
+                _codepoints[used++] = rune.Value;
             }
 
-            if (index == _buffers.Count)
-            {
-                _buffers.Add([]);
-            }
-
-            var buffer = _buffers[index];
-            if (buffer.Length < count)
-            {
-                buffer = _buffers[index] = new int[Math.Max(count, buffer.Length * 2)];
-            }
-
-            var filled = 0;
-            foreach (var rune in line.EnumerateRunes())
-            {
-                buffer[filled++] = rune.Value;
-            }
-
-            _lines.Add(new LaidOutLine(buffer, count, range.Width));
+            _lines.Add(new LaidOutLine(_codepoints, start, used - start, range.Width));
             _widthPerPixel.Add(range.Width / size);
         }
     }

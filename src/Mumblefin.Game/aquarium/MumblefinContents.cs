@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mumblefin.Engine.Animation;
 using Mumblefin.Engine.Objects;
+using Mumblefin.Engine.Timing;
 using Mumblefin.Engine.Physics;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Game.Core;
@@ -88,6 +89,9 @@ public sealed class MumblefinContents : AppDirector
 
     // Made once: the fish asks for its mouth to close each time it speaks.
     private readonly Action _closeMouth;
+
+    // The wait that closes the mouth at the next silence; one still pending does for a new remark too.
+    private Coroutine _mouthWait;
 
     public MumblefinContents()
     {
@@ -272,7 +276,13 @@ public sealed class MumblefinContents : AppDirector
     }
 
     /// <summary>Shuts the mouth once the fish has finished speaking.</summary>
-    public void StopMouthMotion() => StartCoroutine(AppSoundClass.SoundChecking(AppSound.VoiceChannel, _closeMouth));
+    public void StopMouthMotion()
+    {
+        if (_mouthWait.IsDone)
+        {
+            _mouthWait = StartCoroutine(AppSoundClass.SoundChecking(AppSound.VoiceChannel, _closeMouth));
+        }
+    }
 
     public void VoiceEat()
     {

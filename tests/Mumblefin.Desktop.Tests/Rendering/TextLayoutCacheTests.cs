@@ -114,6 +114,25 @@ public sealed class TextLayoutCacheTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_short_text_first_changing_to_a_caption_of_several_longer_lines_grows_nothing()
+    {
+        const string Caption = "今日は、泡さえも遠く感じます。水の中で、ゆっくりと考えごとをしています。";
+        _fonts.Lay(Caption, 40f);
+        var cache = new TextLayoutCache(_fonts);
+        var element = Element("ふむ。");
+        cache.Get(element, 40f, 300f);
+        element.text = Caption;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var laid = cache.Get(element, 40f, 300f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(laid.Lines.Count, 4, 8);
+        AssertSameLines(_fonts.Lay(Caption, 40f, 300f), laid);
+    }
+
     private EngineText Element(string words)
     {
         var text = _host.World.CreateGameObject("Label").AddComponent<EngineText>();

@@ -164,4 +164,31 @@ public class FishTests
         Assert.False(aquarium.Fish.isEatingFlag);
         Assert.NotEqual(countdown, host.TextOf("StaminaCounter"));
     }
+
+    [Fact]
+    public void RemarksOneOverAnotherShareOneMouthWaitAndTheMouthClosesAtTheSilence()
+    {
+        using var aquarium = Aquarium.Open();
+        var (host, fish) = (aquarium.Host, aquarium.Fish);
+        host.World.Audio.Backend = new SilentAudioBackend();
+        var voice = AppDirector.AppSoundClass.audioSource[AppSound.VoiceChannel];
+        // Past his first remark, so its wait and caption have been used once.
+        host.RunFor(17);
+        Assert.True(fish.moveFlag);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // Each before any physics step saw a silence: as a tap or a remark right after one does.
+        for (var remark = 0; remark < 12; remark++)
+        {
+            fish.WhimsicalVoice();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(fish.isEatingFlag);
+        host.RunFor(10);
+
+        Assert.Equal(0, allocated);
+        Assert.False(voice.isPlaying);
+        Assert.False(fish.isEatingFlag);
+    }
 }

@@ -8,14 +8,19 @@ namespace Mumblefin.Desktop.Rendering;
 /// its size and width change together), so a frame of unchanged texts lays out nothing and
 /// allocates nothing; a text that changes (a countdown, a score, the fish's caption) is laid
 /// again into its old layout, allocating nothing either once its characters are baked. Entries of elements not drawn for a while
-/// (destroyed, or hidden) are dropped. Main thread only.
+/// (destroyed, or hidden) are dropped, their layouts kept a while for new elements. Main thread only.
 /// </summary>
 public sealed class TextLayoutCache(FontLibrary fonts)
 {
     /// <summary>Frames an element may go undrawn before its layout is dropped.</summary>
     public const int FramesKept = 300;
 
+    // Entries dropped lately, laid again for the next new element: a caption hidden between two
+    // remarks for longer than that comes back without a new layout.
+    private const int SpareKept = 16;
+
     private readonly Dictionary<EngineText, Entry> _entries = [];
+    private readonly Stack<Entry> _spare = new(SpareKept);
     private long _frame;
 
     /// <summary>The lines of <paramref name="element"/> at <paramref name="size"/> px, wrapped to <paramref name="maxWidth"/>.</summary>
@@ -24,7 +29,15 @@ public sealed class TextLayoutCache(FontLibrary fonts)
         var text = element.text;
         if (!_entries.TryGetValue(element, out var entry))
         {
-            entry = new Entry(text, maxWidth, fonts.Lay(text, size, maxWidth));
+            if (_spare.TryPop(out entry))
+            {
+                LayAgain(entry, text, size, maxWidth);
+            }
+            else
+            {
+                entry = new Entry(text, maxWidth, fonts.Lay(text, size, maxWidth));
+            }
+
             _entries[element] = entry;
         }
         else if (ReferenceEquals(entry.Text, text) || string.Equals(entry.Text, text, StringComparison.Ordinal))
@@ -80,6 +93,10 @@ public sealed class TextLayoutCache(FontLibrary fonts)
             if (_frame - entry.LastDrawn > FramesKept)
             {
                 _entries.Remove(element);
+                if (_spare.Count < SpareKept)
+                {
+                    _spare.Push(entry);
+                }
             }
         }
     }

@@ -133,6 +133,31 @@ public sealed class TextLayoutCacheTests : IDisposable
         AssertSameLines(_fonts.Lay(Caption, 40f, 300f), laid);
     }
 
+    [Fact]
+    public void A_caption_hidden_long_enough_to_be_dropped_comes_back_without_a_new_layout()
+    {
+        const string First = "魚でいるには、よい日だ！";
+        const string Next = "今日は、泡さえも遠く感じます。";
+        _fonts.Lay(First + Next, 40f);
+        var cache = new TextLayoutCache(_fonts);
+        var caption = Element(First);
+        var laid = cache.Get(caption, 40f, 300f);
+        for (var frame = 0; frame <= 2 * TextLayoutCache.FramesKept; frame++)
+        {
+            // Hidden between two remarks: not drawn, so dropped.
+            cache.EndFrame();
+        }
+
+        caption.text = Next;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var back = cache.Get(caption, 40f, 300f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(laid, back);
+        AssertSameLines(_fonts.Lay(Next, 40f, 300f), back);
+    }
+
     private EngineText Element(string words)
     {
         var text = _host.World.CreateGameObject("Label").AddComponent<EngineText>();

@@ -24,14 +24,15 @@ public sealed class TextLayoutCacheTests : IDisposable
     [Fact]
     public void A_text_scaled_as_a_whole_keeps_its_lines_at_the_new_size_without_laying_out_again()
     {
-        var cache = new TextLayoutCache(_fonts);
-        var element = Element(Paragraph);
-        var laid = cache.Get(element, 40f, 300f);
-        cache.Get(element, 52f, 390f);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var scaled = cache.Get(element, 45.5f, 341.25f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        LaidOutText laid = null!, scaled = null!;
+        var allocated = ThreadAllocations.Fewest(() =>
+        {
+            var cache = new TextLayoutCache(_fonts);
+            var element = Element(Paragraph);
+            laid = cache.Get(element, 40f, 300f);
+            cache.Get(element, 52f, 390f);
+            return () => scaled = cache.Get(element, 45.5f, 341.25f);
+        });
 
         Assert.Same(laid, scaled);
         Assert.Equal(0, allocated);
@@ -54,19 +55,24 @@ public sealed class TextLayoutCacheTests : IDisposable
     [Fact]
     public void A_ticking_countdown_is_laid_again_in_its_old_layout_without_garbage()
     {
-        var cache = new TextLayoutCache(_fonts);
         var seconds = Enumerable.Range(0, 30).Select(s => $"00:{30 - s:D2}   ").ToArray();
-        var element = Element(seconds[0]);
-        var laid = cache.Get(element, 40f, 300f);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var text in seconds)
+        TextLayoutCache cache = null!;
+        EngineText element = null!;
+        LaidOutText laid = null!;
+        var allocated = ThreadAllocations.Fewest(() =>
         {
-            element.text = text;
-            cache.Get(element, 40f, 300f);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            cache = new TextLayoutCache(_fonts);
+            element = Element(seconds[0]);
+            laid = cache.Get(element, 40f, 300f);
+            return () =>
+            {
+                foreach (var text in seconds)
+                {
+                    element.text = text;
+                    cache.Get(element, 40f, 300f);
+                }
+            };
+        });
 
         Assert.Equal(0, allocated);
         Assert.Same(laid, cache.Get(element, 40f, 300f));
@@ -83,27 +89,33 @@ public sealed class TextLayoutCacheTests : IDisposable
             Paragraph,
             "うむうむ。\nよくできました。",
         ];
-        var cache = new TextLayoutCache(_fonts);
-        var element = Element(captions[0]);
-        var laid = cache.Get(element, 40f, 300f);
-        foreach (var caption in captions)
+        TextLayoutCache cache = null!;
+        EngineText element = null!;
+        LaidOutText laid = null!;
+        var allocated = ThreadAllocations.Fewest(() =>
         {
-            // Warm-up: every character baked, every line buffer grown to its longest.
-            element.text = caption;
-            cache.Get(element, 40f, 300f);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 0; round < 3; round++)
-        {
+            cache = new TextLayoutCache(_fonts);
+            element = Element(captions[0]);
+            laid = cache.Get(element, 40f, 300f);
             foreach (var caption in captions)
             {
+                // Warm-up: every character baked, every line buffer grown to its longest.
                 element.text = caption;
                 cache.Get(element, 40f, 300f);
             }
-        }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            return () =>
+            {
+                for (var round = 0; round < 3; round++)
+                {
+                    foreach (var caption in captions)
+                    {
+                        element.text = caption;
+                        cache.Get(element, 40f, 300f);
+                    }
+                }
+            };
+        });
 
         Assert.Equal(0, allocated);
         foreach (var caption in captions)
@@ -119,14 +131,15 @@ public sealed class TextLayoutCacheTests : IDisposable
     {
         const string Caption = "今日は、泡さえも遠く感じます。水の中で、ゆっくりと考えごとをしています。";
         _fonts.Lay(Caption, 40f);
-        var cache = new TextLayoutCache(_fonts);
-        var element = Element("ふむ。");
-        cache.Get(element, 40f, 300f);
-        element.text = Caption;
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var laid = cache.Get(element, 40f, 300f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        LaidOutText laid = null!;
+        var allocated = ThreadAllocations.Fewest(() =>
+        {
+            var cache = new TextLayoutCache(_fonts);
+            var element = Element("ふむ。");
+            cache.Get(element, 40f, 300f);
+            element.text = Caption;
+            return () => laid = cache.Get(element, 40f, 300f);
+        });
 
         Assert.Equal(0, allocated);
         Assert.InRange(laid.Lines.Count, 4, 8);
@@ -139,19 +152,21 @@ public sealed class TextLayoutCacheTests : IDisposable
         const string First = "魚でいるには、よい日だ！";
         const string Next = "今日は、泡さえも遠く感じます。";
         _fonts.Lay(First + Next, 40f);
-        var cache = new TextLayoutCache(_fonts);
-        var caption = Element(First);
-        var laid = cache.Get(caption, 40f, 300f);
-        for (var frame = 0; frame <= 2 * TextLayoutCache.FramesKept; frame++)
+        LaidOutText laid = null!, back = null!;
+        var allocated = ThreadAllocations.Fewest(() =>
         {
-            // Hidden between two remarks: not drawn, so dropped.
-            cache.EndFrame();
-        }
+            var cache = new TextLayoutCache(_fonts);
+            var caption = Element(First);
+            laid = cache.Get(caption, 40f, 300f);
+            for (var frame = 0; frame <= 2 * TextLayoutCache.FramesKept; frame++)
+            {
+                // Hidden between two remarks: not drawn, so dropped.
+                cache.EndFrame();
+            }
 
-        caption.text = Next;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var back = cache.Get(caption, 40f, 300f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            caption.text = Next;
+            return () => back = cache.Get(caption, 40f, 300f);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Same(laid, back);

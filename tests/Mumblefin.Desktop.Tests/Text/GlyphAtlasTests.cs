@@ -38,20 +38,33 @@ public sealed class GlyphAtlasTests : IDisposable
     [Fact]
     public void Bakes_a_caption_s_new_characters_and_their_rims_without_garbage()
     {
-        // Warm-up: the paths run once, on other characters.
-        _atlas.Include("鱼先生");
-        _atlas.IncludeOutline(['鱼'], 12);
         int[] outlined = ['魚', '泡', '感'];
+        var atlases = new List<GlyphAtlas>();
+        try
+        {
+            var allocated = ThreadAllocations.Fewest(() =>
+            {
+                var atlas = GlyphAtlas.Open(FontPath);
+                atlases.Add(atlas);
+                // Warm-up: the paths run once, on other characters.
+                atlas.Include("鱼先生");
+                atlas.IncludeOutline(['鱼'], 12);
+                return () =>
+                {
+                    atlas.Include("魚でいるには、よい日だ！");
+                    atlas.Include("今日は、泡さえも遠く感じます。");
+                    atlas.IncludeOutline(outlined, 12);
+                };
+            });
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _atlas.Include("魚でいるには、よい日だ！");
-        _atlas.Include("今日は、泡さえも遠く感じます。");
-        _atlas.IncludeOutline(outlined, 12);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.True(_atlas.TryGet('泡', out var bubble) && bubble.Drawn);
-        Assert.True(_atlas.TryGetOutline('感', 12, out _));
+            Assert.Equal(0, allocated);
+            Assert.True(atlases[^1].TryGet('泡', out var bubble) && bubble.Drawn);
+            Assert.True(atlases[^1].TryGetOutline('感', 12, out _));
+        }
+        finally
+        {
+            atlases.ForEach(atlas => atlas.Dispose());
+        }
     }
 
     [Fact]

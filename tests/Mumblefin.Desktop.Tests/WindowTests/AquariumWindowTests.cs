@@ -59,11 +59,10 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
 
         // The drop square under the opening, clear of the castle's orange roofs.
         var water = Box(new Vector2(0, -60), new Vector2(440, 580));
-        ClickCanvas(new Vector2(0, -700));
         // The fish eats a bait a second after he reaches it: both looks come within that second.
-        var dropped = Screenshot.Load(TakeScreenshot(game));
-        Thread.Sleep(200);
-        var sunk = Screenshot.Load(TakeScreenshot(game));
+        var shots = GameWindow.ClickThenScreenshots(display.Name, _dataDir, game, Fit, OnScreen(new Vector2(0, -700)), Settle, 0.25, 0.3);
+        var dropped = Screenshot.Load(shots[0]);
+        var sunk = Screenshot.Load(shots[1]);
 
         var (atFirst, firstY) = dropped.FindNear(water, Pellet, 30);
         var (later, laterY) = sunk.FindNear(water, Pellet, 30);
@@ -114,8 +113,10 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
     private string TakeScreenshot(DesktopProcess game) => GameWindow.TakeScreenshot(display.Name, _dataDir, game, Settle);
 
     /// <summary>Presses and releases at a canvas point (pixels from the screen centre, y up).</summary>
-    private void ClickCanvas(Vector2 canvasPoint) =>
-        GameWindow.Click(display.Name, Fit, canvasPoint + new Vector2(Screen.VirtualWidth / 2f, Screen.VirtualHeight / 2f));
+    private void ClickCanvas(Vector2 canvasPoint) => GameWindow.Click(display.Name, Fit, OnScreen(canvasPoint));
+
+    /// <summary>A canvas point as a screen point (virtual pixels, origin bottom-left).</summary>
+    private static Vector2 OnScreen(Vector2 canvasPoint) => canvasPoint + new Vector2(Screen.VirtualWidth / 2f, Screen.VirtualHeight / 2f);
 
     /// <summary>A box around a canvas point as the screenshot helpers' virtual box (origin top-left, y down).</summary>
     private static Rectangle Box(Vector2 centre, Vector2 size) =>

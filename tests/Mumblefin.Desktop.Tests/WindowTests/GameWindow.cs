@@ -10,6 +10,9 @@ namespace Mumblefin.Desktop.Tests.WindowTests;
 /// <summary>What the window tests do to a running game: a save to start from, a screenshot with F12, a mouse click at a screen point, a saved value read back.</summary>
 internal static class GameWindow
 {
+    // Seconds a button or key is held: a few frames, so a press and its release never fall into one frame.
+    private const double KeyHold = 0.12;
+
     /// <summary>Writes <paramref name="values"/> into the save of <paramref name="dataDir"/> before the game starts.</summary>
     public static void SeedSave(string dataDir, params (string Key, int Value)[] values)
     {
@@ -25,23 +28,31 @@ internal static class GameWindow
     /// <summary>F12, then the new file in the screenshots folder of <paramref name="dataDir"/>.</summary>
     public static string TakeScreenshot(string display, string dataDir, DesktopProcess game, TimeSpan timeout)
     {
-        var folder = Path.Combine(dataDir, "screenshots");
-        var before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
+        var before = ScreenshotCount(dataDir);
         Tools.TapKey(display, "F12");
-        var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
-        {
-            var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray() : [];
-            if (files.Length > before && new FileInfo(files[^1]).Length > 0)
-            {
-                Thread.Sleep(100);
-                return files[^1];
-            }
+        return NewScreenshots(dataDir, before, 1, game, timeout)[0];
+    }
 
-            Thread.Sleep(20);
+    /// <summary>
+    /// Presses and releases at a screen point, then F12 after each of <paramref name="pauses"/> in
+    /// turn (seconds), all sent by one xdotool run so that the moments of the screenshots do not
+    /// wait on starting programs (on a loaded machine that took longer than a bait lasts); returns
+    /// the screenshots in order.
+    /// </summary>
+    public static string[] ClickThenScreenshots(
+        string display, string dataDir, DesktopProcess game, Letterbox fit, Vector2 screenPoint, TimeSpan timeout, params double[] pauses)
+    {
+        var window = Tools.XDoTool(display, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];
+        var at = fit.ScreenPointToWindow(screenPoint);
+        List<string> burst = ["mousemove", "--window", window, Pixel(at.X), Pixel(at.Y), "mousedown", "1", "sleep", Seconds(KeyHold), "mouseup", "1"];
+        foreach (var pause in pauses)
+        {
+            burst.AddRange(["sleep", Seconds(pause), "keydown", "F12", "sleep", Seconds(KeyHold), "keyup", "F12"]);
         }
 
-        throw new TimeoutException($"No screenshot appeared; the game said: {game.Transcript}");
+        var before = ScreenshotCount(dataDir);
+        Tools.XDoTool(display, [.. burst]);
+        return NewScreenshots(dataDir, before, pauses.Length, game, timeout);
     }
 
     /// <summary>Presses and releases, a few frames apart, at a screen point (virtual pixels, origin bottom-left).</summary>
@@ -51,9 +62,9 @@ internal static class GameWindow
         var at = fit.ScreenPointToWindow(screenPoint);
         Tools.XDoTool(display, "mousemove", "--window", window, Pixel(at.X), Pixel(at.Y));
         Tools.XDoTool(display, "mousedown", "1");
-        Thread.Sleep(120);
+        Thread.Sleep(TimeSpan.FromSeconds(KeyHold));
         Tools.XDoTool(display, "mouseup", "1");
-        Thread.Sleep(120);
+        Thread.Sleep(TimeSpan.FromSeconds(KeyHold));
     }
 
     /// <summary>The value saved under <paramref name="key"/> in the save of <paramref name="dataDir"/>, read without disturbing the game.</summary>
@@ -68,5 +79,34 @@ internal static class GameWindow
         return command.ExecuteScalar();
     }
 
+    private static string[] NewScreenshots(string dataDir, int before, int count, DesktopProcess game, TimeSpan timeout)
+    {
+        var folder = ScreenshotFolder(dataDir);
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray() : [];
+            if (files.Length >= before + count && new FileInfo(files[^1]).Length > 0)
+            {
+                Thread.Sleep(100);
+                return files[before..(before + count)];
+            }
+
+            Thread.Sleep(20);
+        }
+
+        throw new TimeoutException($"No screenshot appeared; the game said: {game.Transcript}");
+    }
+
+    private static int ScreenshotCount(string dataDir)
+    {
+        var folder = ScreenshotFolder(dataDir);
+        return Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
+    }
+
+    private static string ScreenshotFolder(string dataDir) => Path.Combine(dataDir, "screenshots");
+
     private static string Pixel(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
+
+    private static string Seconds(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -28,7 +28,7 @@ public static class DesktopServices
         return EngineServices.Create(
             clock: clock,
             random: SeededRandomSource.SeededFromClock(clock),
-            language: new CultureSystemLanguageSource(),
+            language: new PlatformSystemLanguageSource(),
             network: new SystemNetworkReachabilitySource(),
             platform: new OperatingSystemPlatformInfo(),
             appInfo: DeploymentInfo.Read(),

@@ -68,8 +68,7 @@ public static class SaveSchema
             yield return Integer(SaveKeys.Slot(SaveKeys.nowStaminaValue, slot), 0, MaximumStockLimit);
             yield return Integer(SaveKeys.Slot(SaveKeys.dispStaminaValue, slot), 0, MaximumStockLimit);
             yield return Text(SaveKeys.Slot(SaveKeys.lasttime, slot), text =>
-                DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out _)
-                || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out _)
+                DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out _)
                     ? null : $"'{text}' is no date and time");
             yield return Integer(SaveKeys.Slot(SaveKeys.restStaminaTime, slot), 0, AppUser.DefaultRecoveryTimePerStamina);
         }

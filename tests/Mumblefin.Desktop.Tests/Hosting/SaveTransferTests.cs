@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Desktop.Hosting;
 using Mumblefin.Desktop.Tests.WindowTests;
 using Mumblefin.Engine.Storage;
+using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Core;
 
 namespace Mumblefin.Desktop.Tests.Hosting;
@@ -46,7 +47,7 @@ public sealed class SaveTransferTests : IDisposable
         {
             save[SaveKeys.Slot(SaveKeys.nowStaminaValue, slot)] = StoredValue.Int(slot * 7);
             save[SaveKeys.Slot(SaveKeys.dispStaminaValue, slot)] = StoredValue.Int(slot);
-            save[SaveKeys.Slot(SaveKeys.lasttime, slot)] = StoredValue.Text(new DateTime(2026, 12, 24, 20, slot, 0).ToString());
+            save[SaveKeys.Slot(SaveKeys.lasttime, slot)] = StoredValue.Text(StaminaStamp.Encode(new DateTimeOffset(2026, 12, 24, 20, slot, 0, TimeSpan.FromHours(9))));
             save[SaveKeys.Slot(SaveKeys.restStaminaTime, slot)] = StoredValue.Int(30 - slot);
         }
 

@@ -2,7 +2,7 @@ using Mumblefin.Engine.Services;
 
 namespace Mumblefin.Engine.Tests.Services;
 
-public sealed class CultureSystemLanguageSourceTests
+public sealed class SystemLanguagesTests
 {
     [Theory]
     [InlineData("ja-JP", SystemLanguage.Japanese)]
@@ -24,6 +24,6 @@ public sealed class CultureSystemLanguageSourceTests
     [InlineData("es-MX", SystemLanguage.Spanish)]
     [InlineData("", SystemLanguage.Unknown)]
     [InlineData("tlh", SystemLanguage.Unknown)]
-    public void Culture_names_map_to_the_device_language(string cultureName, SystemLanguage expected) =>
-        Assert.Equal(expected, CultureSystemLanguageSource.FromCultureName(cultureName));
+    public void Language_names_map_to_the_device_language(string cultureName, SystemLanguage expected) =>
+        Assert.Equal(expected, SystemLanguages.FromCultureName(cultureName));
 }

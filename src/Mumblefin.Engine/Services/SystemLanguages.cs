@@ -1,15 +1,11 @@
-using System.Globalization;
-
 namespace Mumblefin.Engine.Services;
 
-/// <summary>The desktop's language: the current UI culture.</summary>
-public sealed class CultureSystemLanguageSource : ISystemLanguageSource
+/// <summary>Languages by the names platforms give them.</summary>
+public static class SystemLanguages
 {
-    public SystemLanguage Current => FromCultureName(CultureInfo.CurrentUICulture.Name);
-
     /// <summary>
-    /// Maps a culture name such as "ja-JP", "zh-Hant-TW" or "zh-SG". A Chinese script subtag wins over
-    /// the region; without either, Chinese stays unspecified. The invariant culture ("") is Unknown.
+    /// Maps a language name such as "ja-JP", "zh-Hant-TW", "zh-SG" or "ja_JP". A Chinese script subtag
+    /// wins over the region; without either, Chinese stays unspecified. An empty name is Unknown.
     /// </summary>
     public static SystemLanguage FromCultureName(string cultureName)
     {

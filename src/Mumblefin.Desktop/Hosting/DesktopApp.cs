@@ -32,6 +32,8 @@ public static class DesktopApp
         var mayNeedNoWindow = DesktopCommandLine.MayNeedNoWindow(args);
         if (!mayNeedNoWindow)
         {
+            // First: no other thread of the program runs yet.
+            ComposeTable.LeaveEmpty();
             StartupJitProfile.Start(args);
         }
 

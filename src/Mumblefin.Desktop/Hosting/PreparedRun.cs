@@ -5,7 +5,10 @@ using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Text;
 using Mumblefin.Desktop.Textures;
 using Mumblefin.Desktop.Windowing;
+using Mumblefin.Engine.Assets;
 using Mumblefin.Engine.Services;
+using Mumblefin.Game.Layouts;
+using Mumblefin.Game.Master;
 using Mumblefin.Game.Settings;
 
 namespace Mumblefin.Desktop.Hosting;
@@ -40,7 +43,8 @@ internal sealed class PreparedRun
         Textures = new TextureCache(Logger);
         if (RecordsPictures)
         {
-            Textures.DecodeAhead(StartupPictures.Read(StartupCache.PathOf(PicturesRecord), AppContext.BaseDirectory));
+            var recorded = StartupPictures.Read(StartupCache.PathOf(PicturesRecord), AppContext.BaseDirectory);
+            Textures.DecodeAhead(recorded.Count > 0 ? recorded : TitlePictures());
         }
 
         Game = Task.Run(StartGame);
@@ -135,8 +139,26 @@ internal sealed class PreparedRun
 
     private const string PicturesRecord = "pictures";
 
-    /// <summary>A start of the game as a player starts it: test scenes and --scene would record other pictures than the title's.</summary>
-    private bool RecordsPictures => Options.TestScene is null && Options.Scene is null;
+    /// <summary>A start of the game as a player starts it: test scenes, --scene and a held aquarium would record other pictures than the title's.</summary>
+    private bool RecordsPictures => Options.TestScene is null && Options.Scene is null && Options.HoldAquariumBaits is null;
+
+    /// <summary>
+    /// The title's pictures by its layout, for a start with no record of its first frame: the logo
+    /// in the platform's language, which a fresh save takes (a save in another language asks for
+    /// its own logo later, a small picture). None when the content is missing: the game says so.
+    /// </summary>
+    private static List<string> TitlePictures()
+    {
+        try
+        {
+            var language = AppLanguage.NameOf(new PlatformSystemLanguageSource().Current);
+            return StartupPictures.FilesOf(TitleLayout.FirstPictures(language), AssetStore.FindContentRoot());
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return [];
+        }
+    }
 
     /// <summary>
     /// Whatever ended the run: quits the game if the window never ran it (quit notice, final

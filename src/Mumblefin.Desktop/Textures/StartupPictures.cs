@@ -1,3 +1,5 @@
+using Mumblefin.Engine.Assets;
+
 namespace Mumblefin.Desktop.Textures;
 
 /// <summary>
@@ -5,11 +7,16 @@ namespace Mumblefin.Desktop.Textures;
 /// start decodes them while its window opens, before the game has asked for them (the title's
 /// background alone takes some 50 ms to decode). Only pictures of the program's own content that
 /// exist are taken from it, at most <see cref="MostPictures"/>; a record that cannot be read or
-/// written is no record. Any thread.
+/// written is no record. Without one (a first start) the pictures are those the title's layout
+/// names (<see cref="FilesOf"/>). Any thread.
 /// </summary>
 internal static class StartupPictures
 {
     public const int MostPictures = 32;
+
+    /// <summary>The files of the pictures <paramref name="assetPaths"/> under the game's content that exist, named as the engine names them.</summary>
+    public static List<string> FilesOf(IEnumerable<string> assetPaths, string contentRoot) =>
+        [.. assetPaths.Select(path => AssetStore.PictureFile(contentRoot, path)).Where(File.Exists).Distinct().Take(MostPictures)];
 
     public static List<string> Read(string? recordPath, string contentDirectory)
     {

@@ -91,6 +91,9 @@ public sealed class AssetStore
             $"{SolutionFileName} and '{ContentFolderName}' above {currentDirectory} or {programDirectory}.");
     }
 
+    /// <summary>The file a sprite of <paramref name="path"/> is read from under <paramref name="contentRoot"/>, whether it exists or not.</summary>
+    public static string PictureFile(string contentRoot, string path) => AssetPath.Resolve(contentRoot, path) + PictureExtensions[0];
+
     /// <summary>The sprite of the picture <c>path.png</c>, or null (with a warning) when it is missing or unreadable.</summary>
     public Sprite? LoadSprite(string path) => Fetch(_sprites, path, "sprite", false, static (store, p) => store.ReadSprite(p));
 

@@ -8,6 +8,19 @@ namespace Mumblefin.Game.Layouts;
 /// <summary><see cref="SceneNames.Title"/>: the city tank, the logo with the game's name, Start, and the version line.</summary>
 public static class TitleLayout
 {
+    private const string FishFolder = "Images/Mumblefin/Form003";
+    private static readonly string[] FishParts = ["body", "eyes_ahead", "mouth_closed"];
+
+    /// <summary>
+    /// The pictures of the title as it first shows in <paramref name="language"/>: the tank, the
+    /// fish, the logo and the Start button. A start that has no record of its first frame yet
+    /// decodes them while its window opens.
+    /// </summary>
+    public static IReadOnlyList<string> FirstPictures(string language) =>
+        [UiKit.BackgroundPicture(1), .. FishParts.Select(FishPicture), TitleController.LogoPicture(language), UiKit.ButtonPicture];
+
+    private static string FishPicture(string part) => $"{FishFolder}/{part}";
+
     public static void Build(World world)
     {
         ResidentLayout.Build(world);
@@ -17,10 +30,10 @@ public static class TitleLayout
         var fish = world.CreateGameObject("SwimmingGentleman");
         fish.transform.localPosition = new Vector3(1.2f, -0.25f, 0);
         fish.transform.localScale = new Vector3(-0.9f, 0.9f, 1);
-        foreach (var part in new[] { "body", "eyes_ahead", "mouth_closed" })
+        foreach (var part in FishParts)
         {
             var layer = world.CreateGameObject(part, fish.transform).AddComponent<SpriteRenderer>();
-            layer.sprite = world.Assets.LoadSprite($"Images/Mumblefin/Form003/{part}");
+            layer.sprite = world.Assets.LoadSprite(FishPicture(part));
             layer.sortingOrder = part == "body" ? 0 : 1;
         }
 

@@ -48,7 +48,7 @@ public static class UiKit
     {
         var go = world.CreateGameObject(name);
         var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = world.Assets.LoadSprite($"Images/BackGrounds/background{place:00}");
+        renderer.sprite = world.Assets.LoadSprite(BackgroundPicture(place));
         renderer.sortingOrder = -100;
         return renderer;
     }
@@ -160,6 +160,12 @@ public static class UiKit
         return text;
     }
 
+    /// <summary>The picture of the background of <paramref name="place"/>.</summary>
+    public static string BackgroundPicture(int place) => $"Images/BackGrounds/background{place:00}";
+
+    /// <summary>The pill button's picture at rest.</summary>
+    public const string ButtonPicture = "Ui/Button";
+
     /// <summary>
     /// A pill button with its three looks and a centred label child named "Label";
     /// <paramref name="onClick"/> is bound to the click.
@@ -167,7 +173,7 @@ public static class UiKit
     public static Button Button(Transform parent, string name, Vector2 at, Vector2 size, Action? onClick = null, int fontSize = 56)
     {
         var assets = parent.gameObject.World.Assets;
-        var image = Picture(parent, name, "Ui/Button", at, size, raycastTarget: true);
+        var image = Picture(parent, name, ButtonPicture, at, size, raycastTarget: true);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.transition = SelectionTransition.SpriteSwap;

@@ -47,6 +47,9 @@ public sealed class TitleController : AppDirector
         }
     }
 
+    /// <summary>The logo with the game's name in <paramref name="language"/>: Japanese has its own, every other language the English one.</summary>
+    public static string LogoPicture(string language) => language == LanguageNames.Japanese ? TitleJapanesePath : TitleEnglishPath;
+
     public void DisplayTitle()
     {
         if (Title is null)
@@ -58,8 +61,7 @@ public sealed class TitleController : AppDirector
         var renderer = Title.GetComponent<SpriteRenderer>();
         if (renderer is not null)
         {
-            var path = AppUser.selectedLangName == LanguageNames.Japanese ? TitleJapanesePath : TitleEnglishPath;
-            renderer.sprite = World.Assets.LoadSprite(path);
+            renderer.sprite = World.Assets.LoadSprite(LogoPicture(AppUser.selectedLangName));
         }
     }
 

@@ -55,7 +55,8 @@ public sealed class StartupCacheTests(XvfbDisplay display) : IDisposable
         var withoutRecord = Path.Combine(_parent, "without.png");
         var withRecord = Path.Combine(_parent, "with.png");
         AssertStartsToTheTitle(cache, Path.Combine(_parent, "first"), "--frames", "1", "--screenshot", withoutRecord);
-        // The second start's pictures are decoded and made textures ahead, while its game gets ready.
+        // Both starts decode their pictures and make them textures ahead, while the game gets ready:
+        // the first those the title's layout names, the second those the first recorded.
         AssertStartsToTheTitle(cache, Path.Combine(_parent, "second"), "--frames", "1", "--screenshot", withRecord);
 
         var whole = new Rectangle(0, 0, Screen.VirtualWidth, Screen.VirtualHeight);

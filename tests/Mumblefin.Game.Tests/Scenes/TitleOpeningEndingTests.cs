@@ -1,8 +1,11 @@
 using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Assets;
+using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Layouts;
 using Mumblefin.Game.Master;
 using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
@@ -11,6 +14,47 @@ namespace Mumblefin.Game.Tests.Scenes;
 
 public class TitleOpeningEndingTests
 {
+    [Theory]
+    [InlineData(SystemLanguage.Japanese)]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.ChineseSimplified)]
+    public void TheTitlesFirstPicturesAreThePicturesItsFirstShownFrameDraws(SystemLanguage device)
+    {
+        // As the desktop host starts: the boot frame and the title's first, undrawn; the next is shown.
+        var (host, _) = TestGame.Start(language: device);
+        using (host)
+        {
+            host.RunFrames(1);
+
+            var named = TitleLayout.FirstPictures(AppLanguage.NameOf(device)).Select(path => AssetStore.PictureFile(host.World.Assets.ContentRoot, path));
+            Assert.Equal(PicturesDrawn(host.World).Order(), named.Order());
+        }
+    }
+
+    /// <summary>The files of every picture a renderer would draw now: the world's sprites and the canvases' pictures and icons.</summary>
+    private static IEnumerable<string> PicturesDrawn(World world)
+    {
+        var sprites = new List<SpriteRenderer>();
+        world.Rendering.CollectSprites(sprites);
+        var canvases = new List<Canvas>();
+        world.Rendering.CollectCanvases(canvases);
+        var items = new List<CanvasDrawItem>();
+        var pictures = sprites.Select(renderer => renderer.sprite).ToList();
+        foreach (var canvas in canvases)
+        {
+            canvas.CollectDrawItems(items);
+            pictures.AddRange(items.Select(item => item.element switch
+            {
+                Image image => image.activeSprite,
+                SpriteRenderer renderer => renderer.sprite,
+                Text text => text.icon,
+                _ => null,
+            }));
+        }
+
+        return pictures.OfType<Sprite>().Select(sprite => sprite.texture.FilePath).Distinct();
+    }
+
     [Fact]
     public void TheBootSceneOpensTheTitleWithTheVersionLineAndTheMusic()
     {

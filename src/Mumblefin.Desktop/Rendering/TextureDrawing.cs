@@ -36,6 +36,23 @@ public static class TextureDrawing
         DrawListRecorder.Active?.Picture(texture, from, onScreen, tint);
     }
 
+    /// <summary>
+    /// <see cref="Draw"/> with blending off, for a picture opaque in every pixel drawn at full
+    /// alpha: it covers what is below it just as blended, and a software OpenGL shades it far
+    /// cheaper when it need not read the screen back under it. Blending holds for whole draw
+    /// calls, so Raylib's batch is drawn out on both sides.
+    /// </summary>
+    public static void DrawUnblended(
+        Texture2D texture, EngineRect source, EngineRect target, float screenHeight, Color tint,
+        bool mirrorX = false, bool mirrorY = false)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Draw(texture, source, target, screenHeight, tint, mirrorX, mirrorY);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     /// <summary>A rectangle of the screen (y up) filled with one colour.</summary>
     public static void Fill(EngineRect target, float screenHeight, Color color)
     {

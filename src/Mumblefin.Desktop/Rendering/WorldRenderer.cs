@@ -154,8 +154,22 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
             return;
         }
 
-        TextureDrawing.Draw(
-            texture, sprite.rect, renderer.GetScreenRect(), screenHeight, tint, renderer.IsMirroredX, renderer.IsMirroredY);
+        DrawPicture(texture, sprite.rect, renderer.GetScreenRect(), screenHeight, tint, renderer.IsMirroredX, renderer.IsMirroredY);
+    }
+
+    /// <summary>A picture at full alpha and opaque in every pixel goes without blending (<see cref="TextureDrawing.DrawUnblended"/>).</summary>
+    private void DrawPicture(
+        Texture2D texture, Mumblefin.Engine.Rendering.Rect source, Mumblefin.Engine.Rendering.Rect target, float screenHeight,
+        Raylib_cs.Color tint, bool mirrorX = false, bool mirrorY = false)
+    {
+        if (tint.A == 255 && textures.IsOpaque(texture))
+        {
+            TextureDrawing.DrawUnblended(texture, source, target, screenHeight, tint, mirrorX, mirrorY);
+        }
+        else
+        {
+            TextureDrawing.Draw(texture, source, target, screenHeight, tint, mirrorX, mirrorY);
+        }
     }
 
     private void DrawImage(Image image, float alpha, float screenHeight)
@@ -194,11 +208,11 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
         }
     }
 
-    private static void DrawPart(Texture2D? texture, Mumblefin.Engine.Rendering.Rect source, Mumblefin.Engine.Rendering.Rect target, float screenHeight, Raylib_cs.Color tint)
+    private void DrawPart(Texture2D? texture, Mumblefin.Engine.Rendering.Rect source, Mumblefin.Engine.Rendering.Rect target, float screenHeight, Raylib_cs.Color tint)
     {
         if (texture is { } shown)
         {
-            TextureDrawing.Draw(shown, source, target, screenHeight, tint);
+            DrawPicture(shown, source, target, screenHeight, tint);
         }
         else
         {

@@ -20,11 +20,12 @@ namespace Mumblefin.Desktop.Textures;
 public sealed class TextureCache(ILogger logger) : IDisposable
 {
     private readonly Dictionary<Asset, Texture2D?> _textures = [];
-    private readonly Dictionary<Asset, Task<Image?>> _decoding = [];
+    private readonly Dictionary<Asset, Task<DecodedPicture?>> _decoding = [];
     // The pictures decoded and uploaded ahead are shared between the main thread and the thread that prepares the game.
     private readonly Lock _aheadLock = new();
-    private readonly Dictionary<string, Task<Image?>> _ahead = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<DecodedPicture?>> _ahead = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _uploadedAhead = new(StringComparer.Ordinal);
+    private readonly HashSet<uint> _opaque = [];
 
     /// <summary>Pictures loaded so far (failed ones included).</summary>
     public int Count => _textures.Count;
@@ -32,6 +33,9 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     /// <summary>The file of the picture whose texture is <paramref name="textureId"/>, or null (diagnostics: a lookup over all of them).</summary>
     public string? PathOf(uint textureId) =>
         _textures.FirstOrDefault(entry => entry.Value is { } texture && texture.Id == textureId).Key?.FilePath;
+
+    /// <summary>Whether <paramref name="texture"/> (one of this cache's) is opaque in every pixel (<see cref="PictureOpacity"/>).</summary>
+    public bool IsOpaque(Texture2D texture) => _opaque.Contains(texture.Id);
 
     /// <summary>Starts decoding <paramref name="asset"/> on a worker unless it is loaded or under way already.</summary>
     public void Prefetch(Asset asset)
@@ -107,7 +111,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     /// <summary>Lets go of the pictures decoded or uploaded ahead that nothing asked for (decodes on a worker, once they are decoded).</summary>
     public void ReleaseUnclaimed()
     {
-        List<Task<Image?>> unclaimed;
+        List<Task<DecodedPicture?>> unclaimed;
         lock (_aheadLock)
         {
             unclaimed = [.. _ahead.Values];
@@ -162,10 +166,10 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     }
 
     // Apart from Prefetch, whose every call would otherwise allocate the lambda's closure.
-    private Task<Image?> StartDecoding(Asset asset) => Task.Run(() => Decode(asset.FilePath, asset.name));
+    private Task<DecodedPicture?> StartDecoding(Asset asset) => Task.Run(() => Decode(asset.FilePath, asset.name));
 
     /// <summary>The picture's pixels with every mipmap level, or null (after a warning) when there are none to be had. Any thread.</summary>
-    private Image? Decode(string path, string name)
+    private DecodedPicture? Decode(string path, string name)
     {
         if (path.Length == 0 || !File.Exists(path))
         {
@@ -180,29 +184,32 @@ public sealed class TextureCache(ILogger logger) : IDisposable
             return null;
         }
 
+        var opaque = PictureOpacity.IsOpaque(image);
         Raylib.ImageMipmaps(ref image);
-        return image;
+        return new DecodedPicture(image, opaque);
     }
 
-    private static void Release(Task<Image?> decoding)
+    private static void Release(Task<DecodedPicture?> decoding)
     {
-        if (decoding.GetAwaiter().GetResult() is { } image)
+        if (decoding.GetAwaiter().GetResult() is { } decoded)
         {
-            Raylib.UnloadImage(image);
+            Raylib.UnloadImage(decoded.Image);
         }
     }
 
-    private static void Unload(Texture2D? texture)
+    private void Unload(Texture2D? texture)
     {
         if (texture is { } loaded)
         {
+            // The texture's number may be given to the next one made.
+            _opaque.Remove(loaded.Id);
             Raylib.UnloadTexture(loaded);
         }
     }
 
-    private Texture2D? Upload(string path, Image? decoded)
+    private Texture2D? Upload(string path, DecodedPicture? decoded)
     {
-        if (decoded is not { } image)
+        if (decoded is not { Image: var image, Opaque: var opaque })
         {
             return null;
         }
@@ -216,6 +223,11 @@ public sealed class TextureCache(ILogger logger) : IDisposable
         }
 
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (opaque)
+        {
+            _opaque.Add(texture.Id);
+        }
+
         return texture;
     }
 }

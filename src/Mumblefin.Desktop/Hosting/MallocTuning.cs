@@ -11,7 +11,9 @@ namespace Mumblefin.Desktop.Hosting;
 /// threshold also fixes the point above which the heap's free top is given back (128 KiB), and
 /// the software renderer allocates and frees its frame's working memory every frame: the heap
 /// would shrink and grow again each frame (some 50 system calls and 400 page faults a frame in
-/// the aquarium). Up to 4 MiB of free top are kept instead.
+/// the aquarium). Up to 4 MiB of free top are kept instead, by every thread's heap: the start's
+/// workers (picture decodes, the save, the tables) leave theirs behind and seldom allocate again,
+/// so <see cref="ReturnFreeMemory"/> gives them back once the start is over.
 /// </summary>
 internal static partial class MallocTuning
 {
@@ -38,6 +40,31 @@ internal static partial class MallocTuning
             // Another C library: its own allocator's habits apply.
         }
     }
+
+    /// <summary>
+    /// Returns the free memory of every thread's heap to the system (about 1 MiB of a held
+    /// aquarium's peak). Walks all heaps once: call it on a worker, once, when the start's work is
+    /// done, never per frame. Linux with glibc only, as <see cref="Apply"/>.
+    /// </summary>
+    public static void ReturnFreeMemory()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: nothing to give back this way.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int Mallopt(int parameter, int value);

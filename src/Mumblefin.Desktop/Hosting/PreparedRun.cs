@@ -122,8 +122,9 @@ internal sealed class PreparedRun
     /// <summary>
     /// Once the player sees the first frame, on the main thread: the work the first frame did not
     /// need starts on workers (the save's backup, if one is due), the pictures it drew are
-    /// recorded for the next start to decode ahead (<see cref="StartupPictures"/>), and those
-    /// decoded ahead for nothing are let go.
+    /// recorded for the next start to decode ahead (<see cref="StartupPictures"/>), those
+    /// decoded ahead for nothing are let go, and the free memory the start's workers leave is
+    /// given back (<see cref="MallocTuning.ReturnFreeMemory"/>).
     /// </summary>
     public void FirstFrameShown()
     {
@@ -134,7 +135,11 @@ internal sealed class PreparedRun
             _ = Task.Run(() => StartupPictures.Write(StartupCache.PathOf(PicturesRecord), pictures));
         }
 
-        _ = Task.Run(() => Save.GetAwaiter().GetResult().Store?.TakeDeferredBackup());
+        _ = Task.Run(() =>
+        {
+            Save.GetAwaiter().GetResult().Store?.TakeDeferredBackup();
+            MallocTuning.ReturnFreeMemory();
+        });
     }
 
     private const string PicturesRecord = "pictures";

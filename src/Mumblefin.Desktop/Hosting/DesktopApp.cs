@@ -7,6 +7,7 @@ using Mumblefin.Desktop.Text;
 using Mumblefin.Desktop.Textures;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Services;
+using Mumblefin.Game.Settings;
 using Screen = Mumblefin.Engine.Rendering.Screen;
 
 namespace Mumblefin.Desktop.Hosting;
@@ -30,11 +31,15 @@ public static class DesktopApp
     public static int Run(string[] args)
     {
         var mayNeedNoWindow = DesktopCommandLine.MayNeedNoWindow(args);
+        Task<DeploymentSettings>? settings = null;
         if (!mayNeedNoWindow)
         {
             // First: no other thread of the program runs yet.
             ComposeTable.LeaveEmpty();
             StartupJitProfile.Start(args);
+            StartupWarmUp.Start();
+            // The deployment settings depend on no option: read while the command line is.
+            settings = PreparedRun.LoadSettings();
         }
 
         // Raylib's own lines are held back until the options say how much to show: a failed window
@@ -48,7 +53,7 @@ public static class DesktopApp
         {
             // Help, version and the reminder list never touch the display: it is probed only if
             // the options turn out to be a run of the game after all.
-            (exitCode, run) = Prepare(args, DisplayProbe.FindProblem);
+            (exitCode, run) = Prepare(args, DisplayProbe.FindProblem, settings);
         }
         else
         {
@@ -58,7 +63,7 @@ public static class DesktopApp
             using (var display = DisplayProbe.Connect())
             {
                 var displayProblem = display.Problem;
-                preparing = Task.Run(() => Prepare(args, () => displayProblem));
+                preparing = Task.Run(() => Prepare(args, () => displayProblem, settings));
                 if (displayProblem is null)
                 {
                     try
@@ -107,9 +112,10 @@ public static class DesktopApp
     /// Everything before the window is needed, on a worker: the command line (help, version and
     /// mistakes end here, with System.CommandLine's output), the display (a run without one ends
     /// here, before the data directory is created or touched), the data directory, the reminder
-    /// list, the font's presence; then the start-up steps of a run of the game begin.
+    /// list, the font's presence; then the start-up steps of a run of the game begin, on the
+    /// deployment settings' reading when <paramref name="settings"/> began it already.
     /// </summary>
-    private static (int ExitCode, PreparedRun? Run) Prepare(string[] args, Func<string?> displayProblem)
+    private static (int ExitCode, PreparedRun? Run) Prepare(string[] args, Func<string?> displayProblem, Task<DeploymentSettings>? settings)
     {
         // Before the first picture is decoded; off the main thread, which opens the window meanwhile.
         MallocTuning.Apply();
@@ -155,7 +161,7 @@ public static class DesktopApp
             return (ExitCodes.MissingAsset, null);
         }
 
-        return (ExitCodes.Success, PreparedRun.Begin(options, directory, fontPath));
+        return (ExitCodes.Success, PreparedRun.Begin(options, directory, fontPath, settings ?? PreparedRun.LoadSettings()));
     }
 
     private static int RunWindow(PreparedRun run, RaylibAudioBackend audio)

@@ -24,7 +24,7 @@ internal sealed class PreparedRun
 {
     private readonly Task<RaylibAudioBackend> _sound;
 
-    private PreparedRun(DesktopOptions options, DataDirectory directory, string fontPath)
+    private PreparedRun(DesktopOptions options, DataDirectory directory, string fontPath, Task<DeploymentSettings> settings)
     {
         Options = options;
         Directory = directory;
@@ -34,7 +34,7 @@ internal sealed class PreparedRun
         Logger = LoggerFactory.CreateLogger("Mumblefin");
         Save = Task.Run(() => SaveOpening.Open(directory, Logger));
         Font = Task.Run(() => FontLibrary.Open(fontPath, Logger));
-        Settings = Task.Run(() => DeploymentSettings.Load(DeploymentSettings.DefaultPath));
+        Settings = settings;
         PlacementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), Logger);
         Placement = Task.Run(PlacementStore.Load);
         Icon = Task.Run(() => GameWindow.DecodeIcon(DesktopApp.AssetPath(DesktopApp.IconAsset), Logger));
@@ -92,8 +92,12 @@ internal sealed class PreparedRun
     /// </summary>
     public Task<GameContent?> Game { get; }
 
-    public static PreparedRun Begin(DesktopOptions options, DataDirectory directory, string fontPath) =>
-        new(options, directory, fontPath);
+    /// <summary>The run's start-up steps, on <paramref name="settings"/> (<see cref="LoadSettings"/>, begun as early as the caller could).</summary>
+    public static PreparedRun Begin(DesktopOptions options, DataDirectory directory, string fontPath, Task<DeploymentSettings> settings) =>
+        new(options, directory, fontPath, settings);
+
+    /// <summary>Reads the deployment settings on a worker; they depend on no option.</summary>
+    public static Task<DeploymentSettings> LoadSettings() => Task.Run(() => DeploymentSettings.Load(DeploymentSettings.DefaultPath));
 
     private async Task<EngineServices?> CreateServices()
     {

@@ -53,6 +53,9 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
     private bool _commitFailing;
     private int _commitsSinceCheckpoint;
 
+    private const string Upsert = "INSERT INTO kv(key, kind, value) VALUES(?1, ?2, ?3) "
+        + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+
     private SqliteKeyValueStore(string dataDirectory, SaveDirectoryLock directoryLock, SqliteConnection connection, ILogger logger)
     {
         _dataDirectory = dataDirectory;
@@ -64,8 +67,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         _begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
         _commit = new PreparedStatement(connection, "COMMIT");
         _rollback = new PreparedStatement(connection, "ROLLBACK");
-        _upsert = new PreparedStatement(connection, "INSERT INTO kv(key, kind, value) VALUES(?1, ?2, ?3) "
-            + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        _upsert = new PreparedStatement(connection, Upsert);
         _delete = new PreparedStatement(connection, "DELETE FROM kv WHERE key = ?1");
         _deleteAll = new PreparedStatement(connection, "DELETE FROM kv");
         _checkpoint = new PreparedStatement(connection, "PRAGMA wal_checkpoint(PASSIVE)");
@@ -373,20 +375,12 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
                 throw new SaveStoreUnavailableException(
                     directory, $"the save file '{databasePath}' is read-only; make it writable, or choose another data directory");
             }
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA journal_mode=WAL";
-            if (command.ExecuteScalar() is not "wal")
+            if (CreateSchema(connection) is not "wal")
             {
                 // Some network file systems cannot share the WAL index. The rollback journal still
                 // keeps each commit whole; only the background checkpoints lose their point.
                 logger.LogWarning("The file system of {Directory} does not support WAL; the save uses a rollback journal", directory);
             }
-            command.CommandText = "PRAGMA synchronous=OFF; PRAGMA wal_autocheckpoint=0; "
-                + "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID; "
-                // Rewriting the version each open is a real write: a directory that takes no writes
-                // fails here, at open, rather than at the first frame.
-                + $"PRAGMA user_version={SchemaVersion};";
-            command.ExecuteNonQuery();
             return connection;
         }
         catch (SqliteException e)
@@ -399,27 +393,14 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
     private void LoadAll()
     {
         using var command = _connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM kv";
+        command.CommandText = SelectAll;
         using var reader = command.ExecuteReader();
         var skipped = 0;
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var kind = (StoredValueKind)reader.GetInt32(1);
-            var type = reader.GetFieldType(2);
-            StoredValue? value = kind switch
+            if (ReadValue(reader) is { } loaded)
             {
-                StoredValueKind.Int when type == typeof(long) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue
-                    => StoredValue.Int(reader.GetInt32(2)),
-                StoredValueKind.Float when type == typeof(double) || type == typeof(long) => StoredValue.Float((float)reader.GetDouble(2)),
-                StoredValueKind.Float when type == typeof(string) && float.TryParse(reader.GetString(2), NumberStyles.Float, CultureInfo.InvariantCulture, out var special)
-                    => StoredValue.Float(special),
-                StoredValueKind.Text when type == typeof(string) => StoredValue.Text(reader.GetString(2)),
-                _ => null,
-            };
-            if (value is { } loaded)
-            {
-                Load(key, loaded);
+                Load(reader.GetString(0), loaded);
             }
             else
             {
@@ -430,6 +411,66 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         {
             // Only a hand-edited file gets here; the game reads those keys as absent.
             _logger.LogWarning("Ignored {Count} unreadable rows in the save", skipped);
+        }
+    }
+
+    private const string SelectAll = "SELECT key, kind, value FROM kv";
+
+    /// <summary>Sets the save's journal and table up on an open connection; returns the journal mode SQLite took.</summary>
+    private static object? CreateSchema(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA journal_mode=WAL";
+        var journalMode = command.ExecuteScalar();
+        command.CommandText = "PRAGMA synchronous=OFF; PRAGMA wal_autocheckpoint=0; "
+            + "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID; "
+            // Rewriting the version each open is a real write: a directory that takes no writes
+            // fails here, at open, rather than at the first frame.
+            + $"PRAGMA user_version={SchemaVersion};";
+        command.ExecuteNonQuery();
+        return journalMode;
+    }
+
+    /// <summary>The value of the row at <paramref name="reader"/>; null when its kind and its stored type disagree.</summary>
+    private static StoredValue? ReadValue(SqliteDataReader reader)
+    {
+        var kind = (StoredValueKind)reader.GetInt32(1);
+        var type = reader.GetFieldType(2);
+        return kind switch
+        {
+            StoredValueKind.Int when type == typeof(long) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue
+                => StoredValue.Int(reader.GetInt32(2)),
+            StoredValueKind.Float when type == typeof(double) || type == typeof(long) => StoredValue.Float((float)reader.GetDouble(2)),
+            StoredValueKind.Float when type == typeof(string) && float.TryParse(reader.GetString(2), NumberStyles.Float, CultureInfo.InvariantCulture, out var special)
+                => StoredValue.Float(special),
+            StoredValueKind.Text when type == typeof(string) => StoredValue.Text(reader.GetString(2)),
+            _ => null,
+        };
+    }
+
+    /// <summary>
+    /// Runs what <see cref="Open"/> runs on a database in memory, which touches no file and takes no
+    /// lock: where the program is compiled as it runs, SQLite's and the store's code is then compiled
+    /// by the time the real open needs it. Any thread; worth calling only just before an open.
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var connection = new SqliteConnection(SaveFileCheck.ConnectionString(":memory:", SqliteOpenMode.Memory));
+        connection.Open();
+        _ = raw.sqlite3_db_readonly(connection.Handle, "main");
+        _ = CreateSchema(connection);
+        using (var upsert = new PreparedStatement(connection, Upsert))
+        {
+            upsert.BindText(1, "warm-up").BindInt(2, (int)StoredValueKind.Int).BindInt(3, 1).Execute();
+        }
+
+        using var command = connection.CreateCommand();
+        command.CommandText = SelectAll;
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            _ = reader.GetString(0);
+            _ = ReadValue(reader);
         }
     }
 }

@@ -31,28 +31,24 @@ public sealed class XvfbDisplay : IDisposable
             return;
         }
 
+        // Xvfb picks a free display itself and names it once it accepts clients: two test runs
+        // choosing a number each could otherwise pick the same one, and one would test on the
+        // other's server until that run ends and takes it away.
         var xvfb = Tools.Find("Xvfb")!;
-        var number = Enumerable.Range(50 + (Environment.ProcessId % 200), 200)
-            .First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        Name = $":{number}";
-        _server = Process.Start(new ProcessStartInfo(xvfb, [Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        _server = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
         _server.BeginErrorReadLine();
-        _server.BeginOutputReadLine();
-
-        var deadline = Stopwatch.StartNew();
-        while (!File.Exists($"/tmp/.X11-unix/X{number}"))
+        var announced = _server.StandardOutput.ReadLineAsync();
+        if (!announced.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(announced.Result, out var number))
         {
-            if (_server.HasExited || deadline.Elapsed > TimeSpan.FromSeconds(15))
-            {
-                throw new InvalidOperationException($"Xvfb did not start on display {Name}.");
-            }
-
-            Thread.Sleep(50);
+            Dispose();
+            throw new InvalidOperationException("Xvfb did not start: it named no display.");
         }
+
+        Name = $":{number}";
     }
 
     /// <summary>The value for DISPLAY, e.g. ":57".</summary>

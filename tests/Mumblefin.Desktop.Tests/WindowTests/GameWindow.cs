@@ -10,9 +10,6 @@ namespace Mumblefin.Desktop.Tests.WindowTests;
 /// <summary>What the window tests do to a running game: a save to start from, a screenshot with F12, a mouse click at a screen point, a saved value read back.</summary>
 internal static class GameWindow
 {
-    // Seconds a button or key is held: a few frames, so a press and its release never fall into one frame.
-    private const double KeyHold = 0.12;
-
     /// <summary>Writes <paramref name="values"/> into the save of <paramref name="dataDir"/> before the game starts.</summary>
     public static void SeedSave(string dataDir, params (string Key, int Value)[] values)
     {
@@ -42,12 +39,10 @@ internal static class GameWindow
     public static string[] ClickThenScreenshots(
         string display, string dataDir, DesktopProcess game, Letterbox fit, Vector2 screenPoint, TimeSpan timeout, params double[] pauses)
     {
-        var window = Tools.XDoTool(display, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];
-        var at = fit.ScreenPointToWindow(screenPoint);
-        List<string> burst = ["mousemove", "--window", window, Pixel(at.X), Pixel(at.Y), "mousedown", "1", "sleep", Seconds(KeyHold), "mouseup", "1"];
+        List<string> burst = [.. PointerTo(display, fit, screenPoint), "mousedown", "1", "sleep", Seconds(Tools.KeyHold), "mouseup", "1"];
         foreach (var pause in pauses)
         {
-            burst.AddRange(["sleep", Seconds(pause), "keydown", "F12", "sleep", Seconds(KeyHold), "keyup", "F12"]);
+            burst.AddRange(["sleep", Seconds(pause), "keydown", "F12", "sleep", Seconds(Tools.KeyHold), "keyup", "F12"]);
         }
 
         var before = ScreenshotCount(dataDir);
@@ -58,13 +53,19 @@ internal static class GameWindow
     /// <summary>Presses and releases, a few frames apart, at a screen point (virtual pixels, origin bottom-left).</summary>
     public static void Click(string display, Letterbox fit, Vector2 screenPoint)
     {
+        Tools.XDoTool(display, PointerTo(display, fit, screenPoint));
+        Tools.XDoTool(display, "mousedown", "1");
+        Thread.Sleep(TimeSpan.FromSeconds(Tools.KeyHold));
+        Tools.XDoTool(display, "mouseup", "1");
+        Thread.Sleep(TimeSpan.FromSeconds(Tools.KeyHold));
+    }
+
+    /// <summary>xdotool's arguments that move the pointer over the game's window to a screen point.</summary>
+    private static string[] PointerTo(string display, Letterbox fit, Vector2 screenPoint)
+    {
         var window = Tools.XDoTool(display, "search", "--sync", "--name", "^Mumblefin$").Split('\n')[0];
         var at = fit.ScreenPointToWindow(screenPoint);
-        Tools.XDoTool(display, "mousemove", "--window", window, Pixel(at.X), Pixel(at.Y));
-        Tools.XDoTool(display, "mousedown", "1");
-        Thread.Sleep(TimeSpan.FromSeconds(KeyHold));
-        Tools.XDoTool(display, "mouseup", "1");
-        Thread.Sleep(TimeSpan.FromSeconds(KeyHold));
+        return ["mousemove", "--window", window, Pixel(at.X), Pixel(at.Y)];
     }
 
     /// <summary>The value saved under <paramref name="key"/> in the save of <paramref name="dataDir"/>, read without disturbing the game.</summary>

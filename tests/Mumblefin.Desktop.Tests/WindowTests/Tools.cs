@@ -5,6 +5,9 @@ namespace Mumblefin.Desktop.Tests.WindowTests;
 /// <summary>Programs from the system the window tests drive the display with.</summary>
 internal static class Tools
 {
+    /// <summary>Seconds a button or key is held: a few frames, so a press and its release never fall into one frame.</summary>
+    public const double KeyHold = 0.12;
+
     public static string? Find(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
@@ -18,7 +21,7 @@ internal static class Tools
     public static void TapKey(string display, string keys)
     {
         XDoTool(display, "keydown", keys);
-        Thread.Sleep(120);
+        Thread.Sleep(TimeSpan.FromSeconds(KeyHold));
         XDoTool(display, "keyup", keys);
     }
 

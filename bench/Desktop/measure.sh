@@ -10,8 +10,8 @@ font=assets/Fonts/Mumblefin-Regular.ttf
 runs=${RUNS:-15}
 
 data=$(mktemp -d)
-# Each program as `dotnet build -c Release` leaves it (what `dotnet run` starts, compiled as it
-# runs) and as the release package (`dotnet publish -r linux-x64`: its own trimmed runtime, one
+# Each program as `dotnet build -c Release` leaves it (what `dotnet run -c Release` starts:
+# precompiled for this machine, on the installed .NET) and as the release package (`dotnet publish -r linux-x64`: its own trimmed runtime, one
 # composite ReadyToRun image); the bare programs are packaged the same way.
 dotnet build -c Release src/Mumblefin.Desktop >/dev/null
 dotnet build -c Release bench/Desktop/BareWindow >/dev/null

@@ -1,30 +1,38 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Mumblefin.Desktop.Tests.Packaging;
 
 /// <summary>
 /// What a restore of the program fetches besides its libraries: the packs the SDK adds (runtime,
-/// precompiler), as MSBuild lists them for the project. A first `dotnet run` should fetch none;
-/// the release package (a publish for a runtime identifier) needs its runtime.
+/// precompiler), as MSBuild lists them for the project. A debug build (the tests') should fetch
+/// none; a release build, precompiled for this machine, and the release package (a publish for a
+/// runtime identifier) need the runtime and its precompiler.
 /// </summary>
 public sealed class PackDownloadTests
 {
     [Theory]
-    [InlineData(null, new string[0])]
-    [InlineData("linux-x64", new[] { "Microsoft.NETCore.App.Runtime.linux-x64", "Microsoft.NETCore.App.Crossgen2.linux-x64" })]
-    public void Only_a_build_for_a_runtime_identifier_fetches_the_runtime_and_its_precompiler(string? runtime, string[] expected)
+    [InlineData("Debug", null, false)]
+    [InlineData("Release", null, true)]
+    [InlineData("Release", "linux-x64", true)]
+    public void Only_a_release_build_or_a_package_fetches_the_runtime_and_its_precompiler(string configuration, string? runtime, bool fetches)
     {
-        var packs = PackDownloads(runtime);
+        var packs = PackDownloads(configuration, runtime);
 
-        Assert.All(expected, pack => Assert.Contains(pack, packs));
-        if (expected.Length == 0)
+        if (fetches)
+        {
+            var platform = runtime ?? RuntimeInformation.RuntimeIdentifier;
+            Assert.Contains($"Microsoft.NETCore.App.Runtime.{platform}", packs);
+            Assert.Contains($"Microsoft.NETCore.App.Crossgen2.{platform}", packs);
+        }
+        else
         {
             Assert.Empty(packs);
         }
     }
 
-    private static List<string> PackDownloads(string? runtime)
+    private static List<string> PackDownloads(string configuration, string? runtime)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -35,6 +43,7 @@ public sealed class PackDownloadTests
         start.ArgumentList.Add(DesktopProject());
         start.ArgumentList.Add("-t:ProcessFrameworkReferences");
         start.ArgumentList.Add("-getItem:PackageDownload");
+        start.ArgumentList.Add($"-p:Configuration={configuration}");
         if (runtime is not null)
         {
             start.ArgumentList.Add($"-p:RuntimeIdentifier={runtime}");

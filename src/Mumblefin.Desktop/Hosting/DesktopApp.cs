@@ -37,7 +37,6 @@ public static class DesktopApp
             // First: no other thread of the program runs yet.
             ComposeTable.LeaveEmpty();
             StartupJitProfile.Start(args);
-            StartupWarmUp.Start();
             // The deployment settings depend on no option: read while the command line is.
             settings = PreparedRun.LoadSettings();
         }

@@ -447,30 +447,4 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
             _ => null,
         };
     }
-
-    /// <summary>
-    /// Runs what <see cref="Open"/> runs on a database in memory, which touches no file and takes no
-    /// lock: where the program is compiled as it runs, SQLite's and the store's code is then compiled
-    /// by the time the real open needs it. Any thread; worth calling only just before an open.
-    /// </summary>
-    public static void WarmUp()
-    {
-        using var connection = new SqliteConnection(SaveFileCheck.ConnectionString(":memory:", SqliteOpenMode.Memory));
-        connection.Open();
-        _ = raw.sqlite3_db_readonly(connection.Handle, "main");
-        _ = CreateSchema(connection);
-        using (var upsert = new PreparedStatement(connection, Upsert))
-        {
-            upsert.BindText(1, "warm-up").BindInt(2, (int)StoredValueKind.Int).BindInt(3, 1).Execute();
-        }
-
-        using var command = connection.CreateCommand();
-        command.CommandText = SelectAll;
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            _ = reader.GetString(0);
-            _ = ReadValue(reader);
-        }
-    }
 }

@@ -18,18 +18,6 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     private string DatabasePath => _directory.File(SqliteKeyValueStore.DatabaseFileName);
 
     [Fact]
-    public void Warming_up_needs_no_file_and_a_store_opened_after_it_saves_as_usual()
-    {
-        // The program warms up unobserved at start, where a failure would only cost time unseen.
-        SqliteKeyValueStore.WarmUp();
-        Assert.Empty(Directory.EnumerateFileSystemEntries(_directory.Path));
-        using var store = Open();
-        store.SetInt("after warm-up", 1);
-        store.Save();
-        Assert.True(SaveFileReader.HasKey(DatabasePath, "after warm-up"));
-    }
-
-    [Fact]
     public void Writes_reach_the_file_only_at_Save_and_Dispose_commits_the_rest()
     {
         using (var store = Open())

@@ -34,20 +34,6 @@ public sealed class FileNotificationKit : ILocalNotificationKit
 
     public IReadOnlyList<NotificationChannel> Channels => _contents.Channels;
 
-    /// <summary>
-    /// Resolves the file's serialisation metadata and reads an empty schedule in memory, touching no
-    /// file: where the program is compiled as it runs, the kit made next finds System.Text.Json's
-    /// code compiled. Any thread; worth calling only just before a kit is made.
-    /// </summary>
-    public static void WarmUp()
-    {
-        _ = NotificationJsonContext.Default.NotificationFile;
-        using var document = JsonDocument.Parse("{\"channels\":[],\"scheduled\":[]}");
-        var dropped = 0;
-        _ = ReadEntries(document.RootElement, "channels", NotificationJsonContext.Default.NotificationChannel, ref dropped);
-        _ = ReadEntries(document.RootElement, "scheduled", NotificationJsonContext.Default.ScheduledNotification, ref dropped);
-    }
-
     public void RegisterChannel(NotificationChannel channel)
     {
         ArgumentNullException.ThrowIfNull(channel);

@@ -30,6 +30,7 @@ public static class DesktopApp
 
     public static int Run(string[] args)
     {
+        MallocTuning.LimitHeaps();
         var mayNeedNoWindow = DesktopCommandLine.MayNeedNoWindow(args);
         Task<DeploymentSettings>? settings = null;
         if (!mayNeedNoWindow)

@@ -19,8 +19,10 @@ internal static partial class MallocTuning
 {
     private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
+    private const int ArenaMax = -8;
     private const int MmapThresholdBytes = 128 * 1024;
     private const int TrimThresholdBytes = 4 * 1024 * 1024;
+    private const int HeapCount = 2;
 
     /// <summary>Sets the threshold on Linux with glibc; elsewhere, or without glibc's mallopt, does nothing.</summary>
     public static void Apply()
@@ -34,6 +36,31 @@ internal static partial class MallocTuning
         {
             Mallopt(MmapThreshold, MmapThresholdBytes);
             Mallopt(TrimThreshold, TrimThresholdBytes);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its own allocator's habits apply.
+        }
+    }
+
+    /// <summary>
+    /// Has the program's threads share two heaps: the main thread's and one for all others. glibc
+    /// gives each new thread a heap of its own, up to eight per core, each keeping its free memory
+    /// and fragments: fifteen thread-pool workers after the start's burst on this machine, and the
+    /// sound's, the log's and the renderer's threads, most of them idle after the start (some
+    /// 3 MiB of a held aquarium's peak). Only heaps made after the call are limited: call it first
+    /// thing, before the program starts threads. Linux with glibc only, as <see cref="Apply"/>.
+    /// </summary>
+    public static void LimitHeaps()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            Mallopt(ArenaMax, HeapCount);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -30,6 +30,7 @@ public static class DesktopApp
 
     public static int Run(string[] args)
     {
+        // Before any thread of the program's own: only heaps made after it are shared.
         MallocTuning.LimitHeaps();
         var mayNeedNoWindow = DesktopCommandLine.MayNeedNoWindow(args);
         Task<DeploymentSettings>? settings = null;

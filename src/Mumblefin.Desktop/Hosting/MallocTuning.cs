@@ -25,23 +25,11 @@ internal static partial class MallocTuning
     private const int HeapCount = 2;
 
     /// <summary>Sets the threshold on Linux with glibc; elsewhere, or without glibc's mallopt, does nothing.</summary>
-    public static void Apply()
+    public static void Apply() => OnGlibc(static () =>
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
-        try
-        {
-            Mallopt(MmapThreshold, MmapThresholdBytes);
-            Mallopt(TrimThreshold, TrimThresholdBytes);
-        }
-        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Another C library: its own allocator's habits apply.
-        }
-    }
+        Mallopt(MmapThreshold, MmapThresholdBytes);
+        Mallopt(TrimThreshold, TrimThresholdBytes);
+    });
 
     /// <summary>
     /// Has the program's threads share two heaps: the main thread's and one for all others. glibc
@@ -51,29 +39,16 @@ internal static partial class MallocTuning
     /// 3 MiB of a held aquarium's peak). Only heaps made after the call are limited: call it first
     /// thing, before the program starts threads. Linux with glibc only, as <see cref="Apply"/>.
     /// </summary>
-    public static void LimitHeaps()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
-        try
-        {
-            Mallopt(ArenaMax, HeapCount);
-        }
-        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Another C library: its own allocator's habits apply.
-        }
-    }
+    public static void LimitHeaps() => OnGlibc(static () => Mallopt(ArenaMax, HeapCount));
 
     /// <summary>
     /// Returns the free memory of every thread's heap to the system (about 1 MiB of a held
     /// aquarium's peak). Walks all heaps once: call it on a worker, once, when the start's work is
     /// done, never per frame. Linux with glibc only, as <see cref="Apply"/>.
     /// </summary>
-    public static void ReturnFreeMemory()
+    public static void ReturnFreeMemory() => OnGlibc(static () => MallocTrim(0));
+
+    private static void OnGlibc(Action call)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -82,11 +57,11 @@ internal static partial class MallocTuning
 
         try
         {
-            _ = MallocTrim(0);
+            call();
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
-            // Another C library: nothing to give back this way.
+            // Another C library: its own allocator's habits apply, and nothing is given back this way.
         }
     }
 

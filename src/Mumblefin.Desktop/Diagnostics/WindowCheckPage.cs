@@ -21,6 +21,11 @@ public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio)
     public const string Name = "window-check";
 
     public string Showing => Name;
+
+    /// <summary>The page is made on the main thread and has nothing to take over.</summary>
+    public void TakeOver()
+    {
+    }
     public const string JapaneseLabel = "こんにちは";
     public const string ChineseLabel = "你好，鱼先生";
     public const string Heading = "Mumblefin window check";

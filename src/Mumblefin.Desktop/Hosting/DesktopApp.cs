@@ -218,6 +218,7 @@ public static class DesktopApp
 
                 using (content)
                 {
+                    content.TakeOver();
                     RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), run.Textures, logger, run.FirstFrameShown);
                 }
 

@@ -16,8 +16,8 @@ namespace Mumblefin.Desktop.Hosting;
 /// The engine's game in the window. Each frame: the window's events and the pointer go to the
 /// frame loop through <see cref="GameInputBridge"/>, then the host runs the frame and draws it
 /// through the <see cref="WorldRenderer"/> at the loop's drawing step. Disposing it quits the game (quit
-/// notice, final commit, store closed). <see cref="Start"/> runs on any thread, once; everything
-/// else on the main thread.
+/// notice, final commit, store closed). <see cref="Start"/> runs on any thread, once, and hands
+/// the world over; everything else runs on the thread that takes it (<see cref="TakeOver"/>).
 /// </summary>
 public sealed class GameContent : IWindowContent
 {
@@ -80,6 +80,7 @@ public sealed class GameContent : IWindowContent
             renderer.Prepare(host.World);
             host.World.Log.LogDebug(
                 "{Scene} built {Milliseconds:0} ms after start", host.World.Scenes.activeSceneName, DesktopApp.MillisecondsSinceStart());
+            host.World.Owner.HandOver();
         }
         catch
         {
@@ -91,6 +92,8 @@ public sealed class GameContent : IWindowContent
     }
 
     public string Showing => _host.World.Scenes.activeSceneName;
+
+    public void TakeOver() => _host.World.Owner.TakeOver();
 
     public void RunFrame(GameWindow window, double deltaSeconds, Action? present)
     {

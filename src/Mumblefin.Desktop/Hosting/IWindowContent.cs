@@ -3,13 +3,17 @@ using Mumblefin.Desktop.Windowing;
 namespace Mumblefin.Desktop.Hosting;
 
 /// <summary>
-/// What the desktop loop runs in its window: the game, or a diagnostic page. Main thread only,
-/// once a frame; disposed when the window closes.
+/// What the desktop loop runs in its window: the game, or a diagnostic page. Made on any thread,
+/// then taken over by the main thread (<see cref="TakeOver"/>), which alone runs it, once a frame;
+/// disposed when the window closes.
 /// </summary>
 public interface IWindowContent : IDisposable
 {
     /// <summary>What is showing (the game's scene, or the page's name), for the log.</summary>
     string Showing { get; }
+
+    /// <summary>The calling thread, the window's, becomes the one that runs the content; before its first frame.</summary>
+    void TakeOver();
 
     /// <summary>
     /// Runs one frame, also while minimised (the game's world then stands still and only takes the

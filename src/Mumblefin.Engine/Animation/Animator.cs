@@ -10,7 +10,7 @@ namespace Mumblefin.Engine.Animation;
 /// delta × <see cref="speed"/>, fires the state's events, takes at most one transition whose
 /// conditions hold (a new state starts at time 0), and writes its tracks. Leaving a state puts
 /// back what that state's tracks had changed. Parameters keep their values across states.
-/// Hidden or disabled animators stand still. Main thread only.
+/// Hidden or disabled animators stand still.
 /// </summary>
 public sealed class Animator : Behaviour
 {

@@ -6,7 +6,6 @@ namespace Mumblefin.Engine.Audio;
 /// The sound of one world: its audio sources, the backend they tell what to play and a global
 /// mute. Whether something is playing is decided here from clip lengths on game time, so a run
 /// with the silent backend (tests, headless) times sounds exactly as one with a device.
-/// Main thread only.
 /// </summary>
 public sealed class AudioModel
 {

@@ -20,7 +20,7 @@ namespace Mumblefin.Engine.Audio;
 /// </para>
 /// Every voice started is told to the world's <see cref="AudioModel.Backend"/> once with Play and
 /// later once with Stop (on <see cref="Stop"/>, a replaced main clip, hiding, destruction, or at
-/// the end of the frame in which a non-looping voice ended). Main thread only.
+/// the end of the frame in which a non-looping voice ended).
 /// </summary>
 public sealed class AudioSource : Behaviour
 {

@@ -1,7 +1,7 @@
 namespace Mumblefin.Engine.Audio;
 
 /// <summary>
-/// What a sound device is told. The engine's audio model calls these on the main thread, in the
+/// What a sound device is told. The engine's audio model calls these on its world's thread, in the
 /// order things happen, and never waits for an answer: whether a sound is playing is decided by
 /// the model from clip lengths on game time, so a silent backend keeps the same timing.
 /// A voice is one sounding clip (a channel's main clip or one of its overlapping one-shots);

@@ -28,7 +28,8 @@ namespace Mumblefin.Engine.Hosting;
 /// then one commit of the save store.</item>
 /// </list>
 /// Objects created during a frame take part from their creation step on: a behaviour created in
-/// step 4 starts in the next frame. Main thread only.
+/// step 4 starts in the next frame. Only the world's owner (<see cref="World.Owner"/>) runs
+/// frames and posts to them.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -49,18 +50,27 @@ public sealed class FrameLoop
 
     public World World => _world;
 
-    /// <summary>Queues a platform notice for the start of the next frame. Main thread only.</summary>
-    public void Post(PlatformNotice notice) => _notices.Enqueue(notice);
+    /// <summary>Queues a platform notice for the start of the next frame.</summary>
+    public void Post(PlatformNotice notice)
+    {
+        _world.Owner.Check();
+        _notices.Enqueue(notice);
+    }
 
     /// <summary>
     /// Queues a pointer event (virtual screen pixels, origin bottom-left, y up) for the input step
-    /// of the next frame; events are applied in the order posted. Main thread only.
+    /// of the next frame; events are applied in the order posted.
     /// </summary>
-    public void PostPointer(UI.PointerPhase phase, System.Numerics.Vector2 screenPoint) => _world.Input.Post(phase, screenPoint);
+    public void PostPointer(UI.PointerPhase phase, System.Numerics.Vector2 screenPoint)
+    {
+        _world.Owner.Check();
+        _world.Input.Post(phase, screenPoint);
+    }
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time; see the class summary for the order.</summary>
     public void RunFrame(double deltaSeconds, Action? draw = null)
     {
+        _world.Owner.Check();
         DeliverNotices();
         if (_paused)
         {

@@ -6,7 +6,7 @@ namespace Mumblefin.Engine.Hosting;
 /// One running game: a world on its services, made current for the game's process-wide helpers,
 /// its frame loop, and the scenes and templates the game installs. The desktop drives it from its
 /// window loop, tests from <see cref="HeadlessHost"/>. Dispose delivers the quit notice, commits
-/// the save store and closes it. Main thread only.
+/// the save store and closes it. It runs on the thread that owns its world (<see cref="World.Owner"/>).
 /// </summary>
 public sealed class GameHost : IDisposable
 {

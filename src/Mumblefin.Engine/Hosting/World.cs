@@ -17,7 +17,10 @@ namespace Mumblefin.Engine.Hosting;
 /// <summary>
 /// Everything one running game owns: its objects, game time, routines and named calls, scenes,
 /// templates and save store. The engine is instance-based; a host creates one world and may make
-/// it <see cref="Current"/> for the game's process-wide helpers. Main thread only.
+/// it <see cref="Current"/> for the game's process-wide helpers. It belongs to one thread at a
+/// time (<see cref="Owner"/>): the thread that makes it, until it is handed over; a debug build
+/// fails a call from any other thread at the entry points (objects made, found, destroyed, the
+/// game's state, the frame loop's frames and notices, the sound device).
 /// </summary>
 public sealed class World
 {
@@ -32,6 +35,7 @@ public sealed class World
     /// <see cref="EngineServices.CreateForTests"/> (engine tests build worlds this way).</summary>
     public World(EngineServices? services = null)
     {
+        Owner = new ThreadOwner("the game world");
         Services = services ?? EngineServices.CreateForTests();
         LoggerFactory = Services.LoggerFactory;
         Log = LoggerFactory.CreateLogger("Mumblefin");
@@ -46,6 +50,9 @@ public sealed class World
 
     /// <summary>Goes up whenever an object gets a component or a new parent: what was found up or down the hierarchy may have changed.</summary>
     internal long HierarchyVersion { get; private set; }
+
+    /// <summary>The thread that may use this world now, and its hand-over to another.</summary>
+    public ThreadOwner Owner { get; }
 
     /// <summary>The world the running host installed; null when none is running.</summary>
     public static World? Current { get; private set; }
@@ -126,6 +133,7 @@ public sealed class World
     /// </summary>
     public T GetState<T>() where T : class, new()
     {
+        Owner.Check();
         // Asked many times a frame: a slot per type, found without hashing the type.
         var slot = StateSlot<T>.Index;
         var state = _state;
@@ -147,7 +155,11 @@ public sealed class World
     internal void HierarchyChanged() => HierarchyVersion++;
 
     /// <summary>Makes this world the one the game's process-wide helpers use.</summary>
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent()
+    {
+        Owner.Check();
+        Current = this;
+    }
 
     /// <summary>Clears <see cref="Current"/> if it is this world.</summary>
     public void ReleaseCurrent()
@@ -161,6 +173,7 @@ public sealed class World
     /// <summary>Creates an empty, active object at the root or under <paramref name="parent"/> (local position zero).</summary>
     public GameObject CreateGameObject(string name, Transform? parent = null)
     {
+        Owner.Check();
         var go = new GameObject(this, name) { Serial = _nextSerial++ };
         _objects.Add(go);
         if (parent is not null)
@@ -186,6 +199,7 @@ public sealed class World
     /// <summary>The first active object with this exact name, in creation order, or null.</summary>
     public GameObject? Find(string name)
     {
+        Owner.Check();
         foreach (var go in _objects)
         {
             if (go.activeInHierarchy && !go.IsDestroyRequested && go.name == name)
@@ -200,6 +214,7 @@ public sealed class World
     /// <summary>The first active object with this tag, or null.</summary>
     public GameObject? FindWithTag(string tag)
     {
+        Owner.Check();
         foreach (var go in _objects)
         {
             if (go.activeInHierarchy && !go.IsDestroyRequested && go.CompareTag(tag))
@@ -225,6 +240,7 @@ public sealed class World
     /// </summary>
     public void FindGameObjectsWithTag(string tag, List<GameObject> into)
     {
+        Owner.Check();
         into.Clear();
         for (var i = 0; i < _objects.Count; i++)
         {
@@ -239,6 +255,7 @@ public sealed class World
     /// <summary>The first component of type <typeparamref name="T"/> on an active object, or null.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
+        Owner.Check();
         foreach (var go in _objects)
         {
             if (go.activeInHierarchy && !go.IsDestroyRequested && go.GetComponent<T>() is { } found)
@@ -253,6 +270,7 @@ public sealed class World
     /// <summary>Requests destruction of the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject? go)
     {
+        Owner.Check();
         if (go is null || go.IsDestroyRequested || go.IsDestroyed)
         {
             return;
@@ -308,6 +326,7 @@ public sealed class World
 
     private GameObject Build(string path, Transform? parent, Vector3? position)
     {
+        Owner.Check();
         var build = Templates.Get(path);
         Lifecycle.BeginBuild();
         try

@@ -11,7 +11,6 @@ namespace Mumblefin.Engine.Objects;
 /// step (<see cref="Behaviour.Awake"/>). Destruction is requested with <see cref="World.Destroy"/>
 /// and takes effect at the end of the frame.
 /// </para>
-/// Main thread only.
 /// </summary>
 public sealed class GameObject
 {

@@ -8,7 +8,7 @@ namespace Mumblefin.Engine.Physics;
 /// objects; a solid collider reports collisions and keeps dynamic bodies out. Shapes follow the
 /// transform's world position and scale (sizes use the absolute scale; a negative scale mirrors
 /// <see cref="offset"/>). A collider takes part while it is enabled and its object is active;
-/// contacts need a <see cref="Rigidbody2D"/> on at least one side. Main thread only.
+/// contacts need a <see cref="Rigidbody2D"/> on at least one side.
 /// </summary>
 public abstract class Collider2D : Component
 {

@@ -11,7 +11,7 @@ namespace Mumblefin.Engine.Physics;
 /// bodies apart, and only then are the step's contact callbacks delivered, so a callback that
 /// hides or destroys objects cannot disturb the step. A pair counts when at least one side has a
 /// dynamic or kinematic body and the two sides are not the same body; only dynamic bodies are
-/// pushed. Steady steps allocate nothing. Main thread only.
+/// pushed. Steady steps allocate nothing.
 /// </summary>
 public sealed class PhysicsWorld
 {

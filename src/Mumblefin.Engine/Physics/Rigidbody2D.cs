@@ -8,7 +8,7 @@ namespace Mumblefin.Engine.Physics;
 /// velocity gains gravity × <see cref="gravityScale"/> and the pending forces, then loses drag,
 /// then the body moves by velocity × step, writing its transform's world position. Colliders on
 /// the same object and on descendants without a body of their own belong to it. A body whose
-/// object is hidden or that is not <see cref="simulated"/> is left as it is. Main thread only.
+/// object is hidden or that is not <see cref="simulated"/> is left as it is.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {

@@ -8,7 +8,7 @@ namespace Mumblefin.Engine.Rendering;
 /// and below its position, so at the default of 5 one world unit is 192 virtual pixels. Screen
 /// points are virtual pixels (origin bottom-left, y up); their z is the depth in front of the
 /// camera, so world z = camera z + screen z. The scene's main camera is the first active one
-/// tagged "MainCamera" (<see cref="RenderingRegistry.MainCamera"/>). Main thread only.
+/// tagged "MainCamera" (<see cref="RenderingRegistry.MainCamera"/>).
 /// </summary>
 public sealed class Camera : Behaviour
 {

@@ -7,7 +7,7 @@ namespace Mumblefin.Engine.Rendering;
 /// world's sprites (<see cref="CollectSprites"/>); the canvases above them
 /// (<see cref="CollectCanvases"/>), each with its elements in hierarchy order
 /// (<see cref="Canvas.CollectDrawItems"/>); last the <see cref="TopOverlay"/>. The collect
-/// methods fill lists the caller keeps, so a frame allocates nothing. Main thread only.
+/// methods fill lists the caller keeps, so a frame allocates nothing.
 /// </summary>
 public sealed class RenderingRegistry
 {

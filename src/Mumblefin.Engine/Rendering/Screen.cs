@@ -3,7 +3,7 @@ namespace Mumblefin.Engine.Rendering;
 /// <summary>
 /// The virtual screen every layout is made for: 1080 × 1920 pixels, portrait. Screen points are
 /// in these pixels with the origin at the bottom-left corner and y up; the host letterboxes the
-/// virtual screen into its window. Settable for tests of other shapes. Main thread only.
+/// virtual screen into its window. Settable for tests of other shapes.
 /// </summary>
 public sealed class Screen
 {

@@ -7,7 +7,7 @@ namespace Mumblefin.Engine.Rendering;
 /// Draws a <see cref="Sprite"/> at its object's world position: the sprite's pivot sits on the
 /// position and its size is the sprite's world size × the object's world scale. A negative scale
 /// or <see cref="flipX"/>/<see cref="flipY"/> mirrors it about the position. Inside a canvas the
-/// sprite is drawn with that canvas, in hierarchy order, at its canvas position. Main thread only.
+/// sprite is drawn with that canvas, in hierarchy order, at its canvas position.
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {

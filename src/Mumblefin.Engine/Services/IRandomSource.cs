@@ -1,6 +1,6 @@
 namespace Mumblefin.Engine.Services;
 
-/// <summary>The game's one source of uniform random numbers. Main thread only.</summary>
+/// <summary>The game's one source of uniform random numbers.</summary>
 public interface IRandomSource
 {
     /// <summary>An integer in [<paramref name="minInclusive"/>, <paramref name="maxExclusive"/>); <paramref name="minInclusive"/> when the range is empty.</summary>

@@ -10,7 +10,7 @@ namespace Mumblefin.Engine.UI;
 /// a parent before its children, siblings in order, so later ones lie on top. Canvases are drawn
 /// by <see cref="sortingOrder"/>, then in creation order. A root canvas keeps its own transform
 /// on its camera at one world unit per <see cref="PixelsPerUnit"/> pixels, so world positions
-/// of its elements match what the camera shows. Main thread only.
+/// of its elements match what the camera shows.
 /// </summary>
 public sealed class Canvas : Behaviour
 {

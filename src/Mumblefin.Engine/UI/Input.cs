@@ -8,7 +8,7 @@ namespace Mumblefin.Engine.UI;
 /// The host posts pointer events through <see cref="FrameLoop.PostPointer"/>; the frame's input
 /// step applies them in order, updating this state and dispatching each one to the topmost hit
 /// target. "Down" and "up" stay true for the rest of the frame in which they happened. Positions
-/// are virtual screen pixels (origin bottom-left, y up). Main thread only.
+/// are virtual screen pixels (origin bottom-left, y up).
 /// </summary>
 public sealed class Input
 {

@@ -4,7 +4,7 @@ namespace Mumblefin.Engine.UI;
 
 /// <summary>
 /// The callbacks of one <see cref="EventTrigger.Entry"/>, given the pointer's data. Listeners run
-/// in the order added; one added while the event runs waits for the next time. Main thread only.
+/// in the order added; one added while the event runs waits for the next time.
 /// </summary>
 public sealed class TriggerEvent
 {

@@ -4,7 +4,7 @@ namespace Mumblefin.Engine.UI;
 
 /// <summary>
 /// A list of parameterless callbacks (a button's click). Listeners run in the order added; one
-/// added while the event runs waits for the next time. Main thread only.
+/// added while the event runs waits for the next time.
 /// </summary>
 public sealed class UiEvent
 {

@@ -16,7 +16,7 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// one's name, line and button words, and the banner's small tag, are texts drawn over them in
 /// the player's language: the words are asked for every frame (the source answers with the same
 /// object while they stay the same), so a language change reaches the banner at once. Its frame
-/// step advances the network by the frame's game delta. Main thread only.
+/// step advances the network by the frame's game delta.
 /// </summary>
 public sealed class CanvasHouseAdPresenter : Behaviour, IHouseAdPresenter
 {

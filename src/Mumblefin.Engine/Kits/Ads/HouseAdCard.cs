@@ -4,7 +4,7 @@ namespace Mumblefin.Engine.Kits.Ads;
 /// A full-screen house ad on screen: what the presenter draws each frame (picture, close button,
 /// countdown) and the one thing it can do with it (<see cref="Close"/>). Time is game time, fed in
 /// by <see cref="HouseAdNetwork.Advance"/>, because the card is drawn with the game's frames: a
-/// stalled game shows a frozen countdown rather than one that jumps. Main thread only.
+/// stalled game shows a frozen countdown rather than one that jumps.
 /// </summary>
 public sealed class HouseAdCard
 {

@@ -9,7 +9,7 @@ namespace Mumblefin.Engine.Kits.Fade;
 /// The screen-fade scene loader: one per world, placed in a scene; it keeps its object across
 /// scene loads, and a second one destroys its own object in its creation step. It draws as the
 /// world's top overlay (<see cref="RenderingRegistry.TopOverlay"/>), above every canvas, and
-/// keeps the pointer from reaching anything while a fade runs. Main thread only.
+/// keeps the pointer from reaching anything while a fade runs.
 /// </summary>
 public sealed class FadeManager : Behaviour, IScreenOverlay
 {

@@ -3,7 +3,6 @@ namespace Mumblefin.Engine.Kits.Notifications;
 /// <summary>
 /// The calls the game makes for local notifications, in the game's own terms, over whichever kit
 /// the platform provides. Delays are counted from the local clock at the moment of the call.
-/// Main thread only.
 /// </summary>
 public sealed class LocalPushNotification
 {

@@ -7,6 +7,7 @@ using Mumblefin.Desktop.Text;
 using Mumblefin.Desktop.Textures;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.UI;
 using Mumblefin.Game.Settings;
 using Screen = Mumblefin.Engine.Rendering.Screen;
 
@@ -361,6 +362,19 @@ public static class DesktopApp
         if ((keys & HotKeyAction.Confirm) != 0)
         {
             window.Events.Raise(new WindowEvent(WindowEventKind.Confirm));
+        }
+
+        RaiseFocusMove(keys, HotKeyAction.FocusNext, NavigationMove.Next, window.Events);
+        RaiseFocusMove(keys, HotKeyAction.FocusPrevious, NavigationMove.Previous, window.Events);
+        RaiseFocusMove(keys, HotKeyAction.FocusLeft, NavigationMove.Left, window.Events);
+        RaiseFocusMove(keys, HotKeyAction.FocusRight, NavigationMove.Right, window.Events);
+    }
+
+    private static void RaiseFocusMove(HotKeyAction keys, HotKeyAction key, NavigationMove move, WindowEvents events)
+    {
+        if ((keys & key) != 0)
+        {
+            events.Raise(new WindowEvent(WindowEventKind.Navigate, Move: move));
         }
     }
 

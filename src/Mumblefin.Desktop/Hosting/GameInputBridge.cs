@@ -8,9 +8,11 @@ namespace Mumblefin.Desktop.Hosting;
 
 /// <summary>
 /// Turns a frame's window events and pointer events into what the engine's frame loop takes:
-/// focus and minimise changes become platform notices, Esc presses the scene's back button and
-/// Enter or Space its main button (the topmost one not covered), presses, releases and moves are posted as pointer events (a press cancelled off the screen is
-/// released where nothing can be clicked). Allocates nothing but on those keys. Main thread only.
+/// focus and minimise changes become platform notices; Esc, Enter or Space and the focus keys and
+/// gamepad buttons become moves of the engine's focus (<see cref="KeyboardFocus"/>: Esc presses the
+/// back button of the top panel, Enter the focused button or else the main one); presses, releases
+/// and moves are posted as pointer events (a press cancelled off the screen is released where
+/// nothing can be clicked). Allocates nothing. Main thread only.
 /// </summary>
 public static class GameInputBridge
 {
@@ -30,10 +32,13 @@ public static class GameInputBridge
                     loop.Post(windowEvent.State ? PlatformNotice.Paused : PlatformNotice.Resumed);
                     break;
                 case WindowEventKind.Back:
-                    PressTagged(loop, ButtonTags.Back);
+                    loop.PostNavigation(NavigationMove.Back);
                     break;
                 case WindowEventKind.Confirm:
-                    PressTagged(loop, ButtonTags.Main);
+                    loop.PostNavigation(NavigationMove.Submit);
+                    break;
+                case WindowEventKind.Navigate:
+                    loop.PostNavigation(windowEvent.Move);
                     break;
             }
         }
@@ -55,25 +60,6 @@ public static class GameInputBridge
                 case PointerEventKind.Cancel:
                     loop.PostPointer(PointerPhase.Up, OffScreen);
                     break;
-            }
-        }
-    }
-
-    /// <summary>
-    /// A press and release where a finger presses the first active button with <paramref name="tag"/>
-    /// that it would reach there (<see cref="Engine.UI.Input.PressPointOf"/>, the test driver's point too):
-    /// a dialog's button, not the one of the screen it covers.
-    /// </summary>
-    private static void PressTagged(FrameLoop loop, string tag)
-    {
-        var input = loop.World.Input;
-        foreach (var button in loop.World.FindGameObjectsWithTag(tag))
-        {
-            if (input.PressPointOf(button) is { } point && input.Reaches(point, button))
-            {
-                loop.PostPointer(PointerPhase.Down, point);
-                loop.PostPointer(PointerPhase.Up, point);
-                return;
             }
         }
     }

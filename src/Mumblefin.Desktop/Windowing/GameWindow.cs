@@ -18,6 +18,7 @@ public sealed class GameWindow : IDisposable
     private readonly ILogger _logger;
     private readonly RaylibKeyboard _keyboard = new();
     private readonly List<MouseButtonChange> _buttonChanges = [];
+    private readonly GamepadNavigation _gamepad;
     private WindowPlacement _windowedPlacement;
     private string? _pendingScreenshot;
     private Action<bool>? _screenshotWritten;
@@ -25,6 +26,7 @@ public sealed class GameWindow : IDisposable
     private GameWindow(ILogger logger, WindowPlacement placement)
     {
         _logger = logger;
+        _gamepad = new GamepadNavigation(logger);
         _windowedPlacement = placement;
         Letterbox = Letterbox.Fit(placement.Width, placement.Height);
     }
@@ -121,9 +123,9 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Reads this frame's window state, pointer and keys: focus and minimise changes are queued on
-    /// <see cref="Events"/>, the pointer is sampled through the letterbox, and the hot keys
-    /// pressed are returned (acting on them, and on <see cref="CloseRequested"/>, is the loop's).
+    /// Reads this frame's window state, pointer, gamepad and keys: focus and minimise changes and
+    /// the gamepad's focus moves (while the window has the focus) are queued on <see cref="Events"/>,
+    /// the pointer is sampled through the letterbox, and the hot keys pressed are returned (acting on them, and on <see cref="CloseRequested"/>, is the loop's).
     /// </summary>
     public HotKeyAction Poll()
     {
@@ -158,6 +160,8 @@ public sealed class GameWindow : IDisposable
 
         Pointer.Sample(Letterbox, Raylib.GetMousePosition(), ButtonChangesOfThisFrame());
         _keyboard.Collect();
+        // Read unfocused too, so a pad plugged in or out meanwhile is seen; its presses count only here.
+        _gamepad.Update(RaylibGamepad.Read(), Raylib.GetTime(), IsFocused ? Events : null);
         return HotKeys.Read(_keyboard, OperatingSystem.IsMacOS());
     }
 

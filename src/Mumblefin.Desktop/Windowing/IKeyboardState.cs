@@ -8,4 +8,7 @@ public interface IKeyboardState
     bool IsDown(KeyboardKey key);
 
     bool IsPressed(KeyboardKey key);
+
+    /// <summary>Held long enough that the system repeats it this frame (arrows held walk the focus on).</summary>
+    bool IsRepeated(KeyboardKey key) => false;
 }

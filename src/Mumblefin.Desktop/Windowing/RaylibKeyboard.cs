@@ -25,4 +25,6 @@ public sealed class RaylibKeyboard : IKeyboardState
     public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key) || _pressed.Contains(key);
 
     public bool IsPressed(KeyboardKey key) => _pressed.Contains(key);
+
+    public bool IsRepeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
 }

@@ -18,7 +18,7 @@ namespace Mumblefin.Engine.Hosting;
 /// reports contacts, then resumes routines waiting for a physics step; objects with a
 /// <see cref="Rendering.MotionInterpolation"/> note where each step found and left them, and the
 /// share of a step left over is kept for drawing between the last two.</item>
-/// <item>Pointer input queued since the last frame is dispatched to the topmost hit target.</item>
+/// <item>Pointer input queued since the last frame is dispatched to the topmost hit target; the keyboard's and gamepad's focus moves, queued with it, are applied in their place.</item>
 /// <item><see cref="Behaviour.Start"/> for behaviours not yet started, then
 /// <see cref="Behaviour.Update"/>, then routines waiting for a frame or for time, then named calls
 /// that are due, then the audio model stops the voices that have reached their end, then the
@@ -66,6 +66,12 @@ public sealed class FrameLoop
         _world.Owner.Check();
         _world.Input.Post(phase, screenPoint);
     }
+
+    /// <summary>
+    /// Queues a key's or gamepad button's move of the focus (<see cref="UI.KeyboardFocus"/>) for the
+    /// input step of the next frame, in order with the pointer's events. Main thread only.
+    /// </summary>
+    public void PostNavigation(UI.NavigationMove move) => _world.Input.Post(move);
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time; see the class summary for the order.</summary>
     public void RunFrame(double deltaSeconds, Action? draw = null)

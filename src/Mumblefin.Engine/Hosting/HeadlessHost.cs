@@ -140,6 +140,17 @@ public sealed class HeadlessHost : IDisposable
         return RunFrames(1);
     }
 
+    /// <summary>Keys or gamepad buttons, as the desktop posts them: each move applied in order in the next frame, which this runs.</summary>
+    public HeadlessHost Navigate(params NavigationMove[] moves)
+    {
+        foreach (var move in moves)
+        {
+            Loop.PostNavigation(move);
+        }
+
+        return RunFrames(1);
+    }
+
     /// <summary>The text of the first text element on the active object <paramref name="name"/> or inside it.</summary>
     public string TextOf(string name) =>
         Find(name).GetComponentInChildren<Text>()?.text ?? throw new InvalidOperationException($"'{name}' has no text element.");

@@ -7,7 +7,8 @@ namespace Mumblefin.Engine.UI;
 /// The pointer as game code sees it this frame (one pointer: the mouse or the first touch).
 /// The host posts pointer events through <see cref="FrameLoop.PostPointer"/>; the frame's input
 /// step applies them in order, updating this state and dispatching each one to the topmost hit
-/// target. "Down" and "up" stay true for the rest of the frame in which they happened. Positions
+/// target; navigation moves of the keyboard and gamepad (<see cref="Focus"/>) are queued with
+/// them and applied in the same order. "Down" and "up" stay true for the rest of the frame in which they happened. Positions
 /// are virtual screen pixels (origin bottom-left, y up).
 /// </summary>
 public sealed class Input
@@ -23,7 +24,11 @@ public sealed class Input
     {
         _world = world;
         _dispatcher = new PointerDispatcher(world);
+        Focus = new KeyboardFocus(world, this, PressFocused);
     }
+
+    /// <summary>The keyboard's and gamepad's focus on the screen's controls.</summary>
+    public KeyboardFocus Focus { get; }
 
     /// <summary>The pointer's last known position; z is 0.</summary>
     public Vector3 mousePosition { get; private set; }
@@ -80,7 +85,9 @@ public sealed class Input
         return false;
     }
 
-    internal void Post(PointerPhase phase, Vector2 screenPoint) => _queue.Enqueue(new PointerEvent(phase, screenPoint));
+    internal void Post(PointerPhase phase, Vector2 screenPoint) => _queue.Enqueue(new PointerEvent(phase, screenPoint, null));
+
+    internal void Post(NavigationMove move) => _queue.Enqueue(new PointerEvent(PointerPhase.Move, default, move));
 
     /// <summary>The frame's input step: forget last frame's down and up, then apply and dispatch the queued events.</summary>
     internal void RunInputStep()
@@ -89,30 +96,53 @@ public sealed class Input
         _wentUp = false;
         while (_queue.TryDequeue(out var pointerEvent))
         {
-            var point = pointerEvent.ScreenPoint;
-            mousePosition = new Vector3(point.X, point.Y, 0f);
-            switch (pointerEvent.Phase)
+            if (pointerEvent.Move is { } move)
             {
-                case PointerPhase.Down:
-                    _held = true;
-                    _wentDown = true;
-                    _dispatcher.Down(point);
-                    break;
-                case PointerPhase.Up:
-                    if (_held)
-                    {
-                        _held = false;
-                        _wentUp = true;
-                        _dispatcher.Up(point);
-                    }
-
-                    break;
-                case PointerPhase.Move:
-                    _dispatcher.Move(point);
-                    break;
+                Focus.Apply(move);
+                continue;
             }
+
+            if (pointerEvent.Phase == PointerPhase.Down)
+            {
+                Focus.Clear();
+            }
+
+            Apply(pointerEvent.Phase, pointerEvent.ScreenPoint);
         }
     }
 
-    private readonly record struct PointerEvent(PointerPhase Phase, Vector2 ScreenPoint);
+    /// <summary>A focused control pressed: a finger's press and release at its press point, the focus kept.</summary>
+    private void PressFocused(Vector2 point)
+    {
+        Apply(PointerPhase.Down, point);
+        Apply(PointerPhase.Up, point);
+    }
+
+    private void Apply(PointerPhase phase, Vector2 point)
+    {
+        mousePosition = new Vector3(point.X, point.Y, 0f);
+        switch (phase)
+        {
+            case PointerPhase.Down:
+                _held = true;
+                _wentDown = true;
+                _dispatcher.Down(point);
+                break;
+            case PointerPhase.Up:
+                if (_held)
+                {
+                    _held = false;
+                    _wentUp = true;
+                    _dispatcher.Up(point);
+                }
+
+                break;
+            case PointerPhase.Move:
+                _dispatcher.Move(point);
+                break;
+        }
+    }
+
+    /// <summary>A pointer event, or a navigation move when <see cref="Move"/> is set.</summary>
+    private readonly record struct PointerEvent(PointerPhase Phase, Vector2 ScreenPoint, NavigationMove? Move);
 }

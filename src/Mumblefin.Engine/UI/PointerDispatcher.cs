@@ -77,6 +77,10 @@ internal sealed class PointerDispatcher
         {
             _pressed = selectable;
             selectable.IsPressed = true;
+            if (selectable is Slider { draggable: true } slider)
+            {
+                slider.DragTo(screenPoint.X);
+            }
         }
 
         if (downHandler is not null)
@@ -85,10 +89,15 @@ internal sealed class PointerDispatcher
         }
     }
 
-    /// <summary>The pointer moved: the control now under it, if any, shows its hover look.</summary>
+    /// <summary>The pointer moved: a slider it holds follows it; the control now under it, if any, shows its hover look.</summary>
     public void Move(Vector2 screenPoint)
     {
         _data.position = screenPoint;
+        if (_pressed is Slider { draggable: true } slider)
+        {
+            slider.DragTo(screenPoint.X);
+        }
+
         var hit = Raycast(screenPoint);
         var hovered = hit is null ? null : FindHandler(hit, EventTriggerType.PointerClick)?.GetComponent<Selectable>()
             ?? FindHandler(hit, EventTriggerType.PointerDown)?.GetComponent<Selectable>();

@@ -7,7 +7,7 @@ namespace Mumblefin.Engine.UI;
 /// Base of the controls the pointer can use (<see cref="Button"/>, <see cref="Slider"/>). Its
 /// look, shown on <see cref="targetGraphic"/> (by default the graphic on its own object), is
 /// disabled when it cannot be used, pressed while the pointer holds it, highlighted while the
-/// pointer is over it, else normal.
+/// pointer is over it or the keyboard's focus is on it (<see cref="KeyboardFocus"/>), else normal.
 /// </summary>
 public abstract class Selectable : Behaviour
 {
@@ -52,7 +52,7 @@ public abstract class Selectable : Behaviour
     public SelectionLook CurrentLook =>
         !IsInteractable() ? SelectionLook.Disabled
         : IsPressed ? SelectionLook.Pressed
-        : IsHovered ? SelectionLook.Highlighted
+        : IsHovered || IsFocused ? SelectionLook.Highlighted
         : SelectionLook.Normal;
 
     /// <summary>
@@ -77,6 +77,9 @@ public abstract class Selectable : Behaviour
 
     /// <summary>Under the pointer now (set by the pointer dispatch as the pointer moves).</summary>
     public bool IsHovered { get; internal set; }
+
+    /// <summary>Holds the keyboard's or gamepad's focus now (set by <see cref="KeyboardFocus"/>).</summary>
+    public bool IsFocused { get; internal set; }
 
     internal bool HasTargetGraphic => _targetGraphic is not null;
 

@@ -5,7 +5,10 @@ namespace Mumblefin.Engine.UI;
 /// <summary>
 /// A bar showing a value between <see cref="minValue"/> and <see cref="maxValue"/>. The image on
 /// <see cref="fillRect"/> (drawn as a filled image) gets <see cref="normalizedValue"/> as its fill
-/// amount whenever the value or the range changes. Display only: the pointer does not drag it.
+/// amount whenever the value or the range changes. A <see cref="draggable"/> slider is also a
+/// control: the pointer sets it where it presses and drags along the slider's own rectangle, and
+/// the keyboard's focus steps it by <see cref="keyStep"/>; either calls <see cref="onValueChanged"/>.
+/// Otherwise it is display only.
 /// </summary>
 public sealed class Slider : Selectable
 {
@@ -33,6 +36,15 @@ public sealed class Slider : Selectable
             Refresh();
         }
     }
+
+    /// <summary>The pointer and the keyboard's focus may change it (a setting); false for a gauge.</summary>
+    public bool draggable { get; set; }
+
+    /// <summary>How far one key press or gamepad step moves the value.</summary>
+    public float keyStep { get; set; } = 1f;
+
+    /// <summary>Called after the pointer or a key step changed the value (not when code sets it); main thread.</summary>
+    public UiEvent onValueChanged { get; } = new();
 
     /// <summary>Round the value to whole numbers.</summary>
     public bool wholeNumbers { get; set; }
@@ -68,6 +80,37 @@ public sealed class Slider : Selectable
 
     /// <summary>The image on <see cref="fillRect"/>, or null.</summary>
     public Image? fillImage => _fillRect?.gameObject.GetComponent<Image>();
+
+    /// <summary>A key step: <paramref name="direction"/> (+1 or -1) times <see cref="keyStep"/>, when usable.</summary>
+    public void Step(int direction)
+    {
+        if (draggable && IsInteractable())
+        {
+            ChangeByUser(_value + (direction * keyStep));
+        }
+    }
+
+    /// <summary>The pointer at <paramref name="screenX"/>: the value at that point along the slider's rectangle.</summary>
+    internal void DragTo(float screenX)
+    {
+        var rect = UiGeometry.GetScreenRect(transform);
+        if (rect.width > 0f)
+        {
+            var low = Math.Min(_minValue, _maxValue);
+            var high = Math.Max(_minValue, _maxValue);
+            ChangeByUser(low + ((high - low) * Math.Clamp((screenX - rect.x) / rect.width, 0f, 1f)));
+        }
+    }
+
+    private void ChangeByUser(float wanted)
+    {
+        var before = _value;
+        value = wanted;
+        if (_value != before)
+        {
+            onValueChanged.InvokeGuarded(this, nameof(onValueChanged));
+        }
+    }
 
     private void Refresh()
     {

@@ -30,6 +30,13 @@ public class HotKeysTests
         { [], KeyboardKey.Q, false, HotKeyAction.None },
         { [], KeyboardKey.F12, false, HotKeyAction.Screenshot },
         { [], KeyboardKey.Escape, true, HotKeyAction.Back },
+        { [], KeyboardKey.Tab, false, HotKeyAction.FocusNext },
+        { [KeyboardKey.RightShift], KeyboardKey.Tab, false, HotKeyAction.FocusPrevious },
+        { [KeyboardKey.LeftAlt], KeyboardKey.Tab, false, HotKeyAction.None },
+        { [], KeyboardKey.Down, false, HotKeyAction.FocusNext },
+        { [], KeyboardKey.Up, false, HotKeyAction.FocusPrevious },
+        { [], KeyboardKey.Left, false, HotKeyAction.FocusLeft },
+        { [], KeyboardKey.Right, true, HotKeyAction.FocusRight },
     };
 
     [Theory]

@@ -69,9 +69,13 @@ public sealed class FrameLoop
 
     /// <summary>
     /// Queues a key's or gamepad button's move of the focus (<see cref="UI.KeyboardFocus"/>) for the
-    /// input step of the next frame, in order with the pointer's events. Main thread only.
+    /// input step of the next frame, in order with the pointer's events.
     /// </summary>
-    public void PostNavigation(UI.NavigationMove move) => _world.Input.Post(move);
+    public void PostNavigation(UI.NavigationMove move)
+    {
+        _world.Owner.Check();
+        _world.Input.Post(move);
+    }
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time; see the class summary for the order.</summary>
     public void RunFrame(double deltaSeconds, Action? draw = null)

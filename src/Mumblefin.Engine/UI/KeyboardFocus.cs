@@ -13,7 +13,7 @@ namespace Mumblefin.Engine.UI;
 /// look. A press goes where a finger would press (<see cref="Input.PressPointOf"/>) as a pointer
 /// press and release, so it does just what a click does. A mouse press drops the focus. Moves
 /// are queued with the pointer's events (<see cref="FrameLoop.PostNavigation"/>) and applied in
-/// the frame's input step, in order. Main thread only.
+/// the frame's input step, in order.
 /// </summary>
 public sealed class KeyboardFocus
 {

@@ -43,7 +43,7 @@ public sealed class Slider : Selectable
     /// <summary>How far one key press or gamepad step moves the value.</summary>
     public float keyStep { get; set; } = 1f;
 
-    /// <summary>Called after the pointer or a key step changed the value (not when code sets it); main thread.</summary>
+    /// <summary>Called after the pointer or a key step changed the value (not when code sets it), in the input step.</summary>
     public UiEvent onValueChanged { get; } = new();
 
     /// <summary>Round the value to whole numbers.</summary>

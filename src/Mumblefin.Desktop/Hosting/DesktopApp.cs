@@ -2,6 +2,9 @@ using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Diagnostics;
+using Mumblefin.Desktop.Platform;
+using Mumblefin.Desktop.Platform.Linux;
+using Mumblefin.Desktop.Platform.X11;
 using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Text;
 using Mumblefin.Desktop.Textures;
@@ -176,6 +179,7 @@ public static class DesktopApp
         {
             var logger = run.Logger;
             logger.LogDebug("Window open (hidden) {Window:0} ms after start", windowOpen);
+            logger.LogDebug("Platform: {Tricks}", PlatformTricks.Describe());
             var save = run.Save.GetAwaiter().GetResult();
             if (save.Store is null)
             {

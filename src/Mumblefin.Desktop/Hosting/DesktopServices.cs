@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Mumblefin.Desktop.Platform;
 using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Kits.Analytics;
 using Mumblefin.Engine.Kits.Notifications;

@@ -1,6 +1,8 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Diagnostics;
+using Mumblefin.Desktop.Platform;
+using Mumblefin.Desktop.Platform.Linux;
 using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Text;
 using Mumblefin.Desktop.Textures;

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Input;
+using Mumblefin.Desktop.Platform.RaylibWindow;
 using Raylib_cs;
 
 namespace Mumblefin.Desktop.Windowing;

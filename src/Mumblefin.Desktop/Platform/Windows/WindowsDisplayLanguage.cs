@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 
-namespace Mumblefin.Desktop.Hosting;
+namespace Mumblefin.Desktop.Platform.Windows;
 
 /// <summary>The Windows user's display language, asked of Windows itself rather than of .NET's cultures.</summary>
 [SupportedOSPlatform("windows")]

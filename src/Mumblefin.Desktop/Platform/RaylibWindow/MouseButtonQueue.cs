@@ -1,8 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Mumblefin.Desktop.Input;
 using Raylib_cs;
 
-namespace Mumblefin.Desktop.Input;
+namespace Mumblefin.Desktop.Platform.RaylibWindow;
 
 /// <summary>
 /// The left button's presses and releases in the order they happened, each with the pointer's

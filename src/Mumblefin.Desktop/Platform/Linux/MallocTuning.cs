@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Mumblefin.Desktop.Hosting;
+namespace Mumblefin.Desktop.Platform.Linux;
 
 /// <summary>
 /// Keeps glibc from holding on to freed picture memory. A decoded picture and its mipmaps are
@@ -24,8 +24,11 @@ internal static partial class MallocTuning
     private const int TrimThresholdBytes = 4 * 1024 * 1024;
     private const int HeapCount = 2;
 
+    /// <summary>Whether <see cref="Apply"/> set the thresholds (Linux with glibc).</summary>
+    public static bool Engaged { get; private set; }
+
     /// <summary>Sets the threshold on Linux with glibc; elsewhere, or without glibc's mallopt, does nothing.</summary>
-    public static void Apply() => OnGlibc(static () =>
+    public static void Apply() => Engaged = OnGlibc(static () =>
     {
         Mallopt(MmapThreshold, MmapThresholdBytes);
         Mallopt(TrimThreshold, TrimThresholdBytes);
@@ -48,20 +51,23 @@ internal static partial class MallocTuning
     /// </summary>
     public static void ReturnFreeMemory() => OnGlibc(static () => MallocTrim(0));
 
-    private static void OnGlibc(Action call)
+    /// <summary>Makes the call where glibc is the C library; false where it is not.</summary>
+    private static bool OnGlibc(Action call)
     {
         if (!OperatingSystem.IsLinux())
         {
-            return;
+            return false;
         }
 
         try
         {
             call();
+            return true;
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
             // Another C library: its own allocator's habits apply, and nothing is given back this way.
+            return false;
         }
     }
 

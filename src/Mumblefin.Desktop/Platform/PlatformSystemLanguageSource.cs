@@ -1,6 +1,7 @@
+using Mumblefin.Desktop.Platform.Windows;
 using Mumblefin.Engine.Services;
 
-namespace Mumblefin.Desktop.Hosting;
+namespace Mumblefin.Desktop.Platform;
 
 /// <summary>
 /// The player's language from the platform's own settings: Windows's display language, elsewhere

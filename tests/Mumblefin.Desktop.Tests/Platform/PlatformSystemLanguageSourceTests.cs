@@ -1,7 +1,7 @@
-using Mumblefin.Desktop.Hosting;
+using Mumblefin.Desktop.Platform;
 using Mumblefin.Engine.Services;
 
-namespace Mumblefin.Desktop.Tests.Hosting;
+namespace Mumblefin.Desktop.Tests.Platform;
 
 public sealed class PlatformSystemLanguageSourceTests
 {

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Mumblefin.Desktop.Windowing;
+namespace Mumblefin.Desktop.Platform.X11;
 
 /// <summary>
 /// The window library opens Xlib's input method as it starts, and Xlib's own input method reads
@@ -15,6 +15,9 @@ internal static partial class ComposeTable
 {
     public const string Variable = "XCOMPOSEFILE";
 
+    /// <summary>Whether the window gets the empty table (false where the player named one, or off X11).</summary>
+    public static bool Engaged { get; private set; }
+
     public static void LeaveEmpty()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -24,12 +27,14 @@ internal static partial class ComposeTable
 
         try
         {
+            Engaged = string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable));
             // Xlib reads the C library's environment, which .NET's own setter does not change.
             SetEnvironment(Variable, "/dev/null", overwrite: 0);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
             // Not the C library this expects: the window opens with the table, only slower.
+            Engaged = false;
         }
     }
 

@@ -25,6 +25,9 @@ public sealed class AppStamina : Behaviour
     // The stamp of each gauge: it never moves backwards when the clock does.
     private readonly DateTimeOffset[] _stamp = new DateTimeOffset[Gauges + 1];
 
+    // The frame in which each gauge was last loaded: its stamp is that frame's now, which the frame's own time is already in.
+    private readonly long[] _loadedInFrame = new long[Gauges + 1];
+
     private readonly CountdownText _counterText = new();
     private long? _feverStamp;
     private DateTimeOffset _feverEnd;
@@ -75,17 +78,19 @@ public sealed class AppStamina : Behaviour
     {
         // What the four gauges share is read once a frame: the clock, the fever, the place shown, the shared maps.
         var now = AppDateTime.Now;
+        var played = World.Time.deltaTime;
         var maps = GameContext.State<AppDateTime.StaminaMaps>();
         CheckFeverNow();
         var shownPlace = AppUser.selectedPlace;
         for (var k = 1; k <= Gauges; k++)
         {
+            MoveStamp(k, now, played);
             var value = nowStaminaValueList[k];
             var rest = restStaminaTimeList[k];
             maps.NowStamina[k] = value;
             maps.RestTime[k] = rest;
             UpdateStamina(k, value, rest, k == shownPlace);
-            UpdateData(k, now);
+            UpdateData(k);
         }
     }
 
@@ -110,9 +115,8 @@ public sealed class AppStamina : Behaviour
     /// </summary>
     public void AwakeStaminaDefine(int index)
     {
-        var period = recoveryTimePerStamina;
         long value = AppSave.Get(SaveKeys.Slot(SaveKeys.nowStaminaValue, index), nowStaminaValueDefault);
-        long rest = AppSave.Get(SaveKeys.Slot(SaveKeys.restStaminaTime, index), period);
+        long rest = AppSave.Get(SaveKeys.Slot(SaveKeys.restStaminaTime, index), recoveryTimePerStamina);
         var now = AppDateTime.Now;
         var stampKey = SaveKeys.Slot(SaveKeys.lasttime, index);
         var stamp = now;
@@ -121,7 +125,22 @@ public sealed class AppStamina : Behaviour
             stamp = stored;
         }
 
-        var away = (long)Math.Truncate((now - stamp).TotalSeconds);
+        _stamp[index] = stamp > now ? stamp : now;
+        _loadedInFrame[index] = World.Time.frameCount;
+        Credit(index, value, rest, (long)Math.Truncate((now - stamp).TotalSeconds));
+        _writtenSecond[index] = long.MinValue;
+        _writtenValue[index] = int.MinValue;
+        _writtenRest[index] = int.MinValue;
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="value"/> and <paramref name="rest"/> as gauge <paramref name="index"/>'s,
+    /// after the points and the countdown of <paramref name="away"/> whole seconds (nothing when it
+    /// is not positive), brought into 0 to the maximum and 0 to a period.
+    /// </summary>
+    private void Credit(int index, long value, long rest, long away)
+    {
+        var period = recoveryTimePerStamina;
         if (away > 0)
         {
             value += away / period;
@@ -137,12 +156,28 @@ public sealed class AppStamina : Behaviour
             }
         }
 
-        _stamp[index] = stamp > now ? stamp : now;
         nowStaminaValueList[index] = (int)Math.Clamp(value, 0, Math.Max(0, maxStaminaValue));
         restStaminaTimeList[index] = (int)Math.Clamp(rest, 0, AppUser.recoveryTimePerStamina);
-        _writtenSecond[index] = long.MinValue;
-        _writtenValue[index] = int.MinValue;
-        _writtenRest[index] = int.MinValue;
+    }
+
+    /// <summary>
+    /// Moves gauge <paramref name="index"/>'s stamp, the moment up to which its countdown has
+    /// counted, on by the frame's game time. A wall clock further ahead than that by whole seconds
+    /// (a sleep, a stopped process, a clock put forward) is time away, credited here as the
+    /// next opening would, and the stamp moves to now, so no restart or focus pays it again. While
+    /// the clock reads earlier the stamp goes on with the time played, never back with the clock:
+    /// a clock put right later credits none of it twice.
+    /// </summary>
+    private void MoveStamp(int index, DateTimeOffset now, float played)
+    {
+        var counted = _loadedInFrame[index] == World.Time.frameCount ? _stamp[index] : _stamp[index].AddSeconds(played);
+        var away = (long)Math.Truncate((now - counted).TotalSeconds);
+        if (away > 0)
+        {
+            Credit(index, nowStaminaValueList[index], restStaminaTimeList[index], away);
+        }
+
+        _stamp[index] = now > counted ? now : counted;
     }
 
     /// <summary>Fever on when its end time is still ahead; sets the recovery period to 15 s or 30 s.</summary>
@@ -220,16 +255,10 @@ public sealed class AppStamina : Behaviour
     /// Writes the gauge to the store as the frame left it, only what changed: a full gauge's
     /// countdown, set back at once, and a point's recovery then reach the save as one change, not two.
     /// </summary>
-    private void UpdateData(int index, DateTimeOffset now)
+    private void UpdateData(int index)
     {
         var value = nowStaminaValueList[index];
         var rest = restStaminaTimeList[index];
-
-        // While the clock reads earlier than the stamp, the stamp goes on with the time played
-        // instead, which the countdown counts too: a clock put right later credits none of it twice.
-        var played = _stamp[index].AddSeconds(World.Time.deltaTime);
-        _stamp[index] = now > played ? now : played;
-
         var second = _stamp[index].ToUnixTimeSeconds();
         if (second != _writtenSecond[index])
         {

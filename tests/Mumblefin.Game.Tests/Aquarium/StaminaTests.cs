@@ -118,6 +118,52 @@ public class StaminaTests
         Assert.InRange(AppDateTime.restStaminaTimeList[1], 19, 21);
     }
 
+    /// <summary>A forward jump of the wall clock under the running game (a sleep, a stopped process, a clock put forward).</summary>
+    public static TheoryData<double> Jumps => new()
+    {
+        3 * 3600, // a laptop's night: every gauge fills
+        75, // two periods and a bit
+        4, // a stall of a few seconds
+    };
+
+    [Theory]
+    [MemberData(nameof(Jumps))]
+    public void AJumpOfTheClockWhileOpenCreditsTheGaugesOnceAsARestartWould(double seconds)
+    {
+        static Aquarium Played() => Aquarium.Open(h =>
+        {
+            // The largest stock limit; two gauges below it, one counting down from its middle.
+            h.Store.SetInt(SaveKeys.uBakerSystemLv, 21);
+            h.Store.SetInt(SaveKeys.uPosessionMaxBait, 30);
+            h.Store.SetInt("nowStaminaValue01", 2);
+            h.Store.SetInt("nowStaminaValue02", 10);
+            h.Store.SetInt("restStaminaTime02", 12);
+        });
+        static (int Value, int Left)[] Gauges(Aquarium aquarium)
+        {
+            var gauges = aquarium.Stamina;
+            return [.. Enumerable.Range(1, 4).Select(k => (gauges.nowStaminaValueList[k], gauges.restStaminaTimeList[k]))];
+        }
+
+        var jump = TimeSpan.FromSeconds(seconds);
+        (int, int)[] closed;
+        using (var aquarium = Played())
+        {
+            aquarium.Host.RunFor(5.01).Restart(SceneNames.InGame, h => h.AwayFor(jump)).RunFrames(1);
+            closed = Gauges(aquarium);
+        }
+
+        using (var aquarium = Played())
+        {
+            aquarium.Host.RunFor(5.01).AwayFor(jump).RunFrames(1);
+            Assert.Equal(closed, Gauges(aquarium));
+
+            // Credited once: neither the focus coming back nor a restart pays the same time again.
+            aquarium.Host.Focus(false).Focus(true).Restart(SceneNames.InGame).RunFrames(1);
+            Assert.Equal(closed, Gauges(aquarium));
+        }
+    }
+
     [Fact]
     public void TheGaugeRecoversEveryPeriodAndEveryFifteenSecondsInTheFever()
     {

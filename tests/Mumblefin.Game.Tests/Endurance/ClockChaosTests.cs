@@ -11,7 +11,7 @@ namespace Mumblefin.Game.Tests.Endurance;
 /// The wall clock and the time zone changed under the whole game, in the aquarium, both while it
 /// runs and while it is closed: points and stamina are never lost nor credited twice, a change
 /// of time zone or daylight-saving time neither ends nor lengthens the fever, and a clock set
-/// forward pays as time away: points at once, stamina when the aquarium opens or regains the focus.
+/// forward pays as time away.
 /// </summary>
 public sealed class ClockChaosTests
 {

@@ -222,6 +222,7 @@ public static class DesktopApp
                 }
 
                 using (content)
+                using (MemoryLog.StartIfAsked(logger, run.Textures, fonts.Atlas))
                 {
                     content.TakeOver();
                     RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), run.Textures, logger, run.FirstFrameShown);

@@ -84,6 +84,7 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
 
         _items.Clear();
         _layouts.EndFrame();
+        textures.EndFrame(_animatorSprites);
     }
 
     private void CollectAndLayOut(World world)

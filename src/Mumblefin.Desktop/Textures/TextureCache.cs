@@ -1,13 +1,19 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
 using Asset = Mumblefin.Engine.Rendering.Texture2D;
+using Sprite = Mumblefin.Engine.Rendering.Sprite;
 
 namespace Mumblefin.Desktop.Textures;
 
 /// <summary>
-/// The GPU textures of the engine's pictures, loaded on first draw and kept for the run, with
-/// mipmaps and trilinear filtering so sprites drawn far below their size (a small window) stay
-/// smooth instead of shimmering. Decoding a picture and building its mipmaps is CPU work (a
+/// The GPU textures of the engine's pictures, loaded on first draw and kept while they are drawn,
+/// with mipmaps and trilinear filtering so sprites drawn far below their size (a small window)
+/// stay smooth instead of shimmering. A picture neither drawn nor about to be for
+/// <see cref="IdleLimit"/> is let go (<see cref="EndFrame"/>): each form the fish grows out of left
+/// its six pictures, over 8 MiB, in memory for good, and a long session in the aquarium grew by
+/// that at every evolution; a picture let go loads again the next time it is drawn. Decoding a picture and building its mipmaps is CPU work (a
 /// software OpenGL would build the mipmaps far slower, on the main thread), so it runs on
 /// workers: <see cref="Prefetch"/> starts it for every picture a frame is about to draw, and
 /// <see cref="Get"/> then only waits for it and uploads. A picture that cannot be loaded is
@@ -19,7 +25,18 @@ namespace Mumblefin.Desktop.Textures;
 /// </summary>
 public sealed class TextureCache(ILogger logger) : IDisposable
 {
-    private readonly Dictionary<Asset, Texture2D?> _textures = [];
+    /// <summary>
+    /// How long a picture stays loaded undrawn: longer than the house-ad banners' round (three
+    /// pictures, half a minute each), far shorter than a form of the fish lasts.
+    /// </summary>
+    public static readonly TimeSpan IdleLimit = TimeSpan.FromMinutes(3);
+
+    private const long CheckEveryMilliseconds = 10_000;
+
+    private readonly Dictionary<Asset, Loaded> _textures = [];
+    private readonly List<Asset> _idle = [];
+    private long _now = Environment.TickCount64;
+    private long _checked = Environment.TickCount64;
     private readonly Dictionary<Asset, Task<DecodedPicture?>> _decoding = [];
     // The pictures decoded and uploaded ahead are shared between the main thread and the thread that prepares the game.
     private readonly Lock _aheadLock = new();
@@ -27,12 +44,12 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     private readonly Dictionary<string, Texture2D?> _uploadedAhead = new(StringComparer.Ordinal);
     private readonly HashSet<uint> _opaque = [];
 
-    /// <summary>Pictures loaded so far (failed ones included).</summary>
+    /// <summary>Pictures loaded now (failed ones included).</summary>
     public int Count => _textures.Count;
 
     /// <summary>The file of the picture whose texture is <paramref name="textureId"/>, or null (diagnostics: a lookup over all of them).</summary>
     public string? PathOf(uint textureId) =>
-        _textures.FirstOrDefault(entry => entry.Value is { } texture && texture.Id == textureId).Key?.FilePath;
+        _textures.FirstOrDefault(entry => entry.Value.Texture is { } texture && texture.Id == textureId).Key?.FilePath;
 
     /// <summary>Whether <paramref name="texture"/> (one of this cache's) is opaque in every pixel (<see cref="PictureOpacity"/>).</summary>
     public bool IsOpaque(Texture2D texture) => _opaque.Contains(texture.Id);
@@ -40,7 +57,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     /// <summary>Starts decoding <paramref name="asset"/> on a worker unless it is loaded or under way already.</summary>
     public void Prefetch(Asset asset)
     {
-        if (_textures.ContainsKey(asset) || _decoding.ContainsKey(asset))
+        if (TryUse(asset, out _) || _decoding.ContainsKey(asset))
         {
             return;
         }
@@ -49,7 +66,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
         {
             if (_uploadedAhead.Remove(asset.FilePath, out var uploaded))
             {
-                _textures[asset] = uploaded;
+                _textures[asset] = new Loaded(uploaded, _now);
             }
             else
             {
@@ -129,31 +146,78 @@ public sealed class TextureCache(ILogger logger) : IDisposable
 
     /// <summary>The files of the pictures loaded so far, in the order they were first drawn.</summary>
     public List<string> LoadedFiles() =>
-        [.. _textures.Where(entry => entry.Value is not null).Select(entry => entry.Key.FilePath)];
+        [.. _textures.Where(entry => entry.Value.Texture is not null).Select(entry => entry.Key.FilePath)];
 
     /// <summary>The texture of <paramref name="asset"/>, or null when its file cannot be loaded.</summary>
     public Texture2D? Get(Asset asset)
     {
-        if (!_textures.TryGetValue(asset, out var texture))
+        if (!TryUse(asset, out var texture))
         {
             Prefetch(asset);
-            if (!_textures.TryGetValue(asset, out texture))
+            if (!TryUse(asset, out texture))
             {
                 _decoding.Remove(asset, out var pending);
                 texture = Upload(asset.FilePath, pending!.GetAwaiter().GetResult());
-                _textures[asset] = texture;
+                _textures[asset] = new Loaded(texture, _now);
             }
         }
 
         return texture;
     }
 
+    /// <summary>
+    /// After a frame's drawing, before it is shown: every ten seconds or so, lets go of the
+    /// pictures idle for <see cref="IdleLimit"/>. <paramref name="animated"/> are the pictures the
+    /// world's animators can swap in (a blink, an open mouth), in use while their animators live,
+    /// shown lately or not. Allocates nothing once the list of idle pictures has grown to size.
+    /// </summary>
+    public void EndFrame(List<Sprite> animated)
+    {
+        _now = Environment.TickCount64;
+        if (_now - _checked < CheckEveryMilliseconds)
+        {
+            return;
+        }
+
+        _checked = _now;
+        foreach (var sprite in animated)
+        {
+            TryUse(sprite.texture, out _);
+        }
+
+        var oldest = _now - (long)IdleLimit.TotalMilliseconds;
+        foreach (var (asset, loaded) in _textures)
+        {
+            // A picture that failed stays known as failed: it is reported once, not at every load.
+            if (loaded.Texture is not null && loaded.LastUsed < oldest)
+            {
+                _idle.Add(asset);
+            }
+        }
+
+        if (_idle.Count == 0)
+        {
+            return;
+        }
+
+        // The frame's pending draws may still name a texture about to go.
+        Rlgl.DrawRenderBatchActive();
+        foreach (var asset in _idle)
+        {
+            _textures.Remove(asset, out var loaded);
+            Unload(loaded.Texture);
+        }
+
+        logger.LogDebug("Let go of {Count} pictures undrawn for {Minutes} minutes", _idle.Count, IdleLimit.TotalMinutes);
+        _idle.Clear();
+    }
+
     public void Dispose()
     {
         ReleaseUnclaimed();
-        foreach (var texture in _textures.Values)
+        foreach (var loaded in _textures.Values)
         {
-            Unload(texture);
+            Unload(loaded.Texture);
         }
 
         foreach (var decoded in _decoding.Values)
@@ -163,6 +227,21 @@ public sealed class TextureCache(ILogger logger) : IDisposable
 
         _textures.Clear();
         _decoding.Clear();
+    }
+
+    /// <summary>The texture of <paramref name="asset"/> if it is loaded (or failed), marked as used now.</summary>
+    private bool TryUse(Asset asset, out Texture2D? texture)
+    {
+        ref var loaded = ref CollectionsMarshal.GetValueRefOrNullRef(_textures, asset);
+        if (Unsafe.IsNullRef(ref loaded))
+        {
+            texture = null;
+            return false;
+        }
+
+        loaded.LastUsed = _now;
+        texture = loaded.Texture;
+        return true;
     }
 
     // Apart from Prefetch, whose every call would otherwise allocate the lambda's closure.
@@ -229,5 +308,13 @@ public sealed class TextureCache(ILogger logger) : IDisposable
         }
 
         return texture;
+    }
+
+    /// <summary>A loaded picture (null: its file could not be loaded) and when it was last drawn or about to be.</summary>
+    private struct Loaded(Texture2D? texture, long lastUsed)
+    {
+        public Texture2D? Texture { get; } = texture;
+
+        public long LastUsed { get; set; } = lastUsed;
     }
 }

@@ -107,7 +107,7 @@ public sealed class AssetStore
     public SpriteAtlas RequireAtlas(string path) => Fetch(_atlases, path, "sprite atlas", true, static (store, p) => store.ReadAtlas(p));
 
     /// <summary>
-    /// The clip of <c>path</c> (.mp3, .ogg or .wav, tried in that order), its length read from the
+    /// The clip of <c>path</c> (.ogg or .wav, tried in that order), its length read from the
     /// file; null (with a warning) when it is missing or unreadable.
     /// </summary>
     public AudioClip? LoadAudioClip(string path) => Fetch(_clips, path, "audio clip", false, static (store, p) => store.ReadClip(p));
@@ -116,7 +116,7 @@ public sealed class AssetStore
     public AudioClip RequireAudioClip(string path) => Fetch(_clips, path, "audio clip", true, static (store, p) => store.ReadClip(p))!;
 
     /// <summary>
-    /// Every audio clip (.ogg, .wav, .mp3) of the folder <c>path/</c>, in ascending ordinal order of
+    /// Every audio clip (.ogg, .wav) of the folder <c>path/</c>, in ascending ordinal order of
     /// file names ("01_…", "02_…", "10_…"); unreadable files are warned about and left out. An
     /// empty list (with a warning) when the folder is missing.
     /// </summary>
@@ -129,7 +129,7 @@ public sealed class AssetStore
 
     /// <summary>
     /// The names, without extension, of the files directly in the asset folder <paramref name="path"/>
-    /// whose extension is one of <paramref name="extensions"/> (".mp3", any letter case), in ascending
+    /// whose extension is one of <paramref name="extensions"/> (".ogg", any letter case), in ascending
     /// ordinal order. A path that leaves the content root is an <see cref="ArgumentException"/>, a
     /// missing folder a <see cref="DirectoryNotFoundException"/>.
     /// </summary>

@@ -1,16 +1,13 @@
-using NLayer;
-
 namespace Mumblefin.Engine.Assets;
 
 /// <summary>
-/// Reads how long a sound file plays from its headers, without decoding the sound. OGG and WAV
-/// lengths are exact; an MP3's counts whole frames, its encoder's delay and padding included
-/// (a few hundredths of a second at 44.1 kHz), so OGG is the format to ship.
+/// Reads how long a sound file plays from its headers, without decoding the sound: Ogg Vorbis and
+/// WAV, the two formats the game's sounds come in, both exact.
 /// </summary>
 internal static class AudioFileLength
 {
     /// <summary>The extensions the loader lists as audio, in the order a same-named file is preferred.</summary>
-    public static readonly string[] Extensions = [".mp3", ".ogg", ".wav"];
+    public static readonly string[] Extensions = [".ogg", ".wav"];
 
     /// <summary>The length in seconds, or null with the reason when the file cannot be read.</summary>
     public static double? TryRead(string file, out string? problem)
@@ -26,13 +23,6 @@ internal static class AudioFileLength
                     {
                         problem = "not an Ogg Vorbis file";
                         return null;
-                    }
-
-                    break;
-                case ".mp3":
-                    using (var mpeg = new MpegFile(file))
-                    {
-                        seconds = mpeg.Duration.TotalSeconds;
                     }
 
                     break;

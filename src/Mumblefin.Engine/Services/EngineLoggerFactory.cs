@@ -7,7 +7,7 @@ namespace Mumblefin.Engine.Services;
 /// when there is one, the log file's. Disposing it flushes the file; a file that cannot take its
 /// last lines (a full disk) costs those lines and one note on the error stream, never the exit.
 /// </summary>
-internal sealed class EngineLoggerFactory(ILoggerFactory inner, Serilog.Core.Logger? fileLogger, string? logFile) : ILoggerFactory
+internal sealed class EngineLoggerFactory(ILoggerFactory inner, Serilog.Core.Logger logger, string? logFile) : ILoggerFactory
 {
     public ILogger CreateLogger(string categoryName) => inner.CreateLogger(categoryName);
 
@@ -18,7 +18,7 @@ internal sealed class EngineLoggerFactory(ILoggerFactory inner, Serilog.Core.Log
         inner.Dispose();
         try
         {
-            fileLogger?.Dispose();
+            logger.Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Serilog;
 using Serilog.Events;
+using Serilog.Extensions.Logging;
 
 namespace Mumblefin.Engine.Services;
 
@@ -35,32 +36,24 @@ public static class EngineLogging
             }
         }
 
-        var fileLogger = logFile is null
-            ? null
-            : new LoggerConfiguration()
-                .MinimumLevel.Is(ToSerilogLevel(minimum))
-                .WriteTo.File(logFile, formatProvider: CultureInfo.InvariantCulture,
-                    outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff zzz} [{Level:u3}] {SourceContext}: {Message:lj}{NewLine}{Exception}")
-                .CreateLogger();
-        var factory = LoggerFactory.Create(builder =>
+        // One logging library for both outputs: Serilog writes the console's lines and the file's.
+        var configuration = new LoggerConfiguration()
+            .MinimumLevel.Is(ToSerilogLevel(minimum))
+            .WriteTo.Console(new ConsoleLineFormatter(CultureInfo.InvariantCulture));
+        if (logFile is not null)
         {
-            builder.SetMinimumLevel(minimum);
-            builder.AddSimpleConsole(options =>
-            {
-                options.SingleLine = true;
-                options.TimestampFormat = "HH:mm:ss.fff ";
-            });
-            if (fileLogger is not null)
-            {
-                // Disposed by the factory below, which keeps a full disk from failing the exit.
-                builder.AddSerilog(fileLogger, dispose: false);
-            }
-        });
+            configuration.WriteTo.File(logFile, formatProvider: CultureInfo.InvariantCulture,
+                outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff zzz} [{Level:u3}] {SourceContext}: {Message:lj}{NewLine}{Exception}");
+        }
+
+        var logger = configuration.CreateLogger();
+        // Disposed by the factory below, which keeps a full disk from failing the exit.
+        var factory = new SerilogLoggerFactory(logger, dispose: false);
         if (fileProblem is not null)
         {
             factory.CreateLogger(typeof(EngineLogging).FullName!).LogWarning("No log file this run: {Problem}", fileProblem);
         }
-        return new EngineLoggerFactory(factory, fileLogger, logFile);
+        return new EngineLoggerFactory(factory, logger, logFile);
     }
 
     private static string StartLogFile(string directory)

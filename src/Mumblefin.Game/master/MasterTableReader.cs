@@ -1,7 +1,6 @@
 using System.Globalization;
-using CsvHelper;
-using CsvHelper.Configuration;
 using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Assets;
 
 namespace Mumblefin.Game.Master;
 
@@ -36,49 +35,35 @@ public static class MasterTableReader
             Text(r, "Description_Chinese"))));
 
     // fatalIn: the file to name when a bad row must stop the game; null to skip bad rows.
-    private static List<T> Read<T>(string csv, string table, string? fatalIn, ILogger log, Func<CsvReader, T> map)
+    private static List<T> Read<T>(string csv, string table, string? fatalIn, ILogger log, Func<IReadOnlyDictionary<string, string>, T> map)
     {
-        var config = new CsvConfiguration(CultureInfo.InvariantCulture)
-        {
-            DetectDelimiter = false,
-            MissingFieldFound = null,
-            BadDataFound = null,
-            TrimOptions = TrimOptions.None,
-        };
-        using var reader = new StringReader(csv);
-        using var parser = new CsvReader(reader, config);
-        var rows = new List<T>();
-        if (!parser.Read())
-        {
-            return rows;
-        }
-
-        parser.ReadHeader();
-        while (parser.Read())
+        var parsed = CsvTable.Parse(csv);
+        var rows = new List<T>(parsed.Rows.Count);
+        for (var i = 0; i < parsed.Rows.Count; i++)
         {
             try
             {
-                rows.Add(map(parser));
+                rows.Add(map(parsed.Rows[i]));
             }
             catch (FormatException ex) when (fatalIn is not null)
             {
                 throw new InvalidDataException(
-                    $"The {table.ToLowerInvariant()} table {fatalIn} has a bad row {parser.Parser.Row}: {ex.Message} It needs one good row for every level.", ex);
+                    $"The {table.ToLowerInvariant()} table {fatalIn} has a bad row {parsed.RecordNumbers[i]}: {ex.Message} It needs one good row for every level.", ex);
             }
             catch (FormatException ex)
             {
-                log.LogWarning("{Table} row {Row} skipped: {Reason}", table, parser.Parser.Row, ex.Message);
+                log.LogWarning("{Table} row {Row} skipped: {Reason}", table, parsed.RecordNumbers[i], ex.Message);
             }
         }
 
         return rows;
     }
 
-    private static string Text(CsvReader row, string column) => row.GetField(column) ?? string.Empty;
+    private static string Text(IReadOnlyDictionary<string, string> row, string column) => row.GetValueOrDefault(column, string.Empty);
 
-    private static int Int(CsvReader row, string column)
+    private static int Int(IReadOnlyDictionary<string, string> row, string column)
     {
-        var cell = row.GetField(column);
+        var cell = Text(row, column);
         return int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new FormatException($"'{column}' is not a whole number: '{cell}'.");

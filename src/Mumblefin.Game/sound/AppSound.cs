@@ -23,7 +23,7 @@ public sealed class AppSound : Behaviour
     public const int ChannelCount = 3;
 
     private const string VoicesFolder = "Audio/Mumblefin/Voices";
-    private static readonly string[] ListedSoundFiles = [".mp3", ".ogg"];
+    private static readonly string[] ListedSoundFiles = [".ogg"];
 
     // Warned (table, number) pairs: a bad number in a button binding would otherwise log every press.
     private readonly HashSet<(string Table, int Number)> _warnedMissing = new();
@@ -285,8 +285,8 @@ public sealed class AppSound : Behaviour
     }
 
     /// <summary>
-    /// Lists the sound files of the asset folder <paramref name="path"/> ("*.mp3", then "*.ogg",
-    /// each in file name order) and stores each file name without extension under the number its
+    /// Lists the sound files of the asset folder <paramref name="path"/> ("*.ogg", in file name
+    /// order) and stores each file name without extension under the number its
     /// name gives once <paramref name="replaceExcludeString"/> is removed. The first failure (a
     /// folder outside the content, a name that is no number ...) ends the listing with an error line.
     /// </summary>

@@ -91,17 +91,16 @@ public sealed class AssetStoreTests : IDisposable
         _content.WriteWav($"{folder}/10_c.wav", 0.25);
         _content.WriteWav($"{folder}/02_a.wav", 1.5);
         _content.CopyFixture("tone.ogg", $"{folder}/01_b.ogg");
-        _content.CopyFixture("tone.mp3", $"{folder}/03_d.mp3");
+        _content.WriteText($"{folder}/03_d.mp3", "MP3 is not one of the game's sound formats");
         _content.WriteText($"{folder}/04_broken.wav", "not a wave file");
         _content.WriteText($"{folder}/readme.txt", "not a sound");
 
         var clips = _store.RequireAudioFolder(folder);
 
-        Assert.Equal(["01_b", "02_a", "03_d", "10_c"], clips.Select(c => c.name));
+        Assert.Equal(["01_b", "02_a", "10_c"], clips.Select(c => c.name));
         Assert.Equal(0.75f, clips[0].length, 1e-3f);
         Assert.Equal(1.5f, clips[1].length, 1e-6f);
-        Assert.InRange(clips[2].length, 0.75f, 0.95f); // whole MP3 frames, encoder delay and padding included
-        Assert.Equal(0.25f, clips[3].length, 1e-6f);
+        Assert.Equal(0.25f, clips[2].length, 1e-6f);
         Assert.Equal(_content.FullPath($"{folder}/01_b.ogg"), clips[0].FilePath);
         Assert.Contains(_log.Warnings, w => w.Contains("04_broken.wav", StringComparison.Ordinal));
         Assert.Same(clips[1], _store.LoadAudioClip($"{folder}/02_a"));

@@ -1,12 +1,11 @@
-using System.Globalization;
 using System.Text;
-using CsvHelper;
+using nietras.SeparatedValues;
 
 namespace Mumblefin.Game.Tests.Content;
 
 /// <summary>
 /// One master table read as the spreadsheet it is: a header row, then rows of named cells.
-/// Malformed quoting or a row with more or fewer cells than the header fails the read.
+/// A row with more or fewer cells than the header (as a stray quote makes too) fails the read.
 /// </summary>
 internal sealed class MasterTable
 {
@@ -51,20 +50,24 @@ internal sealed class MasterTable
     {
         var path = RepositoryAssets.PathOf($"Scriptableobject/{name}.csv");
         using var reader = new StreamReader(path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
-        using var csv = new CsvReader(reader, CultureInfo.InvariantCulture);
-        csv.Read();
-        csv.ReadHeader();
-        var columns = csv.HeaderRecord ?? throw new InvalidDataException($"{name}.csv has no header row");
-        var rows = new List<IReadOnlyDictionary<string, string>>();
-        while (csv.Read())
+        // Every row must have the header's cell count (Sep's own check, which fails the read).
+        using var csv = Sep.Reader(o => o with { Unescape = true }).From(reader);
+        var columns = csv.Header.ColNames.ToArray();
+        if (columns.Length == 0)
         {
-            if (csv.Parser.Count != columns.Length)
+            throw new InvalidDataException($"{name}.csv has no header row");
+        }
+
+        var rows = new List<IReadOnlyDictionary<string, string>>();
+        foreach (var row in csv)
+        {
+            var cells = new Dictionary<string, string>(columns.Length, StringComparer.Ordinal);
+            for (var i = 0; i < columns.Length; i++)
             {
-                throw new InvalidDataException(
-                    $"{name}.csv row {csv.Parser.Row} has {csv.Parser.Count} cells for {columns.Length} columns");
+                cells[columns[i]] = row[i].ToString();
             }
 
-            rows.Add(columns.ToDictionary(column => column, column => csv.GetField(column) ?? string.Empty));
+            rows.Add(cells);
         }
 
         return new MasterTable(name, columns, rows);

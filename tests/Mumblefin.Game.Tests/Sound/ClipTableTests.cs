@@ -33,7 +33,7 @@ public sealed class ClipTableTests
     }
 
     [Fact]
-    public void File_names_are_listed_mp3_first_then_ogg_under_the_number_they_spell()
+    public void Ogg_file_names_are_listed_in_name_order_under_the_number_they_spell()
     {
         using var rig = new SoundRig(changeContent: content => content
             .With("Names/5.mp3", "x").With("Names/v1.ogg", "x").With("Names/3.ogg", "x").With("Names/7.wav", "x"));
@@ -41,7 +41,7 @@ public sealed class ClipTableTests
 
         rig.Sound.SetDictionaryFromPathToFileName("Names", names, "v");
 
-        Assert.Equal([(5, "5"), (3, "3"), (1, "v1")], names.Select(e => (e.Key, e.Value)));
+        Assert.Equal([(3, "3"), (1, "v1")], names.Select(e => (e.Key, e.Value)));
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public sealed class ClipTableTests
     [InlineData("Names", 1)]
     public void A_listing_failure_ends_it_with_the_error_line(string path, int keptEntries)
     {
-        using var rig = new SoundRig(changeContent: content => content.With("Names/1.mp3", "x").With("Names/eight.ogg", "x"));
+        using var rig = new SoundRig(changeContent: content => content.With("Names/1.ogg", "x").With("Names/eight.ogg", "x"));
         rig.Game.ExpectError("●●●error : ");
         var names = new Dictionary<int, string>();
 

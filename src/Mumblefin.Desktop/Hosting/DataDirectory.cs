@@ -1,7 +1,8 @@
 namespace Mumblefin.Desktop.Hosting;
 
 /// <summary>
-/// The per-user directory for the save, window memory, reminders, logs and screenshots.
+/// The per-user directory for the save, window memory, reminders, logs and, where the pictures
+/// folder cannot be used, screenshots (<see cref="ScreenshotFolder"/>).
 /// Opening it creates it when missing and proves it writable by writing and reading back a small
 /// file, so a read-only, full or unreachable directory fails at start with a clear message rather
 /// than later as a lost save.
@@ -48,21 +49,6 @@ public sealed class DataDirectory
     }
 
     public string PathOf(string fileName) => System.IO.Path.Combine(Path, fileName);
-
-    /// <summary>A fresh file name under <c>screenshots/</c> (the folder is created).</summary>
-    public string NewScreenshotPath(DateTime localTime)
-    {
-        var folder = PathOf("screenshots");
-        Directory.CreateDirectory(folder);
-        var stem = $"Mumblefin-{localTime:yyyyMMdd-HHmmss}";
-        var candidate = System.IO.Path.Combine(folder, stem + ".png");
-        for (var index = 2; File.Exists(candidate); index++)
-        {
-            candidate = System.IO.Path.Combine(folder, $"{stem}-{index}.png");
-        }
-
-        return candidate;
-    }
 
     private static void TryDelete(string file)
     {

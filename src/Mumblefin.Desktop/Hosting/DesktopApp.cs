@@ -384,17 +384,38 @@ public static class DesktopApp
     }
 
     private static void TakeScreenshot(
-        DataDirectory directory, GameWindow window, IWindowContent content, ScreenNotice notice, double now, ILogger logger) =>
-        window.RequestScreenshot(
-            directory.NewScreenshotPath(DateTime.Now),
-            saved => ShowNotice(content, notice, now, logger, saved ? "NoticeScreenshotSaved" : "NoticeScreenshotFailed", NoticeSign.None));
+        DataDirectory directory, GameWindow window, IWindowContent content, ScreenNotice notice, double now, ILogger logger)
+    {
+        string folder;
+        try
+        {
+            folder = ScreenshotFolder.Choose(ScreenshotFolder.SystemPictures(), directory);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            logger.LogWarning("No folder takes the screenshot: {Message}", error.Message);
+            ShowNotice(content, notice, now, logger, "NoticeScreenshotFailed", NoticeSign.None);
+            return;
+        }
 
-    private static void ShowNotice(IWindowContent content, ScreenNotice notice, double now, ILogger logger, string key, NoticeSign sign)
+        window.RequestScreenshot(
+            ScreenshotFolder.NewPath(folder, DateTime.Now),
+            saved => ShowNotice(content, notice, now, logger, saved ? "NoticeScreenshotSaved" : "NoticeScreenshotFailed", NoticeSign.None, ScreenshotFolder.Shown(folder)));
+    }
+
+    /// <summary>Shows the notice of <paramref name="key"/>, its "{0}" filled with <paramref name="detail"/> (a folder).</summary>
+    private static void ShowNotice(
+        IWindowContent content, ScreenNotice notice, double now, ILogger logger, string key, NoticeSign sign, string? detail = null)
     {
         if (content.NoticeText(key) is { Length: > 0 } words)
         {
+            if (detail is not null)
+            {
+                words = words.Replace("{0}", detail, StringComparison.Ordinal);
+            }
+
             notice.Show(words, sign, now);
-            logger.LogInformation("Notice shown: {Notice}", words);
+            logger.LogInformation("Notice shown: {Notice}", words.ReplaceLineEndings(" "));
         }
     }
 

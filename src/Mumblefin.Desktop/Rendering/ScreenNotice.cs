@@ -1,12 +1,14 @@
 using System.Numerics;
 using Mumblefin.Desktop.Text;
 using Raylib_cs;
+using Screen = Mumblefin.Engine.Rendering.Screen;
 
 namespace Mumblefin.Desktop.Rendering;
 
 /// <summary>
-/// A short notice over the game (a screenshot saved, the sound off or on): a dark pill near the
-/// top of the screen with the words and, for the sound, a speaker sign. It shows for a moment
+/// A short notice over the game (a screenshot saved and where, the sound off or on): a dark pill
+/// near the top of the screen with the words, on as many lines as they need (a long folder wraps
+/// within the screen), and, for the sound, a speaker sign. It shows for a moment
 /// and fades. The window draws it after a requested screenshot is taken, so it is never in the
 /// picture. Main thread only.
 /// </summary>
@@ -20,6 +22,9 @@ public sealed class ScreenNotice(FontLibrary fonts)
     private const float PaddingX = 44f;
     private const float PaddingY = 22f;
     private const float SignWidth = 64f;
+
+    /// <summary>The least room between the pill and the screen's sides.</summary>
+    private const float Margin = 40f;
     private static readonly Color Backdrop = new(18, 26, 38, 215);
 
     private LaidOutText? _text;
@@ -36,7 +41,8 @@ public sealed class ScreenNotice(FontLibrary fonts)
         Message = message;
         Sign = sign;
         _shownAt = now;
-        _text = fonts.Lay(message, TextSize);
+        var signWidth = sign == NoticeSign.None ? 0f : SignWidth + 20f;
+        _text = fonts.Lay(message, TextSize, Screen.VirtualWidth - (2f * (PaddingX + Margin)) - signWidth);
     }
 
     /// <summary>How visible the notice is at <paramref name="now"/>: 1 while shown, down to 0 over the fade.</summary>
@@ -60,19 +66,25 @@ public sealed class ScreenNotice(FontLibrary fonts)
             return;
         }
 
-        var textWidth = text.Lines.Count > 0 ? text.Lines[0].Width : 0f;
+        var textWidth = 0f;
+        for (var index = 0; index < text.Lines.Count; index++)
+        {
+            textWidth = MathF.Max(textWidth, text.Lines[index].Width);
+        }
+
         var signWidth = Sign == NoticeSign.None ? 0f : SignWidth + 20f;
-        var height = (TextSize * FontLibrary.LineSpacing) + (2f * PaddingY);
+        var textHeight = text.Lines.Count * TextSize * FontLibrary.LineSpacing;
+        var height = textHeight + (2f * PaddingY);
         var width = textWidth + signWidth + (2f * PaddingX);
         var pill = new Rectangle((screenWidth - width) / 2f, Top, width, height);
-        Raylib.DrawRectangleRounded(pill, 1f, 16, Fade(Backdrop, opacity));
+        Raylib.DrawRectangleRounded(pill, ((TextSize * FontLibrary.LineSpacing) + (2f * PaddingY)) / height, 16, Fade(Backdrop, opacity));
         var ink = Fade(Color.White, opacity);
         if (Sign != NoticeSign.None)
         {
             DrawSpeaker(new Vector2(pill.X + PaddingX, pill.Y + (height / 2f)), Sign == NoticeSign.SoundOff, ink);
         }
 
-        var box = new Rectangle(pill.X + PaddingX + signWidth, pill.Y + PaddingY, textWidth, TextSize * FontLibrary.LineSpacing);
+        var box = new Rectangle(pill.X + PaddingX + signWidth, pill.Y + PaddingY, textWidth, textHeight);
         fonts.Draw(text, box, ink, TextAlignment.Left, 1f, outline: null, bold: false);
     }
 

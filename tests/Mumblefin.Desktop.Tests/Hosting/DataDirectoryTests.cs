@@ -48,18 +48,4 @@ public sealed class DataDirectoryTests : IDisposable
 
         Assert.Throws<DataDirectoryException>(() => DataDirectory.Open(directory.Path));
     }
-
-    [Fact]
-    public void Screenshot_names_never_overwrite()
-    {
-        var directory = DataDirectory.Open(_root);
-        var time = new DateTime(2026, 12, 23, 15, 4, 5, DateTimeKind.Local);
-
-        var first = directory.NewScreenshotPath(time);
-        File.WriteAllText(first, "png");
-        var second = directory.NewScreenshotPath(time);
-
-        Assert.Equal(Path.Combine(_root, "screenshots", "Mumblefin-20261223-150405.png"), first);
-        Assert.NotEqual(first, second);
-    }
 }

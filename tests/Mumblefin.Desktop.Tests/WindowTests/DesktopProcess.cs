@@ -23,6 +23,11 @@ internal sealed class DesktopProcess : IDisposable
     /// <summary>The process id, which the program's window carries (_NET_WM_PID) for xdotool to find it by.</summary>
     public int Id => _process.Id;
 
+    private const string PicturesFolderName = "pictures";
+
+    /// <summary>Where the program started on <paramref name="dataDir"/> puts its F12 screenshots (the pictures folder the start gives it).</summary>
+    public static string ScreenshotFolder(string dataDir) => Path.Combine(dataDir, PicturesFolderName, "Mumblefin");
+
     /// <summary>Starts the program with <paramref name="args"/> on <paramref name="display"/> (null: no display at all).</summary>
     public static DesktopProcess Start(string? display, params string[] args) =>
         StartWithEnvironment(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, args);
@@ -47,6 +52,12 @@ internal sealed class DesktopProcess : IDisposable
         }
 
         start.Environment.Remove("WAYLAND_DISPLAY");
+        // F12's pictures stay beside the test's save, never in the home folder of whoever runs the tests.
+        if (Array.IndexOf(args, "--data-dir") is var at and >= 0 && at + 1 < args.Length)
+        {
+            start.Environment["XDG_PICTURES_DIR"] = Path.Combine(Path.GetFullPath(args[at + 1]), PicturesFolderName);
+        }
+
         foreach (var (name, value) in environment)
         {
             if (value is null)

@@ -107,7 +107,7 @@ public sealed class FactoryWindowTests(XvfbDisplay display) : IDisposable
 
     private Screenshot Shoot()
     {
-        var folder = Path.Combine(_dataDir, "screenshots");
+        var folder = DesktopProcess.ScreenshotFolder(_dataDir);
         string[] Files() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png") : [];
         var earlier = Files();
         Tools.TapKey(display.Name, "F12");

@@ -76,10 +76,19 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
     }
 
     [WindowFact]
-    public void M_and_F12_show_their_notice_in_the_players_language()
+    public void M_and_F12_show_their_notice_in_the_players_language_and_F12s_names_the_pictures_folder()
     {
+        // The pictures folder as the desktop's own settings name it (user-dirs.dirs), not the environment.
+        var config = Path.Combine(_dataDir, "config");
+        var pictures = Path.Combine(_dataDir, "Bilder");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"# written by a desktop\nXDG_PICTURES_DIR=\"{pictures}\"\n");
         using var game = DesktopProcess.StartWithEnvironment(
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["LC_ALL"] = "ja_JP.UTF-8" },
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["LC_ALL"] = "ja_JP.UTF-8",
+                ["XDG_CONFIG_HOME"] = config, ["XDG_PICTURES_DIR"] = null,
+            },
             "--data-dir", _dataDir, "--window", "540x960");
         game.WaitForLine("First frame presented", Startup);
         Tools.XDoTool(display.Name, "search", "--sync", "--name", "^Mumblefin$");
@@ -87,7 +96,9 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
         Tools.XDoTool(display.Name, "key", "m");
         game.WaitForLine("Notice shown: 音を消しました", TimeSpan.FromSeconds(20));
         Tools.XDoTool(display.Name, "key", "F12");
-        game.WaitForLine("Notice shown: 画面写真を残しました", TimeSpan.FromSeconds(20));
+        var folder = Path.Combine(pictures, "Mumblefin");
+        game.WaitForLine($"Notice shown: 画面写真を次の場所に残しました {folder}", TimeSpan.FromSeconds(20));
+        Assert.Single(Directory.GetFiles(folder, "Mumblefin-*.png"));
 
         Tools.XDoTool(display.Name, "key", "ctrl+q");
         Assert.Equal(ExitCodes.Success, game.WaitForExit(TimeSpan.FromSeconds(30)));

@@ -105,7 +105,7 @@ internal static class GameWindow
         return Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
     }
 
-    private static string ScreenshotFolder(string dataDir) => Path.Combine(dataDir, "screenshots");
+    private static string ScreenshotFolder(string dataDir) => DesktopProcess.ScreenshotFolder(dataDir);
 
     private static string Pixel(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
 

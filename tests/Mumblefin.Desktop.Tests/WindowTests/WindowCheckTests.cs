@@ -71,7 +71,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
             Thread.Sleep(150);
             Tools.TapKey(display.Name, "F12");
 
-            var screenshot = WaitForFile(Path.Combine(_dataDir, "screenshots"));
+            var screenshot = WaitForFile(DesktopProcess.ScreenshotFolder(_dataDir));
             Tools.TapKey(display.Name, "ctrl+q");
             Assert.Equal(ExitCodes.Success, program.WaitForExit(TimeSpan.FromSeconds(20)));
 
@@ -100,7 +100,7 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
         var target = Letterbox.Fit(1000, 800).ScreenPointToWindow(new(540, Screen.VirtualHeight - 1160));
         Tools.XDoTool(display.Name, "mousemove", "--window", window,
             ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));
-        var folder = Path.Combine(_dataDir, "screenshots");
+        var folder = DesktopProcess.ScreenshotFolder(_dataDir);
 
         // xdotool's click and key send press and release back to back: they reach the program in one event poll.
         for (var clicks = 1; clicks <= 4; clicks++)

@@ -23,7 +23,7 @@ namespace Mumblefin.Desktop.Hosting;
 /// (<see cref="PreparedRun"/>). Help, version, the reminder list and the save's export and import are seen in the arguments
 /// first and never touch the display; a mistake closes the window unseen. The window
 /// is shown only once the save is open: a second copy of the game is refused before anything
-/// appears on screen. Exit codes: <see cref="ExitCodes"/>. Each frame: window events and keys,
+/// appears on screen (it asks the running copy to come to the front instead). Exit codes: <see cref="ExitCodes"/>. Each frame: window events and keys,
 /// then the content's frame, which draws at its drawing step (nothing is drawn while
 /// minimised), then the pacer's wait.
 /// </summary>
@@ -183,7 +183,7 @@ public static class DesktopApp
             var save = run.Save.GetAwaiter().GetResult();
             if (save.Store is null)
             {
-                Console.Error.WriteLine(save.Refusal);
+                (save.RefusalExitCode == ExitCodes.Success ? Console.Out : Console.Error).WriteLine(save.Refusal);
                 return save.RefusalExitCode;
             }
 
@@ -223,9 +223,10 @@ public static class DesktopApp
 
                 using (content)
                 using (MemoryLog.StartIfAsked(logger, run.Textures, fonts.Atlas))
+                using (var runningCopy = new RunningCopy(directory.Path, logger))
                 {
                     content.TakeOver();
-                    RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), run.Textures, logger, run.FirstFrameShown);
+                    RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), run.Textures, logger, run.FirstFrameShown, runningCopy);
                 }
 
                 logger.LogDebug(
@@ -244,7 +245,8 @@ public static class DesktopApp
 
     private static void RunFrames(
         DesktopOptions options, DataDirectory directory, GameWindow window, RaylibAudioBackend audio,
-        IWindowContent content, ScreenNotice notice, TextureCache textures, ILogger logger, Action firstFrameShown)
+        IWindowContent content, ScreenNotice notice, TextureCache textures, ILogger logger, Action firstFrameShown,
+        RunningCopy runningCopy)
     {
         var pacer = new FramePacer();
         void DrawNotice() => notice.Draw(pacer.Now, Screen.VirtualWidth);
@@ -267,6 +269,7 @@ public static class DesktopApp
                 logger.LogInformation(
                     "First frame presented {Milliseconds:0} ms after start ({Content})", MillisecondsSinceStart(), content.Showing);
                 firstFrameShown();
+                runningCopy.Listen();
             }
         }
 
@@ -279,6 +282,12 @@ public static class DesktopApp
             if (GameWindow.CloseRequested || (keys & HotKeyAction.Quit) != 0)
             {
                 return;
+            }
+
+            if (runningCopy.TakeRequest())
+            {
+                window.BringToFront();
+                runningCopy.Raised();
             }
 
             HandleKeys(keys, directory, window, content, notice, pacer.Now, logger);

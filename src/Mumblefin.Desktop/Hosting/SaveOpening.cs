@@ -2,12 +2,13 @@ using Mumblefin.Engine.Storage;
 
 namespace Mumblefin.Desktop.Hosting;
 
-/// <summary>The save store opened at start, or why it was not: the exit code and the message for the player.</summary>
+/// <summary>The save store opened at start, or why it was not: the exit code and the message for the player (for a success, what was done instead).</summary>
 internal sealed record SaveOpening(SqliteKeyValueStore? Store, int RefusalExitCode = ExitCodes.Success, string? Refusal = null)
 {
     /// <summary>
     /// Opens the store in <paramref name="directory"/>; its lock is what refuses a second copy of the
-    /// game. A backup that is due waits for <see cref="SqliteKeyValueStore.TakeDeferredBackup"/>:
+    /// game, which then asks the running copy to bring its window to the front (<see cref="RunningCopy"/>)
+    /// and ends with success if it did. A backup that is due waits for <see cref="SqliteKeyValueStore.TakeDeferredBackup"/>:
     /// the first frame does not wait for the disk.
     /// </summary>
     public static SaveOpening Open(DataDirectory directory, Microsoft.Extensions.Logging.ILogger logger)
@@ -18,6 +19,14 @@ internal sealed record SaveOpening(SqliteKeyValueStore? Store, int RefusalExitCo
         }
         catch (SaveDirectoryInUseException)
         {
+            if (RunningCopy.AskToRaise(directory.Path, RunningCopy.AnswerTimeout))
+            {
+                return new SaveOpening(
+                    null,
+                    ExitCodes.Success,
+                    $"Mumblefin is already running with the data directory '{directory.Path}': its window was brought to the front.");
+            }
+
             return new SaveOpening(
                 null,
                 ExitCodes.AlreadyRunning,

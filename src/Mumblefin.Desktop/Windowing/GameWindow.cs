@@ -255,6 +255,23 @@ public sealed class GameWindow : IDisposable
         _screenshotWritten = written;
     }
 
+    /// <summary>
+    /// Brings the window to the front, restored if minimised, for a second launch of the game. The
+    /// window library asks the window manager to activate it (on X11 the _NET_ACTIVE_WINDOW
+    /// request, where the manager supports it; else it raises the window and gives it the input
+    /// focus itself); the manager may still only mark it as wanting attention.
+    /// </summary>
+    public void BringToFront()
+    {
+        if (IsMinimised)
+        {
+            Raylib.RestoreWindow();
+        }
+
+        Raylib.SetWindowFocused();
+        _logger.LogDebug("Window asked to come to the front");
+    }
+
     /// <summary>Borderless fullscreen on the current monitor, or back to the window it was.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 

@@ -15,7 +15,7 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
     [WindowFact]
-    public void The_game_boots_to_its_title_screen_and_a_second_copy_on_its_save_is_refused_before_its_window_shows()
+    public void The_game_boots_to_its_title_screen_and_a_second_copy_on_its_save_shows_no_window_but_brings_the_first_forward()
     {
         var shot = Path.Combine(_dataDir, "title.png");
         // 600 frames: ten seconds at 60 fps, time enough to start the second copy meanwhile.
@@ -25,9 +25,11 @@ public sealed class GameBootTests(XvfbDisplay display) : IDisposable
 
         using (var second = DesktopProcess.Start(display.Name, "--data-dir", _dataDir, "--window", "540x960"))
         {
-            Assert.Equal(ExitCodes.AlreadyRunning, second.WaitForExit(Startup));
+            Assert.Equal(ExitCodes.Success, second.WaitForExit(Startup));
             Assert.Contains("already running", second.Transcript, StringComparison.Ordinal);
+            Assert.Contains("its window was brought to the front", second.Transcript, StringComparison.Ordinal);
             Assert.DoesNotContain("First frame presented", second.Transcript, StringComparison.Ordinal);
+            game.WaitForLine("Another launch asked for the window", Startup);
         }
 
         Assert.Equal(ExitCodes.Success, game.WaitForExit(Startup + TimeSpan.FromSeconds(60)));

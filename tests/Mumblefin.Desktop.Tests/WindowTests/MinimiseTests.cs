@@ -82,6 +82,28 @@ public sealed class MinimiseTests(XvfbDisplay display) : IDisposable
         Assert.DoesNotContain("fail:", game.Transcript, StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void Launched_again_the_minimised_game_comes_back_to_the_front_and_the_second_launch_exits_0()
+    {
+        using var windowManager = new WindowManager(display.Name);
+        using var game = DesktopProcess.Start(display.Name, "--data-dir", _dataDir, "--window", "540x960", "--debug", "--mute");
+        game.WaitForLine("First frame presented", Startup);
+        var window = Tools.XDoTool(display.Name, "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+        Tools.XDoTool(display.Name, "windowminimize", window);
+        game.WaitForLine("minimised: True", Settle);
+
+        using (var second = DesktopProcess.Start(display.Name, "--data-dir", _dataDir, "--window", "540x960"))
+        {
+            Assert.Equal(0, second.WaitForExit(Startup));
+            Assert.Contains("its window was brought to the front", second.Transcript, StringComparison.Ordinal);
+        }
+
+        // Answered only once raised: restored, and holding the keyboard focus.
+        game.WaitForLine("focused: True, minimised: False", Settle);
+        Assert.Equal(window, WaitFor(() => Tools.XDoTool(display.Name, "getwindowfocus") is var focus && focus == window ? focus : null, "the focus on the game's window"));
+        Assert.DoesNotContain("fail:", game.Transcript, StringComparison.Ordinal);
+    }
+
     private string WaitForNewStamp(string? old) =>
         WaitFor(() => SavedStamp() is { } stamp && stamp != old ? stamp : null, "the clock stamp to move");
 

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Desktop.Diagnostics;
 using Mumblefin.Desktop.Hosting;
 using Mumblefin.Desktop.Windowing;
+using Mumblefin.Engine.Storage;
 using Raylib_cs;
 using Screen = Mumblefin.Engine.Rendering.Screen;
 
@@ -158,15 +161,19 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
     }
 
     [WindowFact]
-    public void A_second_instance_on_the_same_data_directory_is_refused()
+    public void A_second_instance_whose_running_copy_does_not_answer_is_refused_as_before()
     {
-        using var first = StartPage("--window", "600x600");
-        first.WaitForLine("First frame presented", Startup);
+        // The save held by a process that answers no second launch (an older build, a hung game).
+        using (SqliteKeyValueStore.Open(_dataDir, NullLogger.Instance))
+        {
+            using var second = StartPage("--window", "600x600");
 
-        using var second = StartPage("--window", "600x600");
+            Assert.Equal(ExitCodes.AlreadyRunning, second.WaitForExit(Startup));
+            Assert.Contains("already running", second.Transcript, StringComparison.Ordinal);
+            Assert.Contains("Switch to that window, or close it first", second.Transcript, StringComparison.Ordinal);
+        }
 
-        Assert.Equal(ExitCodes.AlreadyRunning, second.WaitForExit(Startup));
-        Assert.Contains("already running", second.Transcript, StringComparison.Ordinal);
+        SqliteConnection.ClearAllPools();
     }
 
     /// <summary>

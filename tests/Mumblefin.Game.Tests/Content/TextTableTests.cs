@@ -11,7 +11,7 @@ public sealed class TextTableTests
     ];
 
     // The only texts passed through a format string; every other text is joined as it stands.
-    private static readonly HashSet<string> FormattedKeys = ["AdRewardCountdown", "VersionLine"];
+    private static readonly HashSet<string> FormattedKeys = ["AdRewardCountdown", "VersionLine", "NoticeScreenshotSaved"];
 
     public static TheoryData<string> KeysTheGameLooksUp()
     {

@@ -85,6 +85,8 @@ public abstract class BufferedKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    public bool TryGetValue(string key, out StoredValue value) => _values.TryGetValue(key, out value);
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

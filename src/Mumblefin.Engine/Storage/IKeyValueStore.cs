@@ -45,6 +45,9 @@ public interface IKeyValueStore : IDisposable
 
     bool HasKey(string key);
 
+    /// <summary>The stored value with its kind, however it is held; false when the key is absent.</summary>
+    bool TryGetValue(string key, out StoredValue value);
+
     void DeleteKey(string key);
 
     /// <summary>Removes every key: the next start is a first start.</summary>

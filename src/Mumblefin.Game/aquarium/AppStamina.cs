@@ -118,9 +118,9 @@ public sealed class AppStamina : Behaviour
         long value = AppSave.Get(SaveKeys.Slot(SaveKeys.nowStaminaValue, index), nowStaminaValueDefault);
         long rest = AppSave.Get(SaveKeys.Slot(SaveKeys.restStaminaTime, index), recoveryTimePerStamina);
         var now = AppDateTime.Now;
-        var stampKey = SaveKeys.Slot(SaveKeys.lasttime, index);
+        // A stamp the game could not have written (no date, before its time, beyond any clock) reads as none: now.
         var stamp = now;
-        if (AppSave.HasKey(stampKey) && StaminaStamp.TryDecode(AppSave.Get(stampKey, string.Empty), GameContext.Clock.LocalTimeZone, out var stored))
+        if (StaminaStamp.TryDecode(AppSave.Get(SaveKeys.Slot(SaveKeys.lasttime, index), string.Empty), GameContext.Clock.LocalTimeZone, out var stored))
         {
             stamp = stored;
         }

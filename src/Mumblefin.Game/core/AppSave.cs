@@ -1,4 +1,6 @@
 using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Storage;
 
 namespace Mumblefin.Game.Core;
 
@@ -42,11 +44,76 @@ public static class AppSave
     /// <summary>True when the key holds a decimal 64-bit number as text; reads it without making a string.</summary>
     public static bool TryGetDecimalText(string key_, out long value_) => GameContext.Store.TryGetDecimalText(key_, out value_);
 
-    public static int Get(string key_, int default_) => GameContext.Store.GetInt(key_, default_);
+    /// <summary>
+    /// The integer under the key. A key of the game's (<see cref="SaveSchema"/>) that holds a value
+    /// the game could not have written reads as the nearest sound one, or the default when there is
+    /// none, with one warning a run.
+    /// </summary>
+    public static int Get(string key_, int default_)
+    {
+        var store = GameContext.Store;
+        if (!SaveSchema.Rules.TryGetValue(key_, out var rule) || rule.Kind != StoredValueKind.Int || !store.TryGetValue(key_, out var stored))
+        {
+            return store.GetInt(key_, default_);
+        }
+
+        if (stored.Kind == StoredValueKind.Int && rule.Allows(stored.IntValue))
+        {
+            return stored.IntValue;
+        }
+
+        var read = rule.NearestInteger(stored, default_);
+        WarnUnsound(key_, stored, read.ToString(CultureInfo.InvariantCulture));
+        return read;
+    }
 
     public static float Get(string key_, float default_) => GameContext.Store.GetFloat(key_, default_);
 
-    public static string Get(string key_, string default_) => GameContext.Store.GetString(key_, default_);
+    /// <summary>The text under the key; a key of the game's that holds an unsound value reads as <see cref="Get(string, int)"/> says.</summary>
+    public static string Get(string key_, string default_)
+    {
+        var store = GameContext.Store;
+        if (!SaveSchema.Rules.TryGetValue(key_, out var rule) || rule.Kind != StoredValueKind.Text || !store.TryGetValue(key_, out var stored))
+        {
+            return store.GetString(key_, default_);
+        }
+
+        if (stored.Kind != StoredValueKind.Text)
+        {
+            WarnUnsound(key_, stored, default_);
+            return default_;
+        }
+
+        var text = store.GetString(key_, default_);
+        if (rule.FindValueProblem(StoredValue.Text(text), GameContext.Clock.GetUtcNow()) is null)
+        {
+            return text;
+        }
+
+        var read = rule.NearestText(text, default_);
+        WarnUnsound(key_, stored, read);
+        return read;
+    }
+
+    /// <summary>
+    /// Says once a run, as a warning, that the value under <paramref name="key_"/> is not one the
+    /// game could have written and what it reads as instead.
+    /// </summary>
+    public static void WarnUnsound(string key_, string problem_, string readAs_)
+    {
+        if (GameContext.State<WarnedKeys>().Keys.Add(key_))
+        {
+            GameContext.World.Log.LogWarning("The save holds what the game never writes: {Problem}; reading it as {Read}.", problem_, readAs_);
+        }
+    }
+
+    private static void WarnUnsound(string key, StoredValue stored, string readAs)
+    {
+        if (!GameContext.State<WarnedKeys>().Keys.Contains(key))
+        {
+            WarnUnsound(key, SaveSchema.FindProblem(key, stored, GameContext.Clock.GetUtcNow()) ?? key, readAs.Length == 0 ? "absent" : readAs);
+        }
+    }
 
     public static bool HasKey(string key_) => GameContext.Store.HasKey(key_);
 
@@ -89,6 +156,12 @@ public static class AppSave
 
     /// <summary>The value held at the 32-bit limits; 128 bits so no product of 32-bit numbers wraps first.</summary>
     internal static int Saturate(Int128 value) => (int)Int128.Clamp(value, int.MinValue, int.MaxValue);
+
+    /// <summary>The keys whose unsound values this run has warned of.</summary>
+    public sealed class WarnedKeys
+    {
+        public HashSet<string> Keys { get; } = new(StringComparer.Ordinal);
+    }
 
     private static void LogWrite(string key, string value, bool logFlag)
     {

@@ -9,10 +9,8 @@ public static class AppUser
 {
     public const int DefaultRecoveryTimePerStamina = 30;
 
-    // Where a date first began anywhere (UTC+14): the game wrote no stamp before 1 January 2026
-    // there, nor before the first-login date.
+    // Where a date first began anywhere (UTC+14): the game wrote no stamp before the first-login date there.
     private static readonly TimeSpan EarliestOffset = TimeSpan.FromHours(14);
-    private static readonly DateTimeOffset FirstStampYear = new(2026, 1, 1, 0, 0, 0, EarliestOffset);
 
     public static string firstLoginDate { get => Record.firstLoginDate; set => Record.firstLoginDate = value; }
 
@@ -97,8 +95,9 @@ public static class AppUser
     /// <summary>
     /// Decodes the stamp under <paramref name="playerPrefsString"/>. An absent stamp reads as now;
     /// so does one that is not a number (a hand-edited or damaged save), rather than crashing, and
-    /// one earlier than the game could have written it (year 1, the smallest 64-bit value), which
-    /// would otherwise count as centuries away.
+    /// one the game could not have written: earlier than it ran (year 1, the smallest 64-bit value,
+    /// which would otherwise count as centuries away) or later than any clock it ran on could read
+    /// (a fever that never ends). Each says so once a run.
     /// </summary>
     private static DateTimeOffset DateTime_FromBinaryConvertToInt(string playerPrefsString)
     {
@@ -107,21 +106,19 @@ public static class AppUser
         // Read as a number, not a string: the once-a-second tick reads it and must make no garbage.
         if (AppSave.TryGetDecimalText(playerPrefsString, out var number) && DateStamp.TryDecode(number, clock.LocalTimeZone, out var moment))
         {
-            if (moment >= EarliestPossibleStamp(now))
+            var earliest = EarliestPossibleStamp(now);
+            var latest = SaveSchema.LatestStamp(now);
+            if (moment >= earliest && moment <= latest)
             {
                 return moment;
             }
 
-            App.Log($"Date stamp under {playerPrefsString} names {moment:O}, before the game could have written it; reading it as now.");
+            AppSave.WarnUnsound(playerPrefsString, $"'{playerPrefsString}' names {moment:O}, outside {earliest:O} to {latest:O}", "now");
             return now;
         }
 
-        var text = AppSave.Get(playerPrefsString, string.Empty);
-        if (text.Length > 0)
-        {
-            App.Log($"Unreadable date stamp under {playerPrefsString}: '{text}'; reading it as now.");
-        }
-
+        // Any other text is read through the save's rules, which say once what is wrong with it.
+        _ = AppSave.Get(playerPrefsString, string.Empty);
         return now;
     }
 
@@ -134,12 +131,12 @@ public static class AppUser
         if (Scenes.AppDirector.ParseDate(AppSave.Get(SaveKeys.firstLoginDate, string.Empty)) is { } firstLogin)
         {
             var start = new DateTimeOffset(firstLogin, EarliestOffset);
-            if (start > FirstStampYear && start <= now)
+            if (start > SaveSchema.EarliestStamp && start <= now)
             {
                 return start;
             }
         }
 
-        return FirstStampYear;
+        return SaveSchema.EarliestStamp;
     }
 }

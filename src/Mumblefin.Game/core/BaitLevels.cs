@@ -16,7 +16,8 @@ public static class BaitLevels
     /// <summary>
     /// The level at 0-based <paramref name="index"/> of <paramref name="list"/>; 0 outside the
     /// list. A piece that does not parse, or is below 1, reads as 1 (a bait worth nothing, or a
-    /// price of nothing, would follow from it), with one warning per damaged list.
+    /// price of nothing, would follow from it), and one past the last level as the last, with one
+    /// warning per damaged list.
     /// </summary>
     public static int At(string list, int index)
     {
@@ -26,19 +27,15 @@ public static class BaitLevels
             return 0;
         }
 
-        if (int.TryParse(pieces[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level >= 1)
-        {
-            return level;
-        }
-
-        if (GameContext.State<WarnedLists>().Texts.Add(list))
+        var level = LevelOf(pieces[index], out var sound);
+        if (!sound && GameContext.State<WarnedLists>().Texts.Add(list))
         {
             GameContext.World.Log.LogWarning(
-                "The saved bait levels '{List}' hold '{Piece}' at position {Index}, which is not a level; reading it as {Fallback}.",
-                list, pieces[index], index, Fallback);
+                "The saved bait levels '{List}' hold '{Piece}' at position {Index}, which is not a level; reading it as {Level}.",
+                list, pieces[index], index, level);
         }
 
-        return Fallback;
+        return level;
     }
 
     /// <summary>
@@ -68,9 +65,39 @@ public static class BaitLevels
         return levels;
     }
 
+    /// <summary>
+    /// <paramref name="list"/> as the game writes it: one level for each bait kind, a piece that is
+    /// no level (or missing) read as 1 and one past the last level as the last. No warning: the
+    /// save's reader gives its own.
+    /// </summary>
+    public static string SoundList(string list)
+    {
+        var pieces = list.Split(',');
+        var levels = new int[AppMst.BaitCount];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            levels[i] = i < pieces.Length ? LevelOf(pieces[i], out _) : Fallback;
+        }
+
+        return Join(levels);
+    }
+
     /// <summary>The saved form: plain decimal levels joined with ",".</summary>
     public static string Join(IEnumerable<int> levels) =>
         string.Join(',', levels.Select(level => level.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>The level a piece names: a whole number of 1 to the last level; anything else is not sound and reads as 1, or as the last level when past it.</summary>
+    private static int LevelOf(string piece, out bool sound)
+    {
+        if (!long.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) || number < 1)
+        {
+            sound = false;
+            return Fallback;
+        }
+
+        sound = number <= AppMst.maxBaitLv;
+        return (int)Math.Min(number, AppMst.maxBaitLv);
+    }
 
     /// <summary>The damaged lists already warned about in this run.</summary>
     public sealed class WarnedLists

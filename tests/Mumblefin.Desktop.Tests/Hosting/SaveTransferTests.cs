@@ -3,7 +3,6 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Desktop.Hosting;
 using Mumblefin.Desktop.Tests.WindowTests;
 using Mumblefin.Engine.Storage;
-using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Core;
 
 namespace Mumblefin.Desktop.Tests.Hosting;

@@ -1,4 +1,3 @@
-using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Scenes;
 

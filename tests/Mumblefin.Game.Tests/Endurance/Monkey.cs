@@ -158,7 +158,7 @@ internal sealed class Monkey(HeadlessHost host, int seed)
         var store = (BufferedKeyValueStore)host.Store;
         foreach (var (key, value) in store.Entries)
         {
-            if (SaveSchema.FindProblem(key, value) is { } problem)
+            if (SaveSchema.FindProblem(key, value, host.Clock.GetUtcNow()) is { } problem)
             {
                 Fail("the save holds a value the game should never write: " + problem);
             }

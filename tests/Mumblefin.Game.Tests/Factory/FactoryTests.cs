@@ -89,8 +89,9 @@ public class FactoryTests
         // The unit stays gone when the tab is shown again; a purchase at the cap buys nothing.
         rig.Host.Click("TabBaker").Click("TabBait");
         Assert.Equal("", rig.Text("BaitBoard01", "GetPointText"));
+        // The level past the range reads as the last one, which the attempt writes back.
         rig.Controller.UpgradeBaitStatus(0);
-        Assert.Equal(("99999,8461,2147483647,1", 2147483646), (rig.Host.Store.GetString("uBaitLv", ""), rig.Host.Store.GetInt("uBaitPoint", 0)));
+        Assert.Equal(("99999,8461,99999,1", 2147483646), (rig.Host.Store.GetString("uBaitLv", ""), rig.Host.Store.GetInt("uBaitPoint", 0)));
     }
 
     [Theory]
@@ -98,7 +99,7 @@ public class FactoryTests
     [InlineData("", 0, "1,1,1,1")]
     [InlineData("2", 0, "2,1,1,1")]
     [InlineData("x,0,-3,4", 0, "1,1,1,4")]
-    [InlineData("1,1,1,1,7", 0, "1,1,1,1,7")]
+    [InlineData("1,1,1,1,7", 0, "1,1,1,1")]
     [InlineData("3", 270, "4,1,1,1")]
     [InlineData("", 30, "2,1,1,1")]
     public void EveryBaitPurchaseAttemptRewritesTheListAsFourCleanLevels(string before, int points, string after)

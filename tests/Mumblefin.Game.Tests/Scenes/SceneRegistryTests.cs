@@ -41,6 +41,43 @@ public sealed class SceneRegistryTests
         }
     }
 
+    public static TheoryData<string, string> EveryRegisteredSceneOnEveryUnsoundSave()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var scene in SceneNames.All.Where(Registered.Contains))
+        {
+            foreach (var way in UnsoundSaves.Ways)
+            {
+                data.Add(scene, way);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryRegisteredSceneOnEveryUnsoundSave))]
+    public void Every_scene_runs_on_a_save_of_values_the_game_never_writes_and_warns_once_of_each(string scene, string way)
+    {
+        var (host, _) = TestGame.Start(scene, beforeBoot: h => UnsoundSaves.WriteAll(h.Store, way));
+        using (host)
+        {
+            host.RunFor(2);
+
+            Assert.DoesNotContain(host.Logs.Entries, e => e.Level >= LogLevel.Error);
+            var warned = SaveSchema.Rules.Keys.ToDictionary(key => key, key => host.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains($"'{key}'", StringComparison.Ordinal)));
+            Assert.All(warned, pair => Assert.True(pair.Value <= 1, $"{pair.Value} warnings of '{pair.Key}'"));
+            if (scene == SceneNames.InGame)
+            {
+                // The aquarium reads every key but the other places' bait counts: each unsound one is warned of, once.
+                var otherPlaces = Enumerable.Range(1, 4).Where(place => place != AppUser.selectedPlace).Select(place => SaveKeys.Slot(SaveKeys.dispStaminaValue, place));
+                var unsound = SaveSchema.Rules.Values.Where(rule => UnsoundSaves.Unsound(rule, way) is not null).Select(rule => rule.Key).Except(otherPlaces);
+                Assert.All(unsound, key => Assert.True(warned[key] == 1, $"'{key}' was not warned of"));
+                Assert.NotNull(host.World.FindObjectOfType<Game.Aquarium.MumblefinContents>()!.Mumblefin_sr);
+            }
+        }
+    }
+
     [Fact]
     public void The_catalogue_registers_only_names_of_the_registry_and_the_boot_scene_first()
     {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Mumblefin.Game.Aquarium;
+namespace Mumblefin.Game.Core;
 
 /// <summary>
 /// The text of a gauge's time stamp: local date and time to the second with its UTC offset

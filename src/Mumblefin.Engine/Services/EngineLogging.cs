@@ -18,9 +18,11 @@ public static class EngineLogging
     /// is given, a file "logs/mumblefin-yyyyMMdd-HHmmss-fff.log" (local time) for this run; older files
     /// beyond the newest <see cref="LogFilesKept"/> are deleted. A log directory that cannot be written
     /// leaves the console alone: logging never stops the game. Dispose the factory at exit to flush the file;
-    /// a file that cannot take its last lines then costs only those lines.
+    /// a file that cannot take its last lines then costs only those lines. A line that repeats more
+    /// than a few times a minute is folded into one line with its count, on <paramref name="time"/>'s
+    /// clock (the system's when not given).
     /// </summary>
-    public static ILoggerFactory CreateFactory(string? logDirectory, Microsoft.Extensions.Logging.LogLevel minimum)
+    public static ILoggerFactory CreateFactory(string? logDirectory, Microsoft.Extensions.Logging.LogLevel minimum, TimeProvider? time = null)
     {
         string? fileProblem = null;
         string? logFile = null;
@@ -53,7 +55,7 @@ public static class EngineLogging
         {
             factory.CreateLogger(typeof(EngineLogging).FullName!).LogWarning("No log file this run: {Problem}", fileProblem);
         }
-        return new EngineLoggerFactory(factory, logger, logFile);
+        return new EngineLoggerFactory(factory, logger, logFile, time ?? TimeProvider.System);
     }
 
     private static string StartLogFile(string directory)

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Engine.Tests.Storage;
 
 namespace Mumblefin.Engine.Tests.Services;
@@ -41,6 +42,44 @@ public sealed class EngineLoggingTests : IDisposable
         using var factory = EngineLogging.CreateFactory(blocker, LogLevel.Information);
 
         factory.CreateLogger("Mumblefin.Test").LogInformation("still logging");
+    }
+
+    /// <summary>How often a line comes and how many times, and the copies and counts the file holds of it.</summary>
+    public static TheoryData<double, int, int, int> Repeats => new()
+    {
+        // Every frame for two minutes and a half: three copies, then one count a minute (the last when the log closes).
+        { 1.0 / 60, 9000, 3, 3 },
+        // Every second for a minute: three copies and one count.
+        { 1, 60, 3, 1 },
+        // Twice a minute: never folded.
+        { 30, 10, 10, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Repeats))]
+    public void A_line_that_repeats_is_folded_into_one_line_with_its_count(double everySeconds, int times, int copiesKept, int countLines)
+    {
+        var clock = new ManualClock(new DateTimeOffset(2026, 12, 24, 12, 0, 0, TimeSpan.Zero));
+        using (var factory = EngineLogging.CreateFactory(_directory.Path, LogLevel.Information, clock))
+        {
+            var logger = factory.CreateLogger("Mumblefin.Test");
+            var failure = new ArgumentOutOfRangeException("value", "un-representable DateTime");
+            for (var line = 0; line < times; line++)
+            {
+                logger.LogError(failure, "AppStamina.Update failed.");
+                // Other lines in between are lines of their own.
+                logger.LogInformation("Frame {Frame} ran", line);
+                clock.Advance(TimeSpan.FromSeconds(everySeconds));
+            }
+        }
+
+        var text = File.ReadAllLines(Directory.GetFiles(_directory.File("logs")).Single());
+        var counts = text.Where(line => line.Contains("] Mumblefin.Test: Repeated ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(copiesKept, text.Count(line => line.EndsWith("] Mumblefin.Test: AppStamina.Update failed.", StringComparison.Ordinal)));
+        Assert.Equal(countLines, counts.Count);
+        var counted = counts.Sum(line => int.Parse(line.Split("Repeated ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(times, copiesKept + counted);
+        Assert.Equal(times, text.Count(line => line.Contains("] Mumblefin.Test: Frame ", StringComparison.Ordinal)));
     }
 
     [SkippableFact]

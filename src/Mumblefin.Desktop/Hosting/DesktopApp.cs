@@ -30,6 +30,9 @@ namespace Mumblefin.Desktop.Hosting;
 public static class DesktopApp
 {
     public const string FontAsset = "assets/Fonts/Mumblefin-Regular.ttf";
+
+    /// <summary>Where Chinese and Japanese texts break, as tools/PhraseBreaks wrote it.</summary>
+    public const string PhraseBreaksAsset = "assets/Text/PhraseBreaks.txt";
     public const string IconAsset = "assets/Icons/AppIcon.png";
 
     public static int Run(string[] args)

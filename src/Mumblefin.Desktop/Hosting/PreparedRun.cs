@@ -35,7 +35,7 @@ internal sealed class PreparedRun
             Task.Run(() => EngineLogging.CreateFactory(directory.Path, options.Debug ? LogLevel.Debug : LogLevel.Information)));
         Logger = LoggerFactory.CreateLogger("Mumblefin");
         Save = Task.Run(() => SaveOpening.Open(directory, Logger));
-        Font = Task.Run(() => FontLibrary.Open(fontPath, Logger));
+        Font = Task.Run(() => FontLibrary.Open(fontPath, Logger, LoadPhrases()));
         Settings = settings;
         PlacementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), Logger);
         Placement = Task.Run(PlacementStore.Load);
@@ -53,6 +53,21 @@ internal sealed class PreparedRun
     }
 
     public DesktopOptions Options { get; }
+
+    /// <summary>The phrases Chinese and Japanese lines break between; without the file, between any two characters.</summary>
+    private PhraseBreaks LoadPhrases()
+    {
+        var path = DesktopApp.AssetPath(DesktopApp.PhraseBreaksAsset);
+        try
+        {
+            return PhraseBreaks.Load(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Logger.LogWarning("Chinese and Japanese lines break between any two characters: {Reason}", error.Message);
+            return PhraseBreaks.None;
+        }
+    }
 
     public DataDirectory Directory { get; }
 

@@ -22,6 +22,7 @@ public sealed class FontLibrary : IDisposable
     private readonly GlyphAtlas _atlas;
     private readonly ILogger _logger;
     private readonly float _fallbackAdvance;
+    private readonly PhraseBreaks _phrases;
 
     // The line breaker's lists and advance for laying a text in place, made once.
     private readonly List<LineRange> _ranges = new(16);
@@ -29,9 +30,10 @@ public sealed class FontLibrary : IDisposable
     private readonly Func<int, float> _advanceAtLayingSize;
     private float _layingSize;
 
-    private FontLibrary(GlyphAtlas atlas, ILogger logger)
+    private FontLibrary(GlyphAtlas atlas, PhraseBreaks phrases, ILogger logger)
     {
         _atlas = atlas;
+        _phrases = phrases;
         _logger = logger;
         _fallbackAdvance = atlas.TryGet('?', out var question) ? question.Advance : BaseSize / 2f;
         _advanceAtLayingSize = codepoint => Advance(codepoint, _layingSize);
@@ -40,10 +42,17 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The atlas behind the font: its size and how many characters it holds so far.</summary>
     public GlyphAtlas Atlas => _atlas;
 
-    /// <summary>Reads the font file and bakes ASCII. Any thread; no window needed.</summary>
+    /// <summary>The phrases Chinese and Japanese lines break between.</summary>
+    public PhraseBreaks Phrases => _phrases;
+
+    /// <summary>
+    /// Reads the font file and bakes ASCII; texts break between <paramref name="phrases"/> (none:
+    /// Chinese and Japanese between any two characters). Any thread; no window needed.
+    /// </summary>
     /// <exception cref="FileNotFoundException">The font file does not exist.</exception>
     /// <exception cref="InvalidDataException">The file is not a font Raylib can read.</exception>
-    public static FontLibrary Open(string fontPath, ILogger logger) => new(GlyphAtlas.Open(fontPath), logger);
+    public static FontLibrary Open(string fontPath, ILogger logger, PhraseBreaks? phrases = null) =>
+        new(GlyphAtlas.Open(fontPath), phrases ?? PhraseBreaks.None, logger);
 
     /// <summary>Width of one codepoint at <paramref name="size"/> px (of a baked one; others as "?").</summary>
     public float Advance(int codepoint, float size) =>
@@ -53,7 +62,7 @@ public sealed class FontLibrary : IDisposable
     public IReadOnlyList<TextLine> Layout(string text, float size, float maxWidth = float.PositiveInfinity)
     {
         Include(text);
-        return TextLayout.Lay(text, maxWidth, codepoint => Advance(codepoint, size));
+        return TextLayout.Lay(text, maxWidth, codepoint => Advance(codepoint, size), _phrases);
     }
 
     /// <summary>Size of the laid-out block: the widest line by the line count times the line distance.</summary>
@@ -87,7 +96,7 @@ public sealed class FontLibrary : IDisposable
     {
         Include(text);
         _layingSize = size;
-        TextLayout.Lay(text, maxWidth, _advanceAtLayingSize, _ranges, _rangeScratch);
+        TextLayout.Lay(text, maxWidth, _advanceAtLayingSize, _ranges, _rangeScratch, _phrases);
         laid.Refill(size, text, _ranges);
     }
 

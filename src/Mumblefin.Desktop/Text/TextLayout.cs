@@ -3,13 +3,15 @@ using System.Text;
 namespace Mumblefin.Desktop.Text;
 
 /// <summary>
-/// Breaks text into lines: at "\n", between words of space-separated scripts, and between any
-/// two characters of Chinese and Japanese (which have no spaces), except inside a run of katakana,
-/// which is one loanword and breaks only when longer than the line. Closing punctuation and small
-/// kana never start a line (they stay at the end of the line before, as printed Japanese does),
-/// and opening brackets never end one (they move down with what they open). A paragraph whose
-/// last line would hold a lone word or a short tail is laid out at the narrowest width that
-/// keeps its number of lines, so its lines come out even instead.
+/// Breaks text into lines: at "\n", between words of space-separated scripts, and in Chinese and
+/// Japanese (which have no spaces) between the phrases <see cref="PhraseBreaks"/> knows, so no
+/// line ends inside a word. A text it does not know breaks between any two characters, except
+/// inside a run of katakana, which is one loanword. Closing punctuation and small kana never start
+/// a line (they stay at the end of the line before, as printed Japanese does), and opening
+/// brackets never end one (they move down with what they open). A paragraph whose last line would
+/// hold a lone word or a short tail is laid out at the narrowest width that keeps its number of
+/// lines (never narrower than its widest word or phrase), so its lines come out even instead.
+/// Only a word or phrase wider than the line itself is broken between characters.
 /// Pure: widths come from the caller's advance function, so it is tested without a font.
 /// </summary>
 public static class TextLayout
@@ -25,21 +27,23 @@ public static class TextLayout
 
     /// <summary>
     /// Lines of <paramref name="text"/> no wider than <paramref name="maxWidth"/> (infinity breaks
-    /// at "\n" only), measured with <paramref name="advance"/>: one codepoint's width at the size.
+    /// at "\n" only), measured with <paramref name="advance"/>: one codepoint's width at the size;
+    /// Chinese and Japanese break between the <paramref name="phrases"/> (none: between characters).
     /// </summary>
-    public static IReadOnlyList<TextLine> Lay(string text, float maxWidth, Func<int, float> advance)
+    public static IReadOnlyList<TextLine> Lay(string text, float maxWidth, Func<int, float> advance, PhraseBreaks? phrases = null)
     {
         var ranges = new List<LineRange>();
-        Lay(text, maxWidth, advance, ranges, []);
+        Lay(text, maxWidth, advance, ranges, [], phrases);
         return [.. ranges.Select(range => new TextLine(text.Substring(range.Start, range.Length), range.Width))];
     }
 
     /// <summary>
     /// The same lines as stretches of <paramref name="text"/>, into <paramref name="lines"/>
-    /// (cleared first); <paramref name="scratch"/> holds the trials of evening out. Allocates
-    /// nothing once both lists have grown to the text's lines.
+    /// (cleared first); <paramref name="scratch"/> holds a paragraph's words and phrases and the
+    /// trials of evening out. Allocates nothing once both lists have grown to the text's needs.
     /// </summary>
-    public static void Lay(ReadOnlySpan<char> text, float maxWidth, Func<int, float> advance, List<LineRange> lines, List<LineRange> scratch)
+    public static void Lay(
+        ReadOnlySpan<char> text, float maxWidth, Func<int, float> advance, List<LineRange> lines, List<LineRange> scratch, PhraseBreaks? phrases = null)
     {
         lines.Clear();
         var start = 0;
@@ -48,7 +52,10 @@ public static class TextLayout
             var newline = text[start..].IndexOf('\n');
             var end = newline < 0 ? text.Length : start + newline;
             var paragraphEnd = newline >= 0 && end > start && text[end - 1] == '\r' ? end - 1 : end;
+            scratch.Clear();
+            Tokenize(text, start, paragraphEnd, advance, phrases ?? PhraseBreaks.None, scratch);
             LayParagraph(text, start, paragraphEnd, maxWidth, advance, lines, scratch);
+            scratch.Clear();
             if (newline < 0)
             {
                 return;
@@ -58,11 +65,13 @@ public static class TextLayout
         }
     }
 
+    /// <summary>The paragraph's tokens fill the front of <paramref name="scratch"/>; evening out appends its trials after them.</summary>
     private static void LayParagraph(
         ReadOnlySpan<char> text, int start, int end, float maxWidth, Func<int, float> advance, List<LineRange> lines, List<LineRange> scratch)
     {
+        var tokenCount = scratch.Count;
         var first = lines.Count;
-        LayGreedily(text, start, end, maxWidth, advance, lines);
+        LayGreedily(text, start, end, maxWidth, advance, scratch, tokenCount, lines);
         var count = lines.Count - first;
         if (count < 2 || float.IsInfinity(maxWidth) || !EndsWithLoneTail(text, start, end, lines, first))
         {
@@ -76,13 +85,20 @@ public static class TextLayout
             scratch.Add(lines[index]);
         }
 
+        // Narrower than the widest word or phrase would break it between characters.
         var narrow = 0f;
+        for (var index = 0; index < tokenCount; index++)
+        {
+            narrow = MathF.Max(narrow, scratch[index].Width);
+        }
+
+        narrow = MathF.Min(narrow, maxWidth);
         var wide = maxWidth;
         for (var step = 0; step < EvenOutSteps; step++)
         {
             var width = (narrow + wide) / 2f;
             lines.RemoveRange(first, lines.Count - first);
-            LayGreedily(text, start, end, width, advance, lines);
+            LayGreedily(text, start, end, width, advance, scratch, tokenCount, lines);
             if (lines.Count - first == count)
             {
                 wide = width;
@@ -121,19 +137,18 @@ public static class TextLayout
             || (text[start..end].Contains(' ') && !text.Slice(last.Start, last.Length).Contains(' '));
     }
 
-    private static void LayGreedily(ReadOnlySpan<char> text, int start, int end, float maxWidth, Func<int, float> advance, List<LineRange> lines)
+    private static void LayGreedily(
+        ReadOnlySpan<char> text, int start, int end, float maxWidth, Func<int, float> advance, List<LineRange> tokens, int tokenCount, List<LineRange> lines)
     {
         // The line so far is always one stretch of the text: spaces are skipped only where a line starts.
         var lineStart = start;
         var lineEnd = start;
         var lineWidth = 0f;
-        var tokens = new TokenReader(text, start, end);
-        while (tokens.Next(out var tokenStart, out var tokenEnd))
+        for (var index = 0; index < tokenCount; index++)
         {
-            var token = text[tokenStart..tokenEnd];
-            var tokenWidth = Width(token, advance);
-            var isSpace = token is " ";
-            if (lineEnd > lineStart && lineWidth + tokenWidth > maxWidth && !isSpace && !NoLineStart.Contains(token[0]))
+            var (tokenStart, tokenEnd, tokenWidth) = (tokens[index].Start, tokens[index].Start + tokens[index].Length, tokens[index].Width);
+            var isSpace = text[tokenStart] == ' ';
+            if (lineEnd > lineStart && lineWidth + tokenWidth > maxWidth && !isSpace && !NoLineStart.Contains(text[tokenStart]))
             {
                 // An opening bracket at the end moves down to the line it opens (unless it is all there is).
                 var carried = lineEnd;
@@ -201,65 +216,102 @@ public static class TextLayout
         lines.Add(new LineRange(start, end - start, Width(text[start..end], advance)));
     }
 
-    /// <summary>Words, katakana runs, single spaces and single other CJK characters, in order, as stretches of a paragraph.</summary>
-    private ref struct TokenReader(ReadOnlySpan<char> text, int start, int end)
+    /// <summary>
+    /// The paragraph's words, phrases and single spaces, in order, with their widths. A known
+    /// paragraph gives its phrases; another is read as the known paragraphs it is made of (a
+    /// phrase may not end inside a word of a spaced script) and, between them, words, katakana
+    /// runs and single other characters of Chinese and Japanese.
+    /// </summary>
+    private static void Tokenize(ReadOnlySpan<char> text, int start, int end, Func<int, float> advance, PhraseBreaks phrases, List<LineRange> tokens)
     {
-        private readonly ReadOnlySpan<char> _text = text;
-        private int _position = start;
-        private int _wordStart = -1;
-        private bool _wordKatakana;
-
-        public bool Next(out int tokenStart, out int tokenEnd)
+        if (phrases.TryGetBoundaries(text[start..end], out var whole))
         {
-            while (_position < end)
-            {
-                Rune.DecodeFromUtf16(_text[_position..end], out var rune, out var length);
-                var katakana = IsKatakana(rune.Value);
-                if (_wordStart >= 0 && katakana != _wordKatakana)
-                {
-                    // The word ends here; this character is read again by the next call.
-                    return TakeWord(out tokenStart, out tokenEnd);
-                }
-
-                if (!katakana && (rune.Value == ' ' || IsCjk(rune.Value) || (rune.IsBmp && NoLineStart.Contains((char)rune.Value))))
-                {
-                    if (_wordStart >= 0)
-                    {
-                        return TakeWord(out tokenStart, out tokenEnd);
-                    }
-
-                    tokenStart = _position;
-                    _position += length;
-                    tokenEnd = _position;
-                    return true;
-                }
-
-                if (_wordStart < 0)
-                {
-                    _wordStart = _position;
-                }
-
-                _wordKatakana = katakana;
-                _position += length;
-            }
-
-            if (_wordStart >= 0)
-            {
-                return TakeWord(out tokenStart, out tokenEnd);
-            }
-
-            tokenStart = tokenEnd = end;
-            return false;
+            AddPhrases(text, start, end, whole, advance, tokens);
+            return;
         }
 
-        private bool TakeWord(out int tokenStart, out int tokenEnd)
+        var position = start;
+        while (position < end)
         {
-            tokenStart = _wordStart;
-            tokenEnd = _position;
-            _wordStart = -1;
-            return true;
+            var known = phrases.LongestKnownStart(text[position..end], out var boundaries);
+            if (known > 0 && !(position + known < end && IsWordCharacter(text[position + known - 1]) && IsWordCharacter(text[position + known])))
+            {
+                AddPhrases(text, position, position + known, boundaries, advance, tokens);
+                position += known;
+                continue;
+            }
+
+            var tokenEnd = CharacterTokenEnd(text, position, end);
+            tokens.Add(new LineRange(position, tokenEnd - position, Width(text[position..tokenEnd], advance)));
+            position = tokenEnd;
         }
     }
+
+    /// <summary>The phrases of <c>text[start..end]</c>, split at <paramref name="boundaries"/> (offsets from start) and at spaces.</summary>
+    private static void AddPhrases(ReadOnlySpan<char> text, int start, int end, int[] boundaries, Func<int, float> advance, List<LineRange> tokens)
+    {
+        var phraseStart = start;
+        for (var index = 0; index <= boundaries.Length; index++)
+        {
+            var phraseEnd = index < boundaries.Length ? start + boundaries[index] : end;
+            var position = phraseStart;
+            while (position < phraseEnd)
+            {
+                var tokenEnd = position + 1;
+                if (text[position] != ' ')
+                {
+                    var space = text[position..phraseEnd].IndexOf(' ');
+                    tokenEnd = space < 0 ? phraseEnd : position + space;
+                }
+
+                tokens.Add(new LineRange(position, tokenEnd - position, Width(text[position..tokenEnd], advance)));
+                position = tokenEnd;
+            }
+
+            phraseStart = phraseEnd;
+        }
+    }
+
+    /// <summary>
+    /// Where the token at <paramref name="position"/> ends when no phrase is known: a space, a
+    /// katakana run, one other Chinese or Japanese character or closing mark, or a word of a spaced script.
+    /// </summary>
+    private static int CharacterTokenEnd(ReadOnlySpan<char> text, int position, int end)
+    {
+        Rune.DecodeFromUtf16(text[position..end], out var first, out var firstLength);
+        if (IsKatakana(first.Value))
+        {
+            var runEnd = position + firstLength;
+            while (runEnd < end && IsKatakana(text[runEnd]))
+            {
+                runEnd++;
+            }
+
+            return runEnd;
+        }
+
+        if (first.Value == ' ' || IsCjk(first.Value) || (first.IsBmp && NoLineStart.Contains((char)first.Value)))
+        {
+            return position + firstLength;
+        }
+
+        var wordEnd = position + firstLength;
+        while (wordEnd < end)
+        {
+            Rune.DecodeFromUtf16(text[wordEnd..end], out var rune, out var length);
+            if (rune.Value == ' ' || IsKatakana(rune.Value) || IsCjk(rune.Value) || (rune.IsBmp && NoLineStart.Contains((char)rune.Value)))
+            {
+                break;
+            }
+
+            wordEnd += length;
+        }
+
+        return wordEnd;
+    }
+
+    // A letter or digit of a spaced script: a known phrase must not end between two of them.
+    private static bool IsWordCharacter(char character) => character < 0x2E80 && char.IsLetterOrDigit(character);
 
     // Letters, small letters and the long-vowel mark; not the middle dot that separates words.
     private static bool IsKatakana(int codepoint) => codepoint is (>= 0x30A1 and <= 0x30FA) or 0x30FC;

@@ -9,7 +9,7 @@ public class TextLayoutTests
         [.. TextLayout.Lay(text, maxWidth, _ => 10f).Select(line => line.Text)];
 
     [Theory]
-    [InlineData("the fish is content", new[] { "the", "fish", "is", "cont", "ent" })]
+    [InlineData("the fish is content", new[] { "the", "fish", "is", "conte", "nt" })]
     [InlineData("ab cd ef", new[] { "ab cd", "ef" })]
     [InlineData("こんにちは、おさかなさん", new[] { "こんにち", "は、おさ", "かなさん" })]
     [InlineData("你好，鱼先生", new[] { "你好，", "鱼先生" })]

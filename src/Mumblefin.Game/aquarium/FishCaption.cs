@@ -18,8 +18,15 @@ namespace Mumblefin.Game.Aquarium;
 /// </summary>
 public sealed class FishCaption : Behaviour
 {
-    private const float AboveHead = 150f;
-    private const float HalfWidth = 260f;
+    /// <summary>The bubble's size, which keeps it inside the water's sides and clear of his head.</summary>
+    public const float BubbleWidth = 680f;
+
+    public const float BubbleHeight = 250f;
+
+    // Between the bubble's tail and the top of his head (or his chin, when it goes below him).
+    private const float HeadGap = 8f;
+
+    private const float HalfWidth = BubbleWidth / 2f;
 
     private readonly Dictionary<AudioClip, Line> _lines = new();
     private AudioClip? _shown;
@@ -38,6 +45,8 @@ public sealed class FishCaption : Behaviour
     public float Lowest { get; set; } = -400f;
 
     public float Highest { get; set; } = 300f;
+
+    private SpriteRenderer? _body;
 
     protected override void Start()
     {
@@ -116,7 +125,11 @@ public sealed class FishCaption : Behaviour
         Bubble?.SetActive(false);
     }
 
-    /// <summary>Above his head, kept inside the water so it never covers the buttons or the status band.</summary>
+    /// <summary>
+    /// Above his head (crown and hat included, whatever the form), or below him where that would
+    /// rise past <see cref="Highest"/>, kept inside the water so it never covers the buttons, the
+    /// status band or the baker.
+    /// </summary>
     private void Follow()
     {
         if (Fish is null || Bubble is null)
@@ -125,10 +138,21 @@ public sealed class FishCaption : Behaviour
         }
 
         // Where the fish is drawn, so the bubble glides with him between physics steps.
-        var at = (Fish.transform.position + World.Rendering.DrawOffsetOf(Fish.transform)) * Camera.main!.PixelsPerUnit;
+        var pixels = Camera.main!.PixelsPerUnit;
+        var offset = World.Rendering.DrawOffsetOf(Fish.transform) * pixels;
+        var at = (Fish.transform.position * pixels) + offset;
+        if (_body is null || _body.gameObject.IsDestroyed)
+        {
+            _body = Fish.GetComponentInChildren<SpriteRenderer>();
+        }
+
+        var drawn = _body?.bounds ?? default;
+        var top = _body is null ? at.Y : (drawn.yMax * pixels) + offset.Y;
+        var bottom = _body is null ? at.Y : (drawn.y * pixels) + offset.Y;
+        var above = top + HeadGap + (BubbleHeight / 2f);
+        var y = above <= Highest ? above : bottom - HeadGap - (BubbleHeight / 2f);
         var x = Math.Clamp(at.X, -(540f - HalfWidth - 10f), 540f - HalfWidth - 10f);
-        var y = Math.Clamp(at.Y + AboveHead, Lowest, Highest);
-        Bubble.transform.localPosition = new Vector3(x, y, 0f);
+        Bubble.transform.localPosition = new Vector3(x, Math.Clamp(y, Lowest, Highest), 0f);
     }
 
     private readonly record struct Line(string Caption, bool IsTalk, bool StartsSentence);

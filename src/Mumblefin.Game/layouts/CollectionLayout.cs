@@ -45,8 +45,9 @@ public static class CollectionLayout
     {
         root.tag = EvolutionCharacterGroup.BoardTag;
         UiKit.PanelButton(root, BoardSize);
-        UiKit.Picture(root.transform, EvolutionCharacterGroup.PictureChildName, "Images/IconMumblefinEvolution/MumblefinEvolutionUnknown", new Vector2(0, 62), new Vector2(150, 150));
-        UiKit.Label(root.transform, "Caption", new Vector2(0, -72), new Vector2(306, 140), 40).lineSpacing = 0.95f;
+        // Room inside the card's rim for "Lv.N" and a name of two lines (the longest forms' names).
+        UiKit.Picture(root.transform, EvolutionCharacterGroup.PictureChildName, "Images/IconMumblefinEvolution/MumblefinEvolutionUnknown", new Vector2(0, 68), new Vector2(120, 120));
+        UiKit.Label(root.transform, "Caption", new Vector2(0, -58), new Vector2(282, 132), UiKit.SmallestTextSize).lineSpacing = 0.88f;
     }
 
     private static DetailDialogContents BuildDetailDialog(Transform canvas)
@@ -56,7 +57,7 @@ public static class CollectionLayout
         UiKit.Dimmer(dialog.transform);
         var frame = UiKit.Panel(dialog.transform, "Frame", new Vector2(0, 60), new Vector2(980, 1520), "Ui/DialogFrame").transform;
         var contents = dialog.AddComponent<DetailDialogContents>();
-        contents.CharacterName = UiKit.Label(frame, "CharacterName", new Vector2(0, 650), new Vector2(860, 110), 56);
+        contents.CharacterName = UiKit.Label(frame, "CharacterName", new Vector2(0, 645), new Vector2(780, 140), 56);
         contents.MumblefinContentsScript = BuildFish(UiKit.Group(frame, "FishStage", new Vector2(0, 300), new Vector2(860, 560)).transform);
         contents.Characteristics = UiKit.Label(frame, "Characteristics", new Vector2(0, -30), new Vector2(860, 70), 44);
         contents.CharacterDescription = UiKit.Label(frame, "CharacterDescription", new Vector2(0, -330), new Vector2(840, 500), 44, alignment: TextAnchor.UpperLeft);

@@ -13,6 +13,14 @@ public static class EndrollLayout
     private const float BackButtonHeight = 160f;
     private const float BackButtonTop = BackButtonY + (BackButtonHeight / 2f);
 
+    // The credit lines in the scrolling group: the first line's box top, the closing line's box.
+    private const float FirstLineTop = 250f + 85f;
+    private const float LastLineY = -800f;
+    private const float LastLineHeight = 220f;
+
+    // At rest the lines' middle sits midway between the back button's top and the screen's top.
+    private const float RestY = (((Screen.VirtualHeight / 2f) + BackButtonTop) / 2f) - ((FirstLineTop + LastLineY - (LastLineHeight / 2f)) / 2f);
+
     public static void Build(World world)
     {
         ResidentLayout.Build(world);
@@ -22,9 +30,11 @@ public static class EndrollLayout
         var controller = world.CreateGameObject("EndrollController").AddComponent<EndrollController>();
 
         var credits = UiKit.Group(canvas, "Credits", Vector2.Zero, new Vector2(1000, 2400));
-        // The credits show once clear of the back button's top; the scroll stops with the closing line a little above the centre.
-        credits.AddComponent(new CreditsScroll { FromY = -1720f, ToY = 900f, Speed = 110f, ClearOfY = BackButtonTop + (Screen.VirtualHeight / 2f) + 16f });
-        UiKit.Picture(credits.transform, "EndingPicture", "Images/Story/Ending", new Vector2(0, 700), new Vector2(640, 640));
+        // The credits show once clear of the back button's top. The picture passes first and leaves
+        // the screen; the scroll comes to rest with every credit line on screen, centred between
+        // the back button and the top edge.
+        credits.AddComponent(new CreditsScroll { FromY = -2020f, ToY = RestY, Speed = 110f, ClearOfY = BackButtonTop + (Screen.VirtualHeight / 2f) + 16f });
+        UiKit.Picture(credits.transform, "EndingPicture", "Images/Story/Ending", new Vector2(0, 1000), new Vector2(640, 640));
         var lines = new Text[EndrollController.CreditCount];
         for (var i = 0; i < lines.Length; i++)
         {
@@ -33,7 +43,7 @@ public static class EndrollLayout
         }
 
         controller.EndrollText = lines;
-        controller.EndLastText = UiKit.Label(credits.transform, "EndLastText", new Vector2(0, -800), new Vector2(960, 220), 72, onWater: true);
+        controller.EndLastText = UiKit.Label(credits.transform, "EndLastText", new Vector2(0, LastLineY), new Vector2(960, LastLineHeight), 60, onWater: true);
 
         var back = UiKit.Button(canvas, "ButtonBackTitle", new Vector2(0, BackButtonY), new Vector2(520, BackButtonHeight), controller.PushBtnEndroll).AsBackButton();
         controller.BtnLastText = back.transform.Find("Label")!.gameObject.GetComponent<Text>();

@@ -22,6 +22,8 @@ public static class FactoryLayout
     public const float BoardStep = 297f;
     public static readonly Vector2 BoardSize = new(960, 280);
 
+    private const float NetworkBoardHeight = 340f;
+
     // Board-local columns: the texts beside the emblem well, the price and button on the right.
     private const float TextColumnX = -50f;
     private const float TextColumnWidth = 340f;
@@ -96,31 +98,34 @@ public static class FactoryLayout
 
     private static Text Description(Transform panel)
     {
-        var text = UiKit.Label(panel, "Description", new Vector2(0, 448), new Vector2(990, 130), 38, onWater: true);
+        var text = UiKit.Label(panel, "Description", new Vector2(0, 448), new Vector2(990, 130), UiKit.SmallestTextSize, onWater: true);
         return text;
     }
 
-    private static Transform Board(Transform panel, string name, string picture, int row) =>
-        UiKit.Panel(panel, name, new Vector2(0, BoardTop - (BoardSize.Y / 2) - (row * BoardStep)), BoardSize, "Ui/" + picture).transform;
+    private static Transform Board(Transform panel, string name, string picture, int row, float height = 0f)
+    {
+        var size = height > 0f ? BoardSize with { Y = height } : BoardSize;
+        return UiKit.Panel(panel, name, new Vector2(0, BoardTop - (size.Y / 2) - (row * BoardStep)), size, "Ui/" + picture).transform;
+    }
 
     private static Text Column(Transform board, string name, float y, float height, int fontSize) =>
         UiKit.Label(board, name, new Vector2(TextColumnX, y), new Vector2(TextColumnWidth, height), fontSize, alignment: TextAnchor.MiddleLeft);
 
-    /// <summary>The price above the board's button, right-aligned so its unit can follow it.</summary>
+    /// <summary>The price above the board's button, right-aligned so its unit can follow it a space later.</summary>
     private static Text Price(Transform board) =>
-        UiKit.Label(board, "UsePointText", new Vector2(290, 80), new Vector2(230, 60), 40, alignment: TextAnchor.MiddleRight);
+        UiKit.Label(board, "UsePointText", new Vector2(280, 80), new Vector2(230, 60), 40, alignment: TextAnchor.MiddleRight);
 
     /// <summary>The points unit after a bait price; the bait board empties it at full level.</summary>
     private static Text PriceUnit(Transform board)
     {
-        var unit = UiKit.Label(board, "GetPointText", new Vector2(442, 80), new Vector2(70, 60), 34, alignment: TextAnchor.MiddleLeft);
+        var unit = UiKit.Label(board, "GetPointText", new Vector2(442, 80), new Vector2(70, 60), UiKit.SmallestTextSize, alignment: TextAnchor.MiddleLeft);
         unit.gameObject.AddComponent(new LocalizedLabel { Key = "Unit02" });
         return unit;
     }
 
     private static Button UpgradeButton(Transform board, string name, Action onClick)
     {
-        var button = UiKit.Button(board, name, new Vector2(ButtonColumnX, -45), new Vector2(300, 140), onClick, fontSize: 36);
+        var button = UiKit.Button(board, name, new Vector2(ButtonColumnX, -45), new Vector2(300, 140), onClick, fontSize: UiKit.SmallestTextSize);
         button.transform.Find("Label")!.gameObject.AddComponent(new LocalizedLabel { Key = "FactoryUpgrade" });
         return button;
     }
@@ -134,7 +139,7 @@ public static class FactoryLayout
         script.BaitItem = item;
         script.SetBaitItem(bait);
         script.BaitLvText = Column(board, "BaitLvText", 80, 80, 56);
-        script.BaitPointText = Column(board, "BaitPointText", -45, 130, 38);
+        script.BaitPointText = Column(board, "BaitPointText", -45, 130, UiKit.SmallestTextSize);
         script.UsePointText = Price(board);
         script.GetPointText = PriceUnit(board);
         script.BtnBaitUpgrade = UpgradeButton(board, $"BtnBaitUpgrade{index + 1:00}", () => controller.PushedUpgradeBait(index));
@@ -143,12 +148,12 @@ public static class FactoryLayout
 
     private static NetworkBoard NetworkBoard(Transform panel, FactoryController controller)
     {
-        var board = Board(panel, "NetworkBoard", "BoardNetwork", 0);
+        // The tab's only board, taller than the others: its note takes three lines in every language.
+        var board = Board(panel, "NetworkBoard", "BoardNetwork", 0, NetworkBoardHeight);
         var script = board.gameObject.AddComponent<NetworkBoard>();
-        script.NetworkLvText = Column(board, "NetworkLvText", 92, 64, 50);
-        script.NetworkGetEfficacyText = Column(board, "NetworkGetEfficacyText", 38, 46, 36);
-        // Wide enough that the Japanese note breaks after its comma, not inside "ごとに".
-        script.NetworkDescriptionText = UiKit.Label(board, "NetworkDescriptionText", new Vector2(TextColumnX + 14, -62), new Vector2(TextColumnWidth + 28, 140), 28, alignment: TextAnchor.MiddleLeft);
+        script.NetworkLvText = Column(board, "NetworkLvText", 110, 64, 50);
+        script.NetworkGetEfficacyText = Column(board, "NetworkGetEfficacyText", 52, 50, UiKit.SmallestTextSize);
+        script.NetworkDescriptionText = UiKit.Label(board, "NetworkDescriptionText", new Vector2(TextColumnX + 14, -52), new Vector2(TextColumnWidth + 28, 150), UiKit.SmallestTextSize, alignment: TextAnchor.MiddleLeft);
         script.UsePointText = Price(board);
         script.btnNetworkUpgrade = UpgradeButton(board, "btnNetworkUpgrade", controller.PushedUpgradeNetworkLv);
         return script;
@@ -159,8 +164,8 @@ public static class FactoryLayout
         var board = Board(panel, "BakerBoard01", "BoardBaker", 0);
         var script = board.gameObject.AddComponent<BakerBoard01>();
         script.BakerLvText = Column(board, "BakerLvText", 88, 70, 54);
-        script.BakerDescriptionText = Column(board, "BakerDescriptionText", 8, 88, 34);
-        script.BakerGetEfficacyText = Column(board, "BakerGetEfficacyText", -80, 60, 34);
+        script.BakerDescriptionText = Column(board, "BakerDescriptionText", 8, 88, UiKit.SmallestTextSize);
+        script.BakerGetEfficacyText = Column(board, "BakerGetEfficacyText", -80, 60, UiKit.SmallestTextSize);
         script.UsePointText = Price(board);
         script.btnBakerUpgrade = UpgradeButton(board, "btnBakerUpgrade", controller.PushedUpgradeBakerLv);
         return script;
@@ -171,8 +176,8 @@ public static class FactoryLayout
         var board = Board(panel, "BakerBoard02", "BoardFever", 1);
         var script = board.gameObject.AddComponent<BakerBoard02>();
         // The fever line is the longest first line of the boards: its column reaches to the button.
-        script.BakerGetEfficacyText = UiKit.Label(board, "BakerGetEfficacyText", new Vector2(TextColumnX + 10, 0), new Vector2(TextColumnWidth + 20, 240), 34, alignment: TextAnchor.MiddleLeft);
-        var button = UiKit.Button(board, "btnBakerRewardAd", new Vector2(ButtonColumnX, 0), new Vector2(310, 170), controller.PushedBakerSeeAdBtn, fontSize: 36);
+        script.BakerGetEfficacyText = UiKit.Label(board, "BakerGetEfficacyText", new Vector2(TextColumnX + 10, 0), new Vector2(TextColumnWidth + 20, 240), UiKit.SmallestTextSize, alignment: TextAnchor.MiddleLeft);
+        var button = UiKit.Button(board, "btnBakerRewardAd", new Vector2(ButtonColumnX, 0), new Vector2(310, 170), controller.PushedBakerSeeAdBtn, fontSize: UiKit.SmallestTextSize);
         script.btnBakerRewardAd = button;
         script.BtnRewardText = button.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
         return script;

@@ -169,7 +169,8 @@ public static class InGameLayout
     {
         var band = UiKit.Panel(front, "StatusBand", new Vector2(0, BandY), new Vector2(1040, 240)).transform;
 
-        UiKit.Label(band, "MumblefinLv", new Vector2(-385, 48), new Vector2(230, 90), 60);
+        // Narrower than its room: the EXP bar's text beside it stays a character's width away.
+        UiKit.Label(band, "MumblefinLv", new Vector2(-405, 48), new Vector2(170, 90), 60);
         var exp = UiKit.Group(band, "MumblefinExp", new Vector2(20, 48), new Vector2(560, 90));
         UiKit.Picture(exp.transform, "Frame", "Ui/ExpBarFrame", Vector2.Zero, new Vector2(580, 64));
         var fill = UiKit.Picture(exp.transform, "Fill", "Ui/ExpBarFill", Vector2.Zero, new Vector2(560, 44));
@@ -180,12 +181,14 @@ public static class InGameLayout
 
         RoundButton(band, "ButtonHowTo", "Ui/IconHelp", new Vector2(430, 48), 120, controller.PushDispHowTo);
 
-        UiKit.Picture(band, "Coin", "Ui/IconCoin", new Vector2(-440, -58), new Vector2(84, 84));
-        var points = UiKit.Group(band, "BaitPoint", new Vector2(-240, -58), new Vector2(300, 90));
-        UiKit.Label(points.transform, "Value", Vector2.Zero, new Vector2(300, 90), 60, alignment: TextAnchor.MiddleLeft);
+        UiKit.Picture(band, "Coin", "Ui/IconCoin", new Vector2(-440, -52), new Vector2(84, 84));
+        // Scaled from its left edge, so the bounce grows away from the coin instead of under it.
+        var points = UiKit.Group(band, "BaitPoint", new Vector2(-390, -52), new Vector2(300, 90));
+        points.transform.pivot = new Vector2(0f, 0.5f);
+        UiKit.Label(points.transform, "Value", new Vector2(150, 0), new Vector2(300, 90), 60, alignment: TextAnchor.MiddleLeft);
         points.AddComponent<Animator>().runtimeAnimatorController = AquariumAnimators.BaitPointBounce();
 
-        var baitLv = UiKit.Group(band, "BaitLv", new Vector2(200, -58), new Vector2(300, 90));
+        var baitLv = UiKit.Group(band, "BaitLv", new Vector2(200, -52), new Vector2(300, 90));
         var baitPicture = UiKit.Group(baitLv.transform, "Bait", new Vector2(-100, 0));
         baitPicture.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
         baitPicture.AddComponent<SpriteRenderer>();
@@ -210,7 +213,8 @@ public static class InGameLayout
     {
         // The label comes first inside the button: the controller labels its buttons through their first text.
         var button = RoundButton(row, name, icon, new Vector2(x, 30), 140, onClick);
-        var label = UiKit.Label(button.transform, "Label", new Vector2(0, -112), new Vector2(250, 60), 40, onWater: true);
+        // Labels side by side keep a character's width apart; a long place name takes two lines.
+        var label = UiKit.Label(button.transform, "Label", new Vector2(0, -132), new Vector2(210, 100), UiKit.SmallestTextSize, onWater: true, alignment: TextAnchor.UpperCenter);
         label.transform.SetAsFirstSibling();
         if (key is not null)
         {
@@ -250,12 +254,12 @@ public static class InGameLayout
         button.onClick.AddListener(baker.PushBtnBaker);
         baker.ButtonBaker = button;
 
-        var gauge = UiKit.Panel(front, "StaminaGauge", new Vector2(-375, SandRowY), new Vector2(300, 170)).transform;
-        UiKit.Picture(gauge, "Icon", "Ui/IconStamina", new Vector2(-100, 30), new Vector2(70, 70));
-        stamina.staminatext = UiKit.Label(gauge, "StaminaText", new Vector2(35, 30), new Vector2(200, 70), 48);
-        stamina.staminacounter = UiKit.Label(gauge, "StaminaCounter", new Vector2(0, -52), new Vector2(260, 50), 40);
-        UiKit.Picture(gauge, "BarFrame", "Ui/StaminaBarFrame", new Vector2(0, -8), new Vector2(260, 34));
-        var bar = UiKit.Picture(gauge, "Bar", "Ui/StaminaBarFill", new Vector2(0, -8), new Vector2(244, 20));
+        var gauge = UiKit.Panel(front, "StaminaGauge", new Vector2(-375, SandRowY), new Vector2(300, 180)).transform;
+        UiKit.Picture(gauge, "Icon", "Ui/IconStamina", new Vector2(-100, 34), new Vector2(70, 70));
+        stamina.staminatext = UiKit.Label(gauge, "StaminaText", new Vector2(35, 34), new Vector2(200, 70), 48);
+        stamina.staminacounter = UiKit.Label(gauge, "StaminaCounter", new Vector2(0, -44), new Vector2(260, 50), 40);
+        UiKit.Picture(gauge, "BarFrame", "Ui/StaminaBarFrame", new Vector2(0, -4), new Vector2(260, 34));
+        var bar = UiKit.Picture(gauge, "Bar", "Ui/StaminaBarFill", new Vector2(0, -4), new Vector2(244, 20));
         bar.type = ImageType.Filled;
         stamina.staminaBar = bar;
         stamina.staminacounter.transform.SetAsLastSibling();
@@ -271,15 +275,17 @@ public static class InGameLayout
     /// <summary>The fish's speech bubble and the large caption of the evolution.</summary>
     private static void BuildCaptions(Transform canvas, InGameController controller, MumblefinContents fish)
     {
-        var bubble = UiKit.Picture(canvas, "SpeechBubble", "Ui/SpeechBubble", Vector2.Zero, new Vector2(520, 220));
-        var said = UiKit.Label(bubble.transform, "Caption", new Vector2(0, 22), new Vector2(440, 150), 40);
+        // Three lines of the longest talk sentence inside its rim.
+        var bubble = UiKit.Picture(canvas, "SpeechBubble", "Ui/SpeechBubble", Vector2.Zero, new Vector2(FishCaption.BubbleWidth, FishCaption.BubbleHeight));
+        var said = UiKit.Label(bubble.transform, "Caption", new Vector2(0, 24), new Vector2(FishCaption.BubbleWidth - 90, 156), UiKit.SmallestTextSize);
         var caption = canvas.gameObject.AddComponent<FishCaption>();
         caption.Fish = fish;
         caption.Bubble = bubble.gameObject;
         caption.Caption = said;
         caption.Controller = controller;
-        caption.Lowest = SwimBottom + 120f;
-        caption.Highest = SwimTop - 60f;
+        caption.Lowest = SwimBottom + (FishCaption.BubbleHeight / 2f);
+        // Its top stays under the baker's opening (112 px across).
+        caption.Highest = HoleY - 56f - 12f - (FishCaption.BubbleHeight / 2f);
 
         var evolution = UiKit.Group(canvas, "EvolutionCaption", new Vector2(0, SwimBottom + 150), new Vector2(1000, 200));
         controller.SystemText = UiKit.Label(evolution.transform, "SystemText", Vector2.Zero, new Vector2(1000, 200), 64, onWater: true);

@@ -53,7 +53,8 @@ public static class MenuLayout
             return (label, label);
         }
 
-        var value = UiKit.Label(button.transform, valueName, new Vector2(235, 6), new Vector2(400, 110), 44, onWater: true, alignment: TextAnchor.MiddleRight);
+        // A character's width clear of the label beside it.
+        var value = UiKit.Label(button.transform, valueName, new Vector2(245, 6), new Vector2(380, 110), 44, onWater: true, alignment: TextAnchor.MiddleRight);
         return (label, value);
     }
 

@@ -34,7 +34,7 @@ public static class ResidentLayout
         var frame = UiKit.Panel(dialog.transform, "Frame", new Vector2(0, 80), new Vector2(900, 980), "Ui/DialogFrame").transform;
         UiKit.LocalizedLabel(frame, "Heading", "ReturnDialogTitle", new Vector2(0, 375), new Vector2(780, 110), 56);
         UiKit.Picture(frame, "Fish", "Ui/LoadingFish", new Vector2(0, 170), new Vector2(320, 225));
-        var description = UiKit.Label(frame, "DescriptionText", new Vector2(0, -40), new Vector2(780, 190), 44);
+        var description = UiKit.Label(frame, "DescriptionText", new Vector2(0, -20), new Vector2(780, 230), 44);
         // The coin goes with the amount, so the two stay centred together whatever its width.
         var points = UiKit.Label(frame, "GetPointText", new Vector2(0, -195), new Vector2(780, 120), 80);
         points.icon = parent.gameObject.World.Assets.LoadSprite("Ui/IconCoin");

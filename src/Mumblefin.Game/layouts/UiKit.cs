@@ -22,6 +22,9 @@ public static class UiKit
     /// <summary>Lowest y a layout may use: the banner owns everything below.</summary>
     public const float BannerTop = -(ScreenHeight / 2f) + 160f;
 
+    /// <summary>The smallest letters on the screen: below this a text is hard to read at the smallest window.</summary>
+    public const int SmallestTextSize = 40;
+
     /// <summary>Dark, warm text on light panels.</summary>
     public static readonly Color Ink = Color.FromBytes(70, 46, 40);
 

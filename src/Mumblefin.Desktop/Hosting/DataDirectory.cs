@@ -18,10 +18,16 @@ public sealed class DataDirectory
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
         "Mumblefin");
 
+    /// <summary>Opens the directory at <paramref name="path"/> (null: the default), made when missing unless <paramref name="create"/> is false.</summary>
     /// <exception cref="DataDirectoryException">The directory cannot be used.</exception>
-    public static DataDirectory Open(string? path)
+    public static DataDirectory Open(string? path, bool create = true)
     {
-        var fullPath = System.IO.Path.GetFullPath(string.IsNullOrWhiteSpace(path) ? DefaultPath : path);
+        var fullPath = System.IO.Path.GetFullPath(path ?? DefaultPath);
+        if (!create && !Directory.Exists(fullPath))
+        {
+            throw new DataDirectoryException($"Mumblefin cannot use its data directory '{fullPath}': it does not exist.");
+        }
+
         var probe = System.IO.Path.Combine(fullPath, $".write-check-{Environment.ProcessId}");
         try
         {

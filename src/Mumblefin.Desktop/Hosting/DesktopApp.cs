@@ -99,6 +99,8 @@ public static class DesktopApp
             return exitCode;
         }
 
+        // From here a signal quits the game as the player would; the save is open.
+        using var signals = QuitSignals.Listen();
         try
         {
             var sound = run.Sound;
@@ -108,7 +110,7 @@ public static class DesktopApp
                 return ExitCodes.NoDisplay;
             }
 
-            return RunWindow(run, sound);
+            return RunWindow(run, sound, signals);
         }
         finally
         {
@@ -142,7 +144,8 @@ public static class DesktopApp
         DataDirectory directory;
         try
         {
-            directory = DataDirectory.Open(options.DataDirectory);
+            // An export reads a save that exists: a folder it would have to make holds none.
+            directory = DataDirectory.Open(options.DataDirectory, create: options.ExportSavePath is null);
         }
         catch (DataDirectoryException error)
         {
@@ -157,7 +160,7 @@ public static class DesktopApp
             return (options switch
             {
                 { ExportSavePath: { } file } => SaveTransfer.Export(directory, file, Console.Out, Console.Error, logger),
-                { ImportSavePath: { } file } => SaveTransfer.Import(directory, file, Console.Out, Console.Error, logger),
+                { ImportSavePath: { } file } => SaveTransfer.Import(directory, file, options.Force, Console.Out, Console.Error, logger),
                 _ => NotificationListing.Print(directory, Console.Out, logger),
             }, null);
         }
@@ -172,12 +175,13 @@ public static class DesktopApp
         return (ExitCodes.Success, PreparedRun.Begin(options, directory, fontPath, settings ?? PreparedRun.LoadSettings()));
     }
 
-    private static int RunWindow(PreparedRun run, RaylibAudioBackend audio)
+    private static int RunWindow(PreparedRun run, RaylibAudioBackend audio, QuitSignals signals)
     {
         var options = run.Options;
         var directory = run.Directory;
         Raylib_cs.Raylib.SetTraceLogLevel(options.Debug ? Raylib_cs.TraceLogLevel.Info : Raylib_cs.TraceLogLevel.Warning);
         var windowOpen = MillisecondsSinceStart();
+        var exitCode = ExitCodes.Success;
         using (var window = GameWindow.Open(run.Placement.GetAwaiter().GetResult(), options.WindowSize, run.Icon.GetAwaiter().GetResult(), run.Logger))
         {
             var logger = run.Logger;
@@ -229,7 +233,7 @@ public static class DesktopApp
                 using (var runningCopy = new RunningCopy(directory.Path, logger))
                 {
                     content.TakeOver();
-                    RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), run.Textures, logger, run.FirstFrameShown, runningCopy);
+                    exitCode = RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), run.Textures, logger, run.FirstFrameShown, runningCopy, signals);
                 }
 
                 logger.LogDebug(
@@ -240,16 +244,17 @@ public static class DesktopApp
             run.PlacementStore.Save(window.WindowedPlacement);
         }
 
-        return ExitCodes.Success;
+        return exitCode;
     }
 
     /// <summary>The frame after which a scene counts as settled: its pictures and texts are loaded.</summary>
     private const int SettledFrame = 60;
 
-    private static void RunFrames(
+    /// <summary>The frames until the player quits or <see cref="DesktopOptions.Frames"/> ran; failure when the screenshot asked for could not be written.</summary>
+    private static int RunFrames(
         DesktopOptions options, DataDirectory directory, GameWindow window, RaylibAudioBackend audio,
         IWindowContent content, ScreenNotice notice, TextureCache textures, ILogger logger, Action firstFrameShown,
-        RunningCopy runningCopy)
+        RunningCopy runningCopy, QuitSignals signals)
     {
         var pacer = new FramePacer();
         void DrawNotice() => notice.Draw(pacer.Now, Screen.VirtualWidth);
@@ -260,6 +265,7 @@ public static class DesktopApp
         var allocatedSteady = 0L;
         var delta = 0.0;
         var presented = false;
+        var screenshotSaved = true;
         void Present()
         {
             window.BeginDraw();
@@ -284,7 +290,13 @@ public static class DesktopApp
             // Bit tests, not HasFlag: this loop runs as on-stack-replaced code, which boxes for HasFlag every frame.
             if (GameWindow.CloseRequested || (keys & HotKeyAction.Quit) != 0)
             {
-                return;
+                return ExitCodes.Success;
+            }
+
+            if (signals.Received is { } signal)
+            {
+                logger.LogInformation("Quitting on {Signal}: saving the game and closing", signal.ToString());
+                return ExitCodes.Success;
             }
 
             if (runningCopy.TakeRequest())
@@ -297,7 +309,7 @@ public static class DesktopApp
             audio.Update();
             if (lastFrame && options.ScreenshotPath is { } screenshot)
             {
-                window.RequestScreenshot(screenshot);
+                window.RequestScreenshot(screenshot, saved => screenshotSaved = saved);
             }
 
             var drawn = !window.IsMinimised || lastFrame;
@@ -341,7 +353,14 @@ public static class DesktopApp
                         "Main thread allocated {Bytes} bytes in the {Count} frames after frame {Settled} ({PerFrame:0.##} per frame)",
                         allocatedSteady, frame - SettledFrame - 1, SettledFrame, allocatedSteady / (double)(frame - SettledFrame - 1));
                 }
-                return;
+
+                if (!screenshotSaved)
+                {
+                    logger.LogError("The screenshot {Path} could not be written", options.ScreenshotPath);
+                    return ExitCodes.Failure;
+                }
+
+                return ExitCodes.Success;
             }
 
             delta = pacer.WaitForNextFrame(FramePacer.TargetFps(window.IsFocused, window.IsMinimised));

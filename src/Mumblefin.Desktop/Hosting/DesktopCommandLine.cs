@@ -23,7 +23,8 @@ public static class DesktopCommandLine
             return ExitCodes.Success;
         }).Parse(args);
         var exitCode = configuration is null ? parsed.Invoke() : parsed.Invoke(configuration);
-        return (exitCode, options);
+        // System.CommandLine's own code for a mistake is 1, which reads as the game failing.
+        return (parsed.Errors.Count > 0 ? ExitCodes.BadArguments : exitCode, options);
     }
 
     /// <summary>
@@ -41,6 +42,7 @@ public static class DesktopCommandLine
             Description = "Directory for the save, settings, logs and screenshots.",
             HelpName = "DIR",
         };
+        RequirePath(dataDir, "a folder");
         var window = new Option<(int Width, int Height)?>("--window")
         {
             Description = $"Window size in pixels, e.g. 540x960 (at least {Windowing.WindowPlacement.MinimumWidth}x{Windowing.WindowPlacement.MinimumHeight}; smaller is raised).",
@@ -54,18 +56,13 @@ public static class DesktopCommandLine
             Description = "Save a PNG of the window after --frames frames, then exit.",
             HelpName = "PATH",
         };
+        RequirePath(screenshot, "a file name");
         var frames = new Option<int?>("--frames")
         {
             Description = "Run this many frames, then exit.",
             HelpName = "N",
+            CustomParser = result => ParseWholeNumber(result, "--frames", 1),
         };
-        frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
-            {
-                result.AddError("--frames must be at least 1.");
-            }
-        });
         var listNotifications = new Option<bool>("--list-notifications")
         {
             Description = "Print the scheduled reminders and exit.",
@@ -75,10 +72,16 @@ public static class DesktopCommandLine
             Description = "Write every key of the save to this JSON file and exit (the game must not be running).",
             HelpName = "FILE",
         };
+        RequirePath(exportSave, "a file name");
         var importSave = new Option<string>("--import-save")
         {
             Description = "Replace the save with this exported JSON file and exit, keeping a backup of the current one (the game must not be running).",
             HelpName = "FILE",
+        };
+        RequirePath(importSave, "a file name");
+        var force = new Option<bool>("--force")
+        {
+            Description = "With --import-save: take a file that has no keys, which empties the save.",
         };
         var debug = new Option<bool>("--debug") { Description = "Verbose logging and the game's debug aids." };
         var scene = new Option<string>("--scene")
@@ -96,30 +99,26 @@ public static class DesktopCommandLine
             Description = "Use this font file instead of the game's font.",
             Hidden = true,
         };
+        RequirePath(font, "a file name");
 
         var drawList = new Option<string>("--draw-list")
         {
             Description = "With --frames: write what the last frame drew to this file, for bench/Desktop/BareScene.",
             Hidden = true,
         };
+        RequirePath(drawList, "a file name");
 
         var holdAquarium = new Option<int?>("--hold-aquarium")
         {
             Description = "Open the aquarium and keep it as measured: this many baits in the water (the baker pressed whenever fewer; 0 presses nothing) and the fish speaking.",
             HelpName = "BAITS",
             Hidden = true,
+            CustomParser = result => ParseWholeNumber(result, "--hold-aquarium", 0),
         };
-        holdAquarium.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 0)
-            {
-                result.AddError("--hold-aquarium cannot keep fewer than 0 baits.");
-            }
-        });
 
         var root = new RootCommand("Mumblefin: a gentle creature-raising game.")
         {
-            dataDir, window, fullscreen, mute, screenshot, frames, listNotifications, exportSave, importSave, debug, scene, testScene, font, drawList,
+            dataDir, window, fullscreen, mute, screenshot, frames, listNotifications, exportSave, importSave, force, debug, scene, testScene, font, drawList,
             holdAquarium,
         };
         foreach (var option in root.Options)
@@ -154,27 +153,34 @@ public static class DesktopCommandLine
 
         root.Validators.Add(result =>
         {
-            if (result.GetValue(screenshot) is not null && result.GetValue(frames) is null)
+            // Only whether an option was given: reading the value of one whose value is wrong throws.
+            bool Given(Option option) => result.GetResult(option) is { Implicit: false };
+            if (Given(force) && !Given(importSave))
+            {
+                result.AddError("--force goes with --import-save.");
+            }
+
+            if (Given(screenshot) && !Given(frames))
             {
                 result.AddError("--screenshot needs --frames N.");
             }
 
-            if (result.GetValue(drawList) is not null && result.GetValue(frames) is null)
+            if (Given(drawList) && !Given(frames))
             {
                 result.AddError("--draw-list needs --frames N.");
             }
 
-            if (result.GetValue(exportSave) is not null && result.GetValue(importSave) is not null)
+            if (Given(exportSave) && Given(importSave))
             {
                 result.AddError("--export-save and --import-save go one at a time.");
             }
 
-            if (result.GetValue(holdAquarium) is not null && (result.GetValue(scene) is not null || result.GetValue(testScene) is not null))
+            if (Given(holdAquarium) && (Given(scene) || Given(testScene)))
             {
                 result.AddError("--hold-aquarium opens the aquarium itself: it goes without --scene and --test-scene.");
             }
 
-            if (result.GetValue(scene) is not null && !result.GetValue(debug))
+            if (Given(scene) && !Given(debug))
             {
                 result.AddError("--scene is a development aid: it needs --debug.");
             }
@@ -190,6 +196,7 @@ public static class DesktopCommandLine
             ListNotifications = parsed.GetValue(listNotifications),
             ExportSavePath = parsed.GetValue(exportSave),
             ImportSavePath = parsed.GetValue(importSave),
+            Force = parsed.GetValue(force),
             Debug = parsed.GetValue(debug),
             Scene = parsed.GetValue(scene),
             TestScene = parsed.GetValue(testScene),
@@ -201,6 +208,42 @@ public static class DesktopCommandLine
     }
 
     private const int MaximumWindowSide = 16384;
+
+    /// <summary>
+    /// Refuses an empty value or one that is no path at all (a NUL character): else the default
+    /// folder would be used without a word, or the program would stop on the path at its end.
+    /// </summary>
+    private static void RequirePath(Option<string> option, string what) =>
+        option.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                result.AddError($"{option.Name} needs {what}.");
+                return;
+            }
+
+            try
+            {
+                Path.GetFullPath(value);
+            }
+            catch (Exception error) when (error is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                result.AddError($"{option.Name} cannot use '{value}': {error.Message}");
+            }
+        });
+
+    private static int? ParseWholeNumber(ArgumentResult result, string name, int minimum)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && number >= minimum)
+        {
+            return number;
+        }
+
+        result.AddError($"{name} expects a whole number from {minimum} to {int.MaxValue} (got '{text}').");
+        return null;
+    }
 
     private static (int Width, int Height)? ParseWindowSize(ArgumentResult result)
     {

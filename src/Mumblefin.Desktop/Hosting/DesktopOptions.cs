@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>Replace the save with this exported file and exit (--import-save).</summary>
     public string? ImportSavePath { get; init; }
 
+    /// <summary>With <see cref="ImportSavePath"/>: a file with no keys may empty the save (--force).</summary>
+    public bool Force { get; init; }
+
     /// <summary>An option that runs without a window and exits: the reminder list, the save's export or import.</summary>
     public bool NeedsNoWindow => ListNotifications || ExportSavePath is not null || ImportSavePath is not null;
 

@@ -5,6 +5,9 @@ public static class ExitCodes
 {
     public const int Success = 0;
     public const int Failure = 1;
+
+    /// <summary>A mistake on the command line: an unknown option, a missing or unusable value.</summary>
+    public const int BadArguments = 2;
     public const int DataDirectoryUnusable = 2;
 
     /// <summary>The file given to --import-save or --export-save cannot be used; like a data directory that cannot be.</summary>

@@ -119,12 +119,13 @@ public static class ExportedSave
             throw new InvalidDataException($"it has a field '{stray}' that an exported save does not have");
         }
 
-        if (!fields.TryGetValue("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
+        if (!fields.TryGetValue("format", out var format) || format.ValueKind != JsonValueKind.String || TextOf(format, "\"format\"") != FormatName)
         {
             throw new InvalidDataException($"it is not an exported save (its \"format\" is not \"{FormatName}\")");
         }
 
-        if (!fields.TryGetValue("version", out var versionField) || !versionField.TryGetInt32(out var version) || version < 1)
+        if (!fields.TryGetValue("version", out var versionField) || versionField.ValueKind != JsonValueKind.Number
+            || !versionField.TryGetInt32(out var version) || version < 1)
         {
             throw new InvalidDataException("its \"version\" is missing or not a whole number from 1");
         }
@@ -168,14 +169,14 @@ public static class ExportedSave
             throw new InvalidDataException($"'{key}' must have exactly a \"kind\" and a \"value\"");
         }
 
-        var kindName = kind.ValueKind == JsonValueKind.String ? kind.GetString() : null;
+        var kindName = kind.ValueKind == JsonValueKind.String ? TextOf(kind, $"the kind of '{key}'") : null;
         return kindName switch
         {
             "integer" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) => StoredValue.Int(number),
             "integer" => throw new InvalidDataException($"'{key}' is an integer but its value {value.GetRawText()} is no 32-bit whole number"),
             "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var real) && float.IsFinite(real) => StoredValue.Float(real),
             "float" => throw new InvalidDataException($"'{key}' is a float but its value {value.GetRawText()} is no finite number"),
-            "text" when value.ValueKind == JsonValueKind.String => StoredValue.Text(value.GetString()!),
+            "text" when value.ValueKind == JsonValueKind.String => StoredValue.Text(TextOf(value, $"the value of '{key}'")),
             "text" => throw new InvalidDataException($"'{key}' is text but its value {value.GetRawText()} is no JSON string"),
             _ => throw new InvalidDataException($"'{key}' has the kind {kind.GetRawText()}; kinds are \"integer\", \"float\" and \"text\""),
         };
@@ -187,12 +188,41 @@ public static class ExportedSave
         var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var property in element.EnumerateObject())
         {
-            if (!fields.TryAdd(property.Name, property.Value))
+            string name;
+            try
             {
-                throw new InvalidDataException($"{where} names '{property.Name}' twice");
+                name = property.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                throw HalfACharacter($"a name in {where}");
+            }
+
+            if (!fields.TryAdd(name, property.Value))
+            {
+                throw new InvalidDataException($"{where} names '{name}' twice");
             }
         }
 
         return fields;
     }
+
+    /// <summary>
+    /// A JSON string's text. JSON may escape half of a character (a lone surrogate, "\ud800"),
+    /// which is no text and which the JSON reader will not decode: the file is refused, not the program stopped.
+    /// </summary>
+    private static string TextOf(JsonElement text, string where)
+    {
+        try
+        {
+            return text.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw HalfACharacter(where);
+        }
+    }
+
+    private static InvalidDataException HalfACharacter(string where) =>
+        new($"{where} escapes half of a character (a lone \\u surrogate), which is no text");
 }

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Mumblefin.Engine.Assets;
 
 namespace Mumblefin.Desktop.Hosting;
 
@@ -7,7 +8,9 @@ namespace Mumblefin.Desktop.Hosting;
 /// one readable file (<see cref="ExportedSave"/>), with no window. Both open the save as the game
 /// does, so they are refused while a copy of the game runs on it. An import is checked whole
 /// before the save is touched; a refused one changes nothing. An accepted one first backs the
-/// current save up under <c>backups/before-import-*.db</c>, then replaces every key in one commit.
+/// current save up under <c>backups/before-import-*.db</c>, then replaces every key in one commit;
+/// a file with no keys would empty the save, so it needs <c>--force</c>. An export writes a new or
+/// regular file only, and only a save that exists.
 /// </summary>
 public static class SaveTransfer
 {
@@ -25,6 +28,21 @@ public static class SaveTransfer
             return ExitCodes.SaveFileRefused;
         }
 
+        // Root may replace a device, a pipe or a link with a file: /dev/full would become one.
+        var existing = new FileInfo(target);
+        if (existing.LinkTarget is not null || (existing.Exists && !RegularFile.Is(target)))
+        {
+            var what = existing.LinkTarget is not null ? "a symbolic link" : "a device, pipe or socket";
+            error.WriteLine($"Mumblefin did not export the save: '{target}' is not a regular file ({what}); name a new file.");
+            return ExitCodes.SaveFileRefused;
+        }
+
+        if (!File.Exists(directory.PathOf(Engine.Storage.SqliteKeyValueStore.DatabaseFileName)))
+        {
+            error.WriteLine($"Mumblefin did not export the save: there is no save in '{directory.Path}'.");
+            return ExitCodes.DataDirectoryUnusable;
+        }
+
         var opening = SaveOpening.Open(directory, logger);
         if (opening.Store is not { } store)
         {
@@ -38,7 +56,13 @@ public static class SaveTransfer
             var temporary = target + ".tmp";
             try
             {
-                File.WriteAllBytes(temporary, bytes);
+                // A new file of our own: a link or pipe left under the temporary name is not followed.
+                File.Delete(temporary);
+                using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+                {
+                    stream.Write(bytes);
+                }
+
                 File.Move(temporary, target, overwrite: true);
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
@@ -53,13 +77,17 @@ public static class SaveTransfer
         }
     }
 
-    public static int Import(DataDirectory directory, string file, TextWriter output, TextWriter error, ILogger logger, TimeProvider? clock = null)
+    public static int Import(DataDirectory directory, string file, bool force, TextWriter output, TextWriter error, ILogger logger, TimeProvider? clock = null)
     {
         var source = Path.GetFullPath(file);
         IReadOnlyList<KeyValuePair<string, Engine.Storage.StoredValue>> entries;
         try
         {
             entries = ExportedSave.Read(ReadBounded(source));
+            if (entries.Count == 0 && !force)
+            {
+                throw new InvalidDataException("it has no keys, so importing it would empty the save; add --force to do that");
+            }
         }
         catch (InvalidDataException problem)
         {

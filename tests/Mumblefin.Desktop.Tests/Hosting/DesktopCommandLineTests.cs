@@ -55,24 +55,43 @@ public class DesktopCommandLineTests
         Assert.Equal((width, height), Run("--window", asked).Options?.WindowSize);
     }
 
-    [Theory]
-    [InlineData("--window", "1000")]
-    [InlineData("--window", "0x800")]
-    [InlineData("--window", "100x20000")]
-    [InlineData("--window", "-5x800")]
-    [InlineData("--window", "axb")]
-    [InlineData("--frames", "0")]
-    [InlineData("--screenshot", "a.png")]
-    [InlineData("--test-scene", "nonsense")]
-    [InlineData("--unknown")]
-    [InlineData("--hold-aquarium", "-1")]
-    [InlineData("--hold-aquarium", "10", "--debug", "--scene", "TitleScene")]
-    [InlineData("--hold-aquarium", "10", "--test-scene", "bench-scene")]
-    public void Refuses_bad_values_without_starting(params string[] args)
+    public static TheoryData<string[], string> BadArguments => new()
     {
-        var (exitCode, options) = Run(args);
+        { ["--window", "1000"], "--window expects WIDTHxHEIGHT" },
+        { ["--window", "0x800"], "--window expects WIDTHxHEIGHT" },
+        { ["--window", "100x20000"], "--window expects WIDTHxHEIGHT" },
+        { ["--window", "-5x800"], "--window" },
+        { ["--window", "axb"], "--window expects WIDTHxHEIGHT" },
+        { ["--frames", "0"], "--frames expects a whole number from 1" },
+        { ["--frames", "abc"], "--frames expects a whole number from 1" },
+        { ["--frames", "99999999999"], "--frames expects a whole number from 1" },
+        { ["--frames", "-3"], "--frames" },
+        { ["--screenshot", "a.png"], "--screenshot needs --frames N" },
+        { ["--frames", "5", "--screenshot", ""], "--screenshot needs a file name" },
+        { ["--frames", "5", "--screenshot", "a\0b.png"], "--screenshot" },
+        { ["--export-save", ""], "--export-save needs a file name" },
+        { ["--import-save", " "], "--import-save needs a file name" },
+        { ["--data-dir", ""], "--data-dir needs a folder" },
+        { ["--frames", "3", "--data-dir"], "--data-dir" },
+        { ["--force"], "--force goes with --import-save" },
+        { ["--test-scene", "nonsense"], "nonsense" },
+        { ["--unknown"], "--unknown" },
+        { ["--hold-aquarium", "-1"], "--hold-aquarium" },
+        { ["--hold-aquarium", "abc"], "--hold-aquarium" },
+        { ["--hold-aquarium", "10", "--debug", "--scene", "TitleScene"], "--hold-aquarium opens the aquarium itself" },
+        { ["--hold-aquarium", "10", "--test-scene", "bench-scene"], "--hold-aquarium opens the aquarium itself" },
+    };
 
-        Assert.NotEqual(0, exitCode);
+    /// <summary>Every mistake is told in a line naming the option, with code 2; none throws (an abort, code 134, for the player).</summary>
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void Refuses_bad_arguments_with_code_2_and_a_message_without_starting(string[] args, string message)
+    {
+        var error = new StringWriter();
+        var (exitCode, options) = DesktopCommandLine.Read(args, new InvocationConfiguration { Output = TextWriter.Null, Error = error });
+
+        Assert.Equal(ExitCodes.BadArguments, exitCode);
         Assert.Null(options);
+        Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
     }
 }

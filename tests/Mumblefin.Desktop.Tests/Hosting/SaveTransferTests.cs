@@ -81,8 +81,8 @@ public sealed class SaveTransferTests : IDisposable
     private (int ExitCode, string Output, string Error) Export(string file) =>
         Run((directory, path, output, error) => SaveTransfer.Export(directory, path, output, error, NullLogger.Instance), file);
 
-    private (int ExitCode, string Output, string Error) Import(string file) =>
-        Run((directory, path, output, error) => SaveTransfer.Import(directory, path, output, error, NullLogger.Instance), file);
+    private (int ExitCode, string Output, string Error) Import(string file, bool force = false) =>
+        Run((directory, path, output, error) => SaveTransfer.Import(directory, path, force, output, error, NullLogger.Instance), file);
 
     [Fact]
     public void A_round_trip_keeps_every_key_and_kind_and_backs_up_the_save_it_replaced()
@@ -126,6 +126,10 @@ public sealed class SaveTransferTests : IDisposable
         { """{ "format": "Mumblefin save", "version": 1, "keys": { "uBaitPoint": { "kind": "integer", "value": 7 }""", "not valid JSON" },
         { """{ "format": "Mumblefin save", "version": 2, "keys": {} }""", "made by a newer Mumblefin (file version 2" },
         { """{ "format": "Mumblefin save", "keys": {} }""", "\"version\" is missing" },
+        { """{ "format": "Mumblefin save", "version": "1", "keys": {} }""", "\"version\" is missing or not a whole number" },
+        { """{ "format": "Mumblefin save", "version": null, "keys": {} }""", "\"version\" is missing or not a whole number" },
+        { """{ "format": "Mumblefin save", "version": 1, "keys": { "SelectedLanguage": { "kind": "text", "value": "\ud800" } } }""", "half of a character" },
+        { """{ "format": "Mumblefin save", "version": 1, "keys": { "\udc00": { "kind": "text", "value": "x" } } }""", "half of a character" },
         { """{ "format": "Other game", "version": 1, "keys": {} }""", "not an exported save" },
         { """[1, 2]""", "not a JSON object" },
         { "", "empty" },
@@ -156,6 +160,84 @@ public sealed class SaveTransferTests : IDisposable
             _ => Write(file, File.ReadAllBytes(MakeSave(Path.Combine(_parent, "other"))), "save database"),
         };
         AssertRefused(file, reason);
+    }
+
+    public static TheoryData<string> ExportTargets => ["fifo", "device", "symlink", "dangling symlink"];
+
+    /// <summary>Only a regular file is written: a device, a pipe or a link stays what it was (root may replace any of them).</summary>
+    [Theory]
+    [MemberData(nameof(ExportTargets))]
+    public void Export_refuses_a_target_that_exists_and_is_no_regular_file(string kind)
+    {
+        Fill(PlayedSave());
+        var target = Path.Combine(_parent, "target");
+        var kept = Path.Combine(_parent, "kept.json");
+        File.WriteAllText(kept, "mine");
+        switch (kind)
+        {
+            case "fifo":
+                MakeFifo(target);
+                break;
+            case "device" when !MakeDevice(target):
+                return; // only root may make a device node
+            case "symlink":
+                File.CreateSymbolicLink(target, kept);
+                break;
+            case "dangling symlink":
+                File.CreateSymbolicLink(target, Path.Combine(_parent, "nowhere.json"));
+                break;
+        }
+
+        var (exitCode, output, error) = Export(target);
+
+        Assert.Equal(ExitCodes.SaveFileRefused, exitCode);
+        Assert.Empty(output);
+        Assert.Contains("is not a regular file", error, StringComparison.Ordinal);
+        var info = new FileInfo(target);
+        Assert.True(kind.Contains("symlink", StringComparison.Ordinal) ? info.LinkTarget is not null : info.Exists && !Engine.Assets.RegularFile.Is(target), $"the {kind} was replaced");
+        Assert.Equal("mine", File.ReadAllText(kept));
+        Assert.False(File.Exists(Path.Combine(_parent, "nowhere.json")));
+    }
+
+    [Fact]
+    public void Export_overwrites_a_regular_file_and_refuses_a_folder_without_a_save()
+    {
+        Fill(PlayedSave());
+        var target = Path.Combine(_parent, "export.json");
+        File.WriteAllText(target, "an older export");
+        Assert.Equal(ExitCodes.Success, Export(target).ExitCode);
+        Assert.Contains("\"uBaitLv\"", File.ReadAllText(target), StringComparison.Ordinal);
+
+        File.Delete(Path.Combine(Data.Path, SqliteKeyValueStore.DatabaseFileName));
+        var (exitCode, output, error) = Export(target);
+        Assert.Equal((ExitCodes.DataDirectoryUnusable, string.Empty), (exitCode, output));
+        Assert.Contains("there is no save", error, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(Data.Path, SqliteKeyValueStore.DatabaseFileName)));
+    }
+
+    [Fact]
+    public void A_file_with_no_keys_empties_the_save_only_with_force()
+    {
+        var file = Path.Combine(_parent, "empty.json");
+        File.WriteAllText(file, """{ "format": "Mumblefin save", "version": 1, "keys": {} }""");
+        AssertRefused(file, "--force");
+
+        Assert.Equal(ExitCodes.Success, Import(file, force: true).ExitCode);
+        Assert.Empty(Stored());
+        Assert.Single(ImportBackups());
+    }
+
+    [Fact]
+    public void The_program_refuses_to_export_from_a_data_directory_that_does_not_exist_and_does_not_make_it()
+    {
+        var missing = Path.Combine(_parent, "missing");
+        var file = Path.Combine(_parent, "export.json");
+        using var run = DesktopProcess.Start(null, "--data-dir", missing, "--export-save", file);
+
+        Assert.Equal(ExitCodes.DataDirectoryUnusable, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains("does not exist", run.Transcript, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(missing));
+        Assert.False(File.Exists(file));
     }
 
     [Fact]
@@ -230,6 +312,15 @@ public sealed class SaveTransferTests : IDisposable
         using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
         mkfifo.WaitForExit();
         return "not a regular file";
+    }
+
+    private static bool MakeDevice(string path)
+    {
+        // A second /dev/full: a write to it fails, and root could turn it into a file.
+        using var mknod = System.Diagnostics.Process.Start(
+            new System.Diagnostics.ProcessStartInfo("mknod", [path, "c", "1", "7"]) { RedirectStandardError = true })!;
+        mknod.WaitForExit();
+        return mknod.ExitCode == 0;
     }
 
     private static string MakeHuge(string path)

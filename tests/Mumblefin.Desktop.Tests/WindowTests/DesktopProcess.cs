@@ -35,22 +35,55 @@ internal sealed class DesktopProcess : IDisposable
     /// <summary>Starts the program with <paramref name="args"/>, these environment variables set (null: removed) and no Wayland display unless named.</summary>
     public static DesktopProcess StartWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        // MUMBLEFIN_PROGRAM names another build to test, such as the release package's native program.
-        var package = Environment.GetEnvironmentVariable("MUMBLEFIN_PROGRAM");
-        var start = new ProcessStartInfo(package ?? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var start = new ProcessStartInfo(ProgramFile, [.. ProgramArguments, .. args])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        if (package is null)
-        {
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mumblefin.dll"));
-        }
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
+        return Start(start, environment);
+    }
 
+    /// <summary>
+    /// Starts the program on <paramref name="display"/> in a terminal of its own (a pseudo-terminal
+    /// that util-linux's script opens), so that what <see cref="Type"/> sends is typed there:
+    /// Ctrl+C ("\u0003") becomes the terminal's SIGINT to the program. Exits with the program's code.
+    /// </summary>
+    public static DesktopProcess StartInTerminal(string display, params string[] args)
+    {
+        string[] words = [ProgramFile, .. ProgramArguments, .. args];
+        var command = string.Join(' ', words.Select(arg => "'" + arg.Replace("'", "'\\''", StringComparison.Ordinal) + "'"));
+        var start = new ProcessStartInfo("script", ["--quiet", "--echo", "never", "--return", "--command", command, "/dev/null"])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        return Start(start, new Dictionary<string, string?> { ["DISPLAY"] = display });
+    }
+
+    /// <summary>Types <paramref name="text"/> into the terminal of <see cref="StartInTerminal"/>.</summary>
+    public void Type(string text)
+    {
+        _process.StandardInput.Write(text);
+        _process.StandardInput.Flush();
+    }
+
+    /// <summary>Sends <paramref name="signal"/> ("TERM", "INT", "HUP") to the program, as kill does.</summary>
+    public void Signal(string signal)
+    {
+        using var kill = Process.Start("kill", ["-s", signal, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    // MUMBLEFIN_PROGRAM names another build to test, such as the release package's native program.
+    private static string? Package => Environment.GetEnvironmentVariable("MUMBLEFIN_PROGRAM");
+
+    private static string ProgramFile => Package ?? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    private static string[] ProgramArguments => Package is null ? [Path.Combine(AppContext.BaseDirectory, "Mumblefin.dll")] : [];
+
+    private static DesktopProcess Start(ProcessStartInfo start, IReadOnlyDictionary<string, string?> environment)
+    {
         start.Environment.Remove("WAYLAND_DISPLAY");
         // F12's pictures stay beside the test's save, never in the home folder of whoever runs the tests.
         if (Array.IndexOf(args, "--data-dir") is var at and >= 0 && at + 1 < args.Length)

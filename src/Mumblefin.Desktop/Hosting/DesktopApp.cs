@@ -266,6 +266,8 @@ public static class DesktopApp
         var delta = 0.0;
         var presented = false;
         var screenshotSaved = true;
+        // Made here, not on the last frame, which the steady frames' allocation count still covers.
+        Action<bool> screenshotWritten = saved => screenshotSaved = saved;
         void Present()
         {
             window.BeginDraw();
@@ -309,7 +311,7 @@ public static class DesktopApp
             audio.Update();
             if (lastFrame && options.ScreenshotPath is { } screenshot)
             {
-                window.RequestScreenshot(screenshot, saved => screenshotSaved = saved);
+                window.RequestScreenshot(screenshot, screenshotWritten);
             }
 
             var drawn = !window.IsMinimised || lastFrame;

@@ -24,7 +24,7 @@ public static class DesktopCommandLine
         }).Parse(args);
         var exitCode = configuration is null ? parsed.Invoke() : parsed.Invoke(configuration);
         // System.CommandLine's own code for a mistake is 1, which reads as the game failing.
-        return (parsed.Errors.Count > 0 ? ExitCodes.BadArguments : exitCode, options);
+        return (parsed.Action is ParseErrorAction ? ExitCodes.BadArguments : exitCode, options);
     }
 
     /// <summary>

@@ -40,7 +40,7 @@ internal sealed class DesktopProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        return Start(start, environment);
+        return Start(start, environment, args);
     }
 
     /// <summary>
@@ -58,7 +58,7 @@ internal sealed class DesktopProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        return Start(start, new Dictionary<string, string?> { ["DISPLAY"] = display });
+        return Start(start, new Dictionary<string, string?> { ["DISPLAY"] = display }, args);
     }
 
     /// <summary>Types <paramref name="text"/> into the terminal of <see cref="StartInTerminal"/>.</summary>
@@ -82,7 +82,7 @@ internal sealed class DesktopProcess : IDisposable
 
     private static string[] ProgramArguments => Package is null ? [Path.Combine(AppContext.BaseDirectory, "Mumblefin.dll")] : [];
 
-    private static DesktopProcess Start(ProcessStartInfo start, IReadOnlyDictionary<string, string?> environment)
+    private static DesktopProcess Start(ProcessStartInfo start, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         start.Environment.Remove("WAYLAND_DISPLAY");
         // F12's pictures stay beside the test's save, never in the home folder of whoever runs the tests.

@@ -121,4 +121,45 @@ public class AppSaveTests
         Assert.Equal(7, AppSave.Get("absent", 7));
         Assert.False(game.Store.HasKey("absent"));
     }
+
+    [Fact]
+    public void AnUnloggedWriteMakesNoGarbageWhateverTheLoggingCostsToAsk()
+    {
+        // Debug lines off, as in a normal run, from a logging that makes a logger at every ask (as
+        // the desktop's does): a logger made at every write was garbage at every bait eaten.
+        using var game = new GameScope(loggerFactory: new LoggerAtEveryAsk());
+        AppSave.Set("uFishExp", 0, true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var exp = 1; exp <= 100; exp++)
+        {
+            AppSave.Set("uFishExp", exp, true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, game.Store.GetInt("uFishExp", 0));
+    }
+
+    private sealed class LoggerAtEveryAsk : ILoggerFactory
+    {
+        public ILogger CreateLogger(string categoryName) => new Quiet();
+
+        public void AddProvider(ILoggerProvider provider)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
+
+        private sealed class Quiet : ILogger
+        {
+            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+            public bool IsEnabled(LogLevel logLevel) => false;
+
+            public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+            {
+            }
+        }
+    }
 }

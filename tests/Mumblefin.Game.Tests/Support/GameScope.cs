@@ -19,10 +19,12 @@ internal sealed class GameScope : IDisposable
         SystemLanguage language = SystemLanguage.English,
         string? contentRoot = null,
         IKeyValueStore? store = null,
-        IRandomSource? random = null)
+        IRandomSource? random = null,
+        ILoggerFactory? loggerFactory = null)
     {
         Clock = new ManualClock(EngineServices.TestLocalNow, EngineServices.TestTimeZone);
-        Services = EngineServices.CreateForTests(clock: Clock, random: random, store: store, language: language, logs: Logs);
+        Services = EngineServices.CreateForTests(
+            clock: Clock, random: random, store: store, language: language, logs: Logs, loggerFactory: loggerFactory);
         World = new World(Services);
         if (contentRoot is not null)
         {

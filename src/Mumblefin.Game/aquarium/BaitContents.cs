@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Physics;
 using Mumblefin.Engine.Rendering;
-using Mumblefin.Engine.Timing;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Scenes;
 
@@ -12,7 +10,9 @@ namespace Mumblefin.Game.Aquarium;
 /// <summary>
 /// One bait in the water: sinks under its body, is nudged back at the edges of the view, and is
 /// eaten a second after the fish's body touches it, for the selected bait kind's level in EXP
-/// and points.
+/// and points. An eaten bait is hidden and handed back to its baker, which drops it again at
+/// the next press (<see cref="BakerSystemContents.CreateBait"/>): a bait made and eaten makes no
+/// garbage, in the aquarium that bakes two or three a second as long as it is open.
 /// </summary>
 public sealed class BaitContents : Behaviour
 {
@@ -22,7 +22,10 @@ public sealed class BaitContents : Behaviour
     private const double EdgeMargin = 0.0001;
     private const float Nudge = 0.03f;
 
-    private static readonly WaitForSeconds EatingTime = new(1f);
+    private const double EatingSeconds = 1.0;
+
+    // When the eating second that a first touch started ends; NaN while nobody eats it.
+    private double _eatenAt = double.NaN;
 
     public InGameController? InGameController { get; private set; }
 
@@ -37,6 +40,12 @@ public sealed class BaitContents : Behaviour
     public Vector2 screen_LeftBottom { get; private set; }
 
     public Vector2 screen_RightTop { get; private set; }
+
+    /// <summary>The baker that dropped it and takes it back once eaten; without one, an eaten bait is destroyed.</summary>
+    public BakerSystemContents? Baker { get; set; }
+
+    /// <summary>The place whose bait picture it shows (0: none yet).</summary>
+    public int Place { get; set; }
 
     protected override void Awake() => localPosition = transform.position;
 
@@ -53,6 +62,14 @@ public sealed class BaitContents : Behaviour
         screen_RightTop = new Vector2(rightTop.X, rightTop.Y);
     }
 
+    protected override void Update()
+    {
+        if (World.Time.timeAsDouble >= _eatenAt)
+        {
+            Eaten();
+        }
+    }
+
     protected override void FixedUpdate() => CheckHitTheWall();
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -64,14 +81,29 @@ public sealed class BaitContents : Behaviour
         }
     }
 
-    /// <summary>Starts the eaten routine; a second touch during it reopens the mouth but scores nothing more.</summary>
-    public void BaitDestroyCoroutine() => StartCoroutine(Eaten());
-
-    private IEnumerator Eaten()
+    /// <summary>Starts the eating second; a second touch during it reopens the mouth but scores nothing more.</summary>
+    public void BaitDestroyCoroutine()
     {
         MumblefinContents?.MouthAnimation("eat");
-        yield return EatingTime;
+        if (double.IsNaN(_eatenAt))
+        {
+            _eatenAt = World.Time.timeAsDouble + EatingSeconds;
+        }
+    }
 
+    /// <summary>Made ready to drop again: nobody eats it, and it starts from rest.</summary>
+    internal void Refill()
+    {
+        _eatenAt = double.NaN;
+        if (Bait_rb is not null)
+        {
+            Bait_rb.velocity = Vector2.Zero;
+        }
+    }
+
+    private void Eaten()
+    {
+        _eatenAt = double.NaN;
         gameObject.SetActive(false);
         var add = AppDirector.GetBaitLv(AppUser.selectedBait - 1);
         InGameController?.DisplayExp(add);
@@ -79,7 +111,20 @@ public sealed class BaitContents : Behaviour
         MumblefinContents?.StopMouthMotion();
         var key = SaveKeys.Slot(SaveKeys.dispStaminaValue, AppUser.selectedPlace);
         AppSave.Set(key, AppSave.Get(key, 0) - 1, true);
-        World.Destroy(gameObject);
+        if (Baker is { } baker && !baker.gameObject.IsDestroyRequested)
+        {
+            // Kept, not destroyed: the fish would swim on to where it was.
+            if (MumblefinContents is { } fish && fish.endMarker == transform)
+            {
+                fish.endMarker = null;
+            }
+
+            baker.KeepEaten(this);
+        }
+        else
+        {
+            World.Destroy(gameObject);
+        }
     }
 
     private void CheckHitTheWall()

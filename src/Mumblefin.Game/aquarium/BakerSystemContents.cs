@@ -20,13 +20,22 @@ public sealed class BakerSystemContents : AppDirector
     public const string BaitTemplatePath = "Prefabs/BaitPref";
     public const string HoleState = "BakerHoleAnim";
 
+    // More than any stock limit; a count beyond (a damaged save) is made at each change.
+    private const int CountTextsKept = 128;
+
     public static readonly Color NormalColor = new(1f, 0.9215686f, 0.01568628f, 1f);
     public static readonly Color FeverColor = new(0f, 1f, 1f, 1f);
     public static readonly Color EmptyColor = new(0.5f, 0.5f, 0.5f, 1f);
 
-    private string _shownCount = string.Empty;
-    private int _shownCountValue = int.MinValue;
+    // The count's texts, each made the first time it is shown: the count goes up and down by one
+    // with every bait made and eaten.
+    private readonly string?[] _countTexts = new string?[CountTextsKept];
+    private int _otherCount = int.MinValue;
+    private string _otherCountText = string.Empty;
     private bool? _shownFever;
+
+    // Eaten baits, hidden, dropped again by the next presses instead of new ones.
+    private readonly Stack<BaitContents> _eaten = new();
 
     public GameObject? BakerHole { get; set; }
 
@@ -70,14 +79,7 @@ public sealed class BakerSystemContents : AppDirector
         CheckingFever();
         if (BaitPosessionText is not null)
         {
-            var count = AppStamina.DispStaminaNum(AppUser.selectedPlace);
-            if (count != _shownCountValue)
-            {
-                _shownCountValue = count;
-                _shownCount = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
-
-            BaitPosessionText.text = _shownCount;
+            BaitPosessionText.text = CountText(AppStamina.DispStaminaNum(AppUser.selectedPlace));
         }
     }
 
@@ -97,13 +99,62 @@ public sealed class BakerSystemContents : AppDirector
         CreateBait(AppUser.selectedPlace);
     }
 
+    /// <summary>Drops a bait of the place <paramref name="index"/>: one eaten before, when there is one, else a new one.</summary>
     public void CreateBait(int index)
     {
-        var bait = BaitGroup is null ? World.Instantiate(BaitTemplatePath) : World.Instantiate(BaitTemplatePath, BaitGroup.transform);
-        SetBaitSpriteRenderer(bait, index);
+        var contents = TakeEatenBait() ?? NewBait();
+        var bait = contents.gameObject;
+        if (contents.Place != index)
+        {
+            contents.Place = index;
+            SetBaitSpriteRenderer(bait, index);
+        }
+
         bait.transform.localPosition = GetPositionRandom();
+        bait.SetActive(true);
         var key = SaveKeys.Slot(SaveKeys.dispStaminaValue, AppUser.selectedPlace);
         AppSave.AddPoint(key, 1);
+    }
+
+    private string CountText(int count)
+    {
+        if (count is >= 0 and < CountTextsKept)
+        {
+            return _countTexts[count] ??= count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        if (count != _otherCount)
+        {
+            _otherCount = count;
+            _otherCountText = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return _otherCountText;
+    }
+
+    /// <summary>Takes back an eaten bait (hidden), for the next press to drop again.</summary>
+    public void KeepEaten(BaitContents bait) => _eaten.Push(bait);
+
+    private BaitContents? TakeEatenBait()
+    {
+        while (_eaten.TryPop(out var bait))
+        {
+            if (!bait.gameObject.IsDestroyRequested && !bait.gameObject.IsDestroyed)
+            {
+                bait.Refill();
+                return bait;
+            }
+        }
+
+        return null;
+    }
+
+    private BaitContents NewBait()
+    {
+        var bait = BaitGroup is null ? World.Instantiate(BaitTemplatePath) : World.Instantiate(BaitTemplatePath, BaitGroup.transform);
+        var contents = bait.GetComponent<BaitContents>()!;
+        contents.Baker = this;
+        return contents;
     }
 
     /// <summary>A point of the square ±200 around the bait group's origin, in its units.</summary>

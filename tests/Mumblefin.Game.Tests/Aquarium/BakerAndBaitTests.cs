@@ -103,6 +103,39 @@ public class BakerAndBaitTests
         Assert.Empty(host.World.FindGameObjectsWithTag("Bait"));
     }
 
+    [Fact]
+    public void AnEatenBaitIsDroppedAgainByTheNextPressAtRestAndScoresAgain()
+    {
+        using var aquarium = Aquarium.Open();
+        var host = aquarium.Host;
+        aquarium.Fish.moveFlag = false;
+        var fish = aquarium.Fish.transform.position;
+        aquarium.Baker.CreateBait(1);
+        var first = host.World.FindGameObjectsWithTag("Bait").Single();
+        host.RunFrames(1);
+        first.transform.position = fish;
+        host.RunFor(1.2);
+        Assert.Empty(host.World.FindGameObjectsWithTag("Bait"));
+        var objects = host.World.Objects.Count;
+
+        // Dropped again far from the fish: at rest, where the press puts it, and not already being eaten.
+        host.Click("ButtonBaker").RunFrames(1);
+        var again = host.World.FindGameObjectsWithTag("Bait").Single();
+        Assert.Same(first, again);
+        Assert.Equal(objects, host.World.Objects.Count);
+        Assert.InRange(Math.Abs(again.transform.localPosition.X), 0, 200);
+        Assert.True(again.GetComponent<Rigidbody2D>()!.velocity.Length() < 0.1f);
+        host.RunFor(1.5);
+        Assert.Single(host.World.FindGameObjectsWithTag("Bait"));
+        Assert.Equal(1, host.Store.GetInt("uFishExp", 0));
+
+        again.transform.position = fish;
+        host.RunFor(1.2);
+        Assert.Empty(host.World.FindGameObjectsWithTag("Bait"));
+        Assert.Equal(2, host.Store.GetInt("uFishExp", 0));
+        Assert.Equal(0, host.Store.GetInt("dispStaminaValue01", -1));
+    }
+
     [Theory]
     [InlineData("BodyParts", false)]
     [InlineData("BodyParts007", true)]

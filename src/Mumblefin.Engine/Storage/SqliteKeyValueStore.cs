@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using SQLitePCL;
@@ -27,6 +28,12 @@ namespace Mumblefin.Engine.Storage;
 /// "save.db.damaged-&lt;stamp&gt;" and the newest good backup restored, and a backup is taken when the
 /// last is over an hour old (see <see cref="SaveBackups"/>). Main thread only.
 /// </para>
+/// <para>
+/// A save file deleted or replaced while the store is open (<see cref="SaveFileIdentity"/>, looked
+/// at every <see cref="SavesPerFileCheck"/> saves and at close) is reported as an error, and the
+/// whole save is written at once to a new file in its place, with a backup of it; a file found
+/// in its place is kept aside as "save.db.replaced-&lt;stamp&gt;".
+/// </para>
 /// </summary>
 public sealed class SqliteKeyValueStore : BufferedKeyValueStore
 {
@@ -35,44 +42,42 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
     /// <summary>Commits between the store's own unsynced checkpoints: about a second of frames, a WAL of some 256 KB.</summary>
     public const int CommitsPerCheckpoint = 64;
 
+    /// <summary>Saves between two looks at whether the file is still the store's own: about a second of frames.</summary>
+    internal const int SavesPerFileCheck = 60;
+
     private const int SchemaVersion = 1;
 
     private readonly string _dataDirectory;
     private readonly SaveDirectoryLock _directoryLock;
-    private readonly SqliteConnection _connection;
     private readonly ILogger _logger;
-    private readonly WalCheckpointer _checkpointer;
-    private readonly PreparedStatement _begin;
-    private readonly PreparedStatement _commit;
-    private readonly PreparedStatement _rollback;
-    private readonly PreparedStatement _upsert;
-    private readonly PreparedStatement _delete;
-    private readonly PreparedStatement _deleteAll;
-    private readonly PreparedStatement _checkpoint;
+    private readonly TimeProvider _clock;
+
+    // The open file and what works on it; all null while a lost file could not be replaced yet.
+    private SqliteConnection? _connection;
+    private WalCheckpointer? _checkpointer;
+    private PreparedStatement? _begin;
+    private PreparedStatement? _commit;
+    private PreparedStatement? _rollback;
+    private PreparedStatement? _upsert;
+    private PreparedStatement? _delete;
+    private PreparedStatement? _deleteAll;
+    private PreparedStatement? _checkpoint;
     private PendingBackup? _pendingBackup;
     private bool _commitFailing;
     private int _commitsSinceCheckpoint;
+    private int _savesSinceFileCheck;
+    private bool _fileLostReported;
 
     private const string Upsert = "INSERT INTO kv(key, kind, value) VALUES(?1, ?2, ?3) "
         + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
-    private SqliteKeyValueStore(string dataDirectory, SaveDirectoryLock directoryLock, SqliteConnection connection, ILogger logger)
+    private SqliteKeyValueStore(string dataDirectory, SaveDirectoryLock directoryLock, SqliteConnection connection, ILogger logger, TimeProvider clock)
     {
         _dataDirectory = dataDirectory;
         _directoryLock = directoryLock;
-        _connection = connection;
         _logger = logger;
-
-        // Keys and values only ever travel as bound parameters.
-        _begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
-        _commit = new PreparedStatement(connection, "COMMIT");
-        _rollback = new PreparedStatement(connection, "ROLLBACK");
-        _upsert = new PreparedStatement(connection, Upsert);
-        _delete = new PreparedStatement(connection, "DELETE FROM kv WHERE key = ?1");
-        _deleteAll = new PreparedStatement(connection, "DELETE FROM kv");
-        _checkpoint = new PreparedStatement(connection, "PRAGMA wal_checkpoint(PASSIVE)");
-
-        _checkpointer = new WalCheckpointer(DatabasePath, logger);
+        _clock = clock;
+        Attach(connection);
     }
 
     public string DatabasePath => Path.Combine(_dataDirectory, DatabaseFileName);
@@ -91,7 +96,8 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         ArgumentNullException.ThrowIfNull(dataDirectory);
         ArgumentNullException.ThrowIfNull(logger);
         var directory = Path.GetFullPath(dataDirectory);
-        var utcNow = (clock ?? TimeProvider.System).GetUtcNow();
+        clock ??= TimeProvider.System;
+        var utcNow = clock.GetUtcNow();
         try
         {
             Directory.CreateDirectory(directory);
@@ -110,7 +116,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
             SaveBackups.RemoveLeftovers(directory, logger);
             RecoverIfDamaged(directory, databasePath, utcNow, logger);
             connection = OpenDatabase(directory, databasePath, logger);
-            store = new SqliteKeyValueStore(directory, directoryLock, connection, logger);
+            store = new SqliteKeyValueStore(directory, directoryLock, connection, logger, clock);
             store.LoadAll();
             if (!SaveBackups.IsDue(directory, utcNow))
             {
@@ -153,7 +159,8 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         Save();
         try
         {
-            return SaveBackups.CreateLabelled(_connection, _dataDirectory, label, utcNow);
+            return SaveBackups.CreateLabelled(
+                _connection ?? throw new IOException("the save file was lost and no new one could be made"), _dataDirectory, label, utcNow);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -170,13 +177,19 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
     /// <summary>Caps the database at <paramref name="pages"/> pages, so commits fail as on a full disk. For tests.</summary>
     internal void LimitPageCount(long pages)
     {
-        using var command = _connection.CreateCommand();
+        using var command = _connection!.CreateCommand();
         command.CommandText = "PRAGMA max_page_count=" + pages.ToString(CultureInfo.InvariantCulture);
         command.ExecuteNonQuery();
     }
 
     private protected override bool TryCommit(bool deleteAll, Dictionary<string, StoredValue?> changes)
     {
+        if (!IsAttached)
+        {
+            // The file was lost and no new one could be made yet: the changes wait in memory.
+            return false;
+        }
+
         try
         {
             _begin.Execute();
@@ -255,7 +268,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
     {
         try
         {
-            if (_checkpoint.ExecuteUnlessBusy())
+            if (_checkpoint!.ExecuteUnlessBusy())
             {
                 _commitsSinceCheckpoint = 0;
             }
@@ -267,28 +280,146 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         }
     }
 
+    private protected override void OnSave()
+    {
+        if (++_savesSinceFileCheck >= SavesPerFileCheck)
+        {
+            _savesSinceFileCheck = 0;
+            ReplaceIfLost();
+        }
+    }
+
     private protected override void ReleaseResources()
     {
+        // The last commit went to the file open now: a quit is the last chance to see it was lost.
+        ReplaceIfLost();
+        if (IsAttached)
+        {
+            try
+            {
+                using var command = _connection.CreateCommand();
+                // This last checkpoint, unlike the frames' commits, is synced: quitting makes the save durable.
+                command.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA wal_checkpoint(TRUNCATE)";
+                command.ExecuteNonQuery();
+            }
+            catch (SqliteException e)
+            {
+                // The WAL still holds every commit; the next open replays it.
+                _logger.LogWarning(e, "Final checkpoint of the save failed");
+            }
+        }
+        Detach();
+        _directoryLock.Dispose();
+    }
+
+    [MemberNotNullWhen(true, nameof(_connection), nameof(_checkpointer), nameof(_begin), nameof(_commit), nameof(_rollback),
+        nameof(_upsert), nameof(_delete), nameof(_deleteAll), nameof(_checkpoint))]
+    private bool IsAttached => _connection is not null;
+
+    /// <summary>Works on <paramref name="connection"/> from now on: its statements, its background checkpoints.</summary>
+    [MemberNotNull(nameof(_connection), nameof(_checkpointer), nameof(_begin), nameof(_commit), nameof(_rollback),
+        nameof(_upsert), nameof(_delete), nameof(_deleteAll), nameof(_checkpoint))]
+    private void Attach(SqliteConnection connection)
+    {
+        _connection = connection;
+        // Keys and values only ever travel as bound parameters.
+        _begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
+        _commit = new PreparedStatement(connection, "COMMIT");
+        _rollback = new PreparedStatement(connection, "ROLLBACK");
+        _upsert = new PreparedStatement(connection, Upsert);
+        _delete = new PreparedStatement(connection, "DELETE FROM kv WHERE key = ?1");
+        _deleteAll = new PreparedStatement(connection, "DELETE FROM kv");
+        _checkpoint = new PreparedStatement(connection, "PRAGMA wal_checkpoint(PASSIVE)");
+        _checkpointer = new WalCheckpointer(DatabasePath, _logger);
+        _commitsSinceCheckpoint = 0;
+    }
+
+    /// <summary>Closes everything open on the file: the put-off backup (copied first), the background checkpoints, the statements, the connection.</summary>
+    private void Detach()
+    {
         _pendingBackup?.Dispose();
+        _pendingBackup = null;
+        if (!IsAttached)
+        {
+            return;
+        }
         _checkpointer.Dispose();
-        try
-        {
-            using var command = _connection.CreateCommand();
-            // This last checkpoint, unlike the frames' commits, is synced: quitting makes the save durable.
-            command.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA wal_checkpoint(TRUNCATE)";
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            // The WAL still holds every commit; the next open replays it.
-            _logger.LogWarning(e, "Final checkpoint of the save failed");
-        }
         foreach (var statement in new[] { _begin, _commit, _rollback, _upsert, _delete, _deleteAll, _checkpoint })
         {
             statement.Dispose();
         }
         _connection.Dispose();
-        _directoryLock.Dispose();
+        _connection = null;
+        _checkpointer = null;
+        _begin = _commit = _rollback = _upsert = _delete = _deleteAll = _checkpoint = null;
+    }
+
+    /// <summary>
+    /// When the open file is no longer the one at the save's path (deleted, or another moved in),
+    /// writes every key to a new file there, then backs it up. A file found in the way is moved
+    /// aside first: closing the last connection to the lost file deletes "save.db-wal" and
+    /// "save.db-shm" by name, which would otherwise be that file's own. Nothing happens while the
+    /// file is sound, and a new file that cannot be made yet is tried again at the next look.
+    /// </summary>
+    private void ReplaceIfLost()
+    {
+        if (IsAttached && !SaveFileIdentity.HasMoved(_connection))
+        {
+            return;
+        }
+        if (!_fileLostReported)
+        {
+            _logger.LogError("The save file {Database} was deleted or replaced while the game ran; writing the whole save to a new one", DatabasePath);
+            _fileLostReported = true;
+        }
+
+        var utcNow = _clock.GetUtcNow();
+        try
+        {
+            if (File.Exists(DatabasePath))
+            {
+                var aside = MoveAside(DatabasePath, "replaced", utcNow);
+                _logger.LogWarning("Kept the file found in the save's place as {Aside}", aside);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Still on the lost file, whose commits harm no one: the next look tries again.
+            ReportReplacementFailure(e);
+            return;
+        }
+
+        Detach();
+        try
+        {
+            Attach(OpenDatabase(_dataDirectory, DatabasePath, _logger));
+        }
+        catch (SaveStoreUnavailableException e)
+        {
+            ReportReplacementFailure(e);
+            return;
+        }
+
+        _fileLostReported = false;
+        var everything = new Dictionary<string, StoredValue?>(StringComparer.Ordinal);
+        foreach (var (key, value) in Entries)
+        {
+            everything[key] = value;
+        }
+        if (TryCommit(deleteAll: true, everything))
+        {
+            _logger.LogInformation("The whole save ({Count} keys) is written to {Database} again", everything.Count, DatabasePath);
+            SaveBackups.Create(_connection, _dataDirectory, utcNow, _logger);
+        }
+    }
+
+    private void ReportReplacementFailure(Exception e)
+    {
+        if (!_commitFailing)
+        {
+            _logger.LogError(e, "Could not make a new save file at {Database}; keeping the save in memory and retrying", DatabasePath);
+            _commitFailing = true;
+        }
     }
 
     private static bool IsWriteAheadLogged(SqliteConnection connection)
@@ -324,18 +455,10 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
             return;
         }
 
-        var asideBase = databasePath + ".damaged-" + utcNow.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = asideBase;
-        for (var n = 2; File.Exists(aside); n++)
-        {
-            aside = $"{asideBase}-{n}";
-        }
+        string aside;
         try
         {
-            File.Move(databasePath, aside);
-            // The WAL belongs to the damaged file and must not be replayed onto the restored one.
-            MoveIfPresent(databasePath + "-wal", aside + "-wal");
-            File.Delete(databasePath + "-shm");
+            aside = MoveAside(databasePath, "damaged", utcNow);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -351,6 +474,24 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         {
             logger.LogError("The save file was damaged ({Problem}) and no good backup exists; moved it to {Aside} and starting with an empty save", problem, aside);
         }
+    }
+
+    /// <summary>
+    /// Moves the file at <paramref name="databasePath"/> to "&lt;path&gt;.&lt;label&gt;-&lt;stamp&gt;" with its WAL,
+    /// which belongs to it and must not be replayed onto another file, and drops its WAL index.
+    /// </summary>
+    private static string MoveAside(string databasePath, string label, DateTimeOffset utcNow)
+    {
+        var asideBase = databasePath + "." + label + "-" + utcNow.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = asideBase;
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{asideBase}-{n}";
+        }
+        File.Move(databasePath, aside);
+        MoveIfPresent(databasePath + "-wal", aside + "-wal");
+        File.Delete(databasePath + "-shm");
+        return aside;
     }
 
     private static void MoveIfPresent(string from, string to)
@@ -392,7 +533,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
 
     private void LoadAll()
     {
-        using var command = _connection.CreateCommand();
+        using var command = _connection!.CreateCommand();
         command.CommandText = SelectAll;
         using var reader = command.ExecuteReader();
         var skipped = 0;

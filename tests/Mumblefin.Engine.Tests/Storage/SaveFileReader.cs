@@ -32,6 +32,14 @@ internal static class SaveFileReader
         return command.ExecuteScalar();
     }
 
+    public static object? Scalar(string databasePath, string sql)
+    {
+        using var connection = Open(databasePath);
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
     public static void Execute(string databasePath, string sql)
     {
         using var connection = Open(databasePath);

@@ -97,6 +97,75 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         reopened.Save();
     }
 
+    public static TheoryData<string, bool> LostFiles => new()
+    {
+        // rm save.db*: the store's connections write on into a file no name leads to.
+        { "deleted", false },
+        { "deleted", true },
+        // Another file moved into its place: the store's commits would go to the old one, unseen.
+        { "replaced", false },
+        { "replaced", true },
+    };
+
+    /// <summary>
+    /// Within a second of frames (or at close, when nothing changes meanwhile) the store sees that
+    /// its file is gone or another one, says so, and writes the whole save to a new file with a
+    /// backup of it; a file found in its place is kept aside, never overwritten or deleted.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LostFiles))]
+    public void A_save_file_deleted_or_replaced_while_open_is_written_anew_whole(string loss, bool noticedAtClose)
+    {
+        WriteSession("progress", 1);
+        var foreign = _directory.File("foreign.db");
+        SaveFileReader.Execute(foreign, "CREATE TABLE notes(text); INSERT INTO notes VALUES('mine')");
+        using (var store = Open())
+        {
+            store.SetInt("progress", 5);
+            store.SetString("name", "Fin");
+            store.Save();
+            foreach (var file in Directory.GetFiles(_directory.Path, SqliteKeyValueStore.DatabaseFileName + "*"))
+            {
+                File.Delete(file);
+            }
+
+            if (loss == "replaced")
+            {
+                File.Move(foreign, DatabasePath);
+            }
+
+            store.SetInt("progress", 6);
+            if (!noticedAtClose)
+            {
+                for (var frame = 0; frame < SqliteKeyValueStore.SavesPerFileCheck; frame++)
+                {
+                    store.Save();
+                }
+
+                Assert.Equal(6L, SaveFileReader.Value(DatabasePath, "progress"));
+            }
+        }
+
+        var error = Assert.Single(_logs.Entries, e => e.Level >= LogLevel.Error);
+        Assert.Contains("was deleted or replaced", error.Message, StringComparison.Ordinal);
+        using (var reopened = Open())
+        {
+            Assert.Equal((6, "Fin"), (reopened.GetInt("progress", 0), reopened.GetString("name", "")));
+        }
+
+        var newest = SaveBackups.List(SaveBackups.DirectoryOf(_directory.Path))[0].Path;
+        Assert.Equal(6L, SaveFileReader.Value(newest, "progress"));
+        var aside = Directory.GetFiles(_directory.Path, "save.db.replaced-*");
+        if (loss == "replaced")
+        {
+            Assert.Equal("mine", SaveFileReader.Scalar(Assert.Single(aside), "SELECT text FROM notes"));
+        }
+        else
+        {
+            Assert.Empty(aside);
+        }
+    }
+
     [Fact]
     public void Backups_are_taken_at_most_hourly_and_thinned_to_the_newest_three_plus_one_a_day_for_a_week()
     {

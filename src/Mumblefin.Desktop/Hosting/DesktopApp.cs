@@ -4,6 +4,7 @@ using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Diagnostics;
 using Mumblefin.Desktop.Platform;
 using Mumblefin.Desktop.Platform.Linux;
+using Mumblefin.Desktop.Platform.Windows;
 using Mumblefin.Desktop.Platform.X11;
 using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Text;
@@ -37,6 +38,14 @@ public static class DesktopApp
 
     public static int Run(string[] args)
     {
+        WindowsConsole.AttachToParent();
+        // Before the window library loads: on too old a system it would fail with a loader error.
+        if (GlibcRequirement.Problem() is { } tooOld)
+        {
+            Console.Error.WriteLine(tooOld);
+            return ExitCodes.Failure;
+        }
+
         // Before any thread of the program's own: only heaps made after it are shared.
         MallocTuning.LimitHeaps();
         var mayNeedNoWindow = DesktopCommandLine.MayNeedNoWindow(args);

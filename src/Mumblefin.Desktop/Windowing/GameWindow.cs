@@ -63,8 +63,11 @@ public sealed class GameWindow : IDisposable
         // a phone holds an app in the background; the window only polls its events). No MSAA:
         // the game draws axis-aligned pictures whose own alpha smooths their edges, and on a
         // software OpenGL 4x MSAA costs more than everything else in a frame.
+        // On macOS a Retina screen gets a framebuffer of its own pixels (the bundle says it can take
+        // one: NSHighResolutionCapable); the game still lays out in the window's points.
+        var highDpi = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
         Raylib.SetConfigFlags(
-            ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+            ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow | highDpi);
         Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {

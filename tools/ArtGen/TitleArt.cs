@@ -4,11 +4,18 @@ using SkiaSharp;
 
 namespace Mumblefin.Tools.ArtGen;
 
-/// <summary>The title logos (Japanese and English) and the application icon.</summary>
+/// <summary>
+/// The title logos (Japanese and English) and the application icon: the window's (256 and 64 px)
+/// and, for the player packages' desktop entries, Windows icon and macOS bundle, every size from
+/// 16 to 512 px, each drawn at its own size (tools/Release packs them).
+/// </summary>
 public static class TitleArt
 {
     private static readonly SKColor LetterTop = Ink.Hex("#FFF6E6");
     private static readonly SKColor LetterBottom = Ink.Hex("#8EDBDD");
+
+    /// <summary>The sizes the desktops ask for: the hicolor theme's, the Windows icon's and the macOS bundle's.</summary>
+    public static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128, 256, 512];
 
     public static void Write(AssetWriter writer)
     {
@@ -19,7 +26,8 @@ public static class TitleArt
             writer.Save(sheet, "Images/Title/" + name);
         }
 
-        foreach (var (name, px) in new[] { ("AppIcon", 256), ("AppIcon64", 64) })
+        IEnumerable<(string Name, int Px)> icons = [("AppIcon", 256), ("AppIcon64", 64), .. IconSizes.Select(px => ($"Sizes/AppIcon-{px}", px))];
+        foreach (var (name, px) in icons)
         {
             using var sheet = new Sheet(px, px);
             sheet.Canvas.Scale(px / 256f);

@@ -1,0 +1,34 @@
+namespace Mumblefin.Tools.Release;
+
+/// <summary>A system the player packages are made for, by its .NET runtime identifier.</summary>
+public sealed record ReleaseTarget(string RuntimeIdentifier, TargetSystem System)
+{
+    /// <summary>Every target one run of the tool makes, in order.</summary>
+    public static readonly IReadOnlyList<ReleaseTarget> All =
+    [
+        new("linux-x64", TargetSystem.Linux),
+        new("win-x64", TargetSystem.Windows),
+        new("osx-arm64", TargetSystem.MacOS),
+        new("osx-x64", TargetSystem.MacOS),
+    ];
+
+    /// <summary>
+    /// The target of <paramref name="runtimeIdentifier"/>, or a refusal that says why no package is
+    /// made for it: a package without raylib's native library for its system stops at its first start,
+    /// so a system Raylib-cs has no library for (<paramref name="raylibRuntimes"/>) is refused first.
+    /// </summary>
+    public static ReleaseTarget Find(string runtimeIdentifier, IReadOnlyCollection<string> raylibRuntimes, string raylibVersion)
+    {
+        ArgumentNullException.ThrowIfNull(raylibRuntimes);
+        if (!raylibRuntimes.Contains(runtimeIdentifier))
+        {
+            throw new ReleaseException(
+                $"No package for {runtimeIdentifier}: Raylib-cs {raylibVersion} has no native raylib library for it " +
+                $"(it has {string.Join(", ", raylibRuntimes.Order(StringComparer.Ordinal))}), so the game could not open its window there.");
+        }
+
+        return All.FirstOrDefault(target => target.RuntimeIdentifier == runtimeIdentifier)
+            ?? throw new ReleaseException(
+                $"No package for {runtimeIdentifier}: the player packages are made for {string.Join(", ", All.Select(t => t.RuntimeIdentifier))}.");
+    }
+}

@@ -284,19 +284,20 @@ public sealed class InGameController : AppDirector
 
         SetSystemText(string.Empty);
         ChangeBgShading(0f);
-        if (fish is not null)
-        {
-            fish.moveFlag = true;
-        }
-
         if (newLevel != EndingLevel)
         {
+            if (fish is not null)
+            {
+                fish.moveFlag = true;
+            }
+
             canvasFront?.SetActive(true);
             sound.PauseReleaseBgm();
             isEvolvingFlag = false;
             yield break;
         }
 
+        // The fish stays held, centred and silent, for his farewell: a remark or a tap would cut it short.
         sound.PlaySettingVoice(9);
         yield return new WaitForSeconds(EndingPause);
 

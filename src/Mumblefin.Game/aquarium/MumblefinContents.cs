@@ -25,6 +25,9 @@ public sealed class MumblefinContents : AppDirector
 
     private const double EdgeMargin = 0.0001;
 
+    /// <summary>The depth of a tap's glide target: the fish glides that far in depth too, which lengthens the glide.</summary>
+    public const float TapDepth = 10f;
+
     public SpriteAtlas? SpriteAtlas_MumblefinEvolution { get; set; }
 
     public GameObject? Mouth { get; private set; }
@@ -115,7 +118,10 @@ public sealed class MumblefinContents : AppDirector
             return;
         }
 
+        // An evolution resumed at opening may already hold the fish; his first body must not let him go.
+        var held = !moveFlag;
         SetBodyEvolution(AppUser.isGameClearFlag == 9 ? AppUser.uSelectedFishEvolution : AppUser.uFishEvolution);
+        moveFlag = !held;
         var camera = Camera.main!;
         var leftBottom = camera.ScreenToWorldPoint(Vector3.Zero);
         var rightTop = camera.ScreenToWorldPoint(new Vector3(World.Screen.width, World.Screen.height, 0));
@@ -157,7 +163,8 @@ public sealed class MumblefinContents : AppDirector
 
         touchMoveFlag = true;
         var pointer = World.Input.mousePosition;
-        setTapPos = Camera.main!.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 10f));
+        var point = Camera.main!.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));
+        setTapPos = point with { Z = TapDepth };
         TouchingVoice();
     }
 
@@ -326,10 +333,14 @@ public sealed class MumblefinContents : AppDirector
         moveFlag = true;
     }
 
+    /// <summary>Puts the fish at the centre of the view, depth 0, and stops his drift and any glide, so he stays there while held.</summary>
     public void StayCenter()
     {
         var camera = Camera.main!.transform.position;
         transform.position = new Vector3(camera.X, camera.Y, 0);
+        mumblefinXspeed = 0;
+        mumblefinYspeed = 0;
+        touchMoveFlag = false;
     }
 
     public void SetColor(Color colorName)
@@ -433,20 +444,23 @@ public sealed class MumblefinContents : AppDirector
         var velocity = Mumblefin_rb?.velocity ?? Vector2.Zero;
         var position = transform.position;
         transform.position = new Vector3(position.X + mumblefinXspeed, position.Y + mumblefinYspeed, 0);
-        var x = (double)transform.position.X;
+        // His body, not only his centre, stays in view: at a side he turns and is put back inside.
+        var body = Mumblefin_sr?.bounds ?? new Rect(transform.position.X, 0f, 0f, 0f);
         var localY = transform.localPosition.Y;
-        if (x - screen_LeftBottom.X < EdgeMargin)
+        if (body.x - screen_LeftBottom.X < EdgeMargin)
         {
             mumblefinXspeed = mumblefinWallTouchSpeed;
             MumblefinDirection(-1);
             velocity.X = -velocity.X;
+            KeepInside();
         }
 
-        if (screen_RightTop.X - x < EdgeMargin)
+        if (screen_RightTop.X - body.xMax < EdgeMargin)
         {
             mumblefinXspeed = -mumblefinWallTouchSpeed;
             MumblefinDirection(1);
             velocity.X = -velocity.X;
+            KeepInside();
         }
 
         if (localY > 500)
@@ -463,6 +477,23 @@ public sealed class MumblefinContents : AppDirector
         if (Mumblefin_rb is not null)
         {
             Mumblefin_rb.velocity = velocity;
+        }
+    }
+
+    /// <summary>Moves the fish sideways, facing as he now does, until his body lies inside the view.</summary>
+    private void KeepInside()
+    {
+        if (Mumblefin_sr is not { } renderer)
+        {
+            return;
+        }
+
+        var body = renderer.bounds;
+        var shift = Math.Max(0f, screen_LeftBottom.X - body.x) - Math.Max(0f, body.xMax - screen_RightTop.X);
+        if (shift != 0f)
+        {
+            var position = transform.position;
+            transform.position = position with { X = position.X + shift };
         }
     }
 

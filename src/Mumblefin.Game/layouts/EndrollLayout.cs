@@ -6,7 +6,7 @@ using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Layouts;
 
-/// <summary><see cref="SceneNames.Endroll"/>: the regal final form and the credits rising over the moonlit pond, then back to the title.</summary>
+/// <summary><see cref="SceneNames.Endroll"/>: the regal final form and the credits rising over the moonlit pond, then back to the title (Esc, Enter).</summary>
 public static class EndrollLayout
 {
     private const float BackButtonY = UiKit.BannerTop + 110f;
@@ -45,7 +45,10 @@ public static class EndrollLayout
         controller.EndrollText = lines;
         controller.EndLastText = UiKit.Label(credits.transform, "EndLastText", new Vector2(0, LastLineY), new Vector2(960, LastLineHeight), 60, onWater: true);
 
-        var back = UiKit.Button(canvas, "ButtonBackTitle", new Vector2(0, BackButtonY), new Vector2(520, BackButtonHeight), controller.PushBtnEndroll).AsBackButton();
+        // Back to the title is both the way back (Esc, on its holder) and the screen's main button (Enter).
+        var holder = UiKit.Group(canvas, "BackTitle", new Vector2(0, BackButtonY), new Vector2(520, BackButtonHeight));
+        holder.tag = ButtonTags.Back;
+        var back = UiKit.Button(holder.transform, "ButtonBackTitle", Vector2.Zero, new Vector2(520, BackButtonHeight), controller.PushBtnEndroll).AsMainButton();
         controller.BtnLastText = back.transform.Find("Label")!.gameObject.GetComponent<Text>();
     }
 }

@@ -252,7 +252,8 @@ public static class InGameLayout
         button.spriteState = new SpriteState(assets.LoadSprite("Images/Baker/BakerButtonPressed"), assets.LoadSprite("Images/Baker/BakerButtonDisabled"));
         UiKit.Label(image.transform, "Label", new Vector2(0, 8), new Vector2(340, 120), 52);
         button.onClick.AddListener(baker.PushBtnBaker);
-        baker.ButtonBaker = button;
+        // The screen's main action: Enter and Space press it.
+        baker.ButtonBaker = button.AsMainButton();
 
         var gauge = UiKit.Panel(front, "StaminaGauge", new Vector2(-375, SandRowY), new Vector2(300, 180)).transform;
         UiKit.Picture(gauge, "Icon", "Ui/IconStamina", new Vector2(-100, 34), new Vector2(70, 70));

@@ -5,7 +5,7 @@ using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Layouts;
 
-/// <summary><see cref="SceneNames.Opening"/>: a storybook page (picture and text) and the next button.</summary>
+/// <summary><see cref="SceneNames.Opening"/>: a storybook page (picture and text), the next button (Enter) and, replayed from the menu, a way back (Esc).</summary>
 public static class OpeningLayout
 {
     public static void Build(World world)
@@ -19,5 +19,6 @@ public static class OpeningLayout
         controller.OpeningText.lineSpacing = 1.2f;
         var next = UiKit.Button(canvas, "ButtonNext", new Vector2(0, UiKit.BannerTop + 110), new Vector2(480, 160), controller.PushNextBtn).AsMainButton();
         controller.BtnText = next.transform.Find("Label")!.gameObject.GetComponent<Text>();
+        controller.BtnBack = UiKit.IconButton(canvas, "ButtonBack", "Ui/IconBack", new Vector2(-430, 850), controller.PushBackBtn).AsBackButton().gameObject;
     }
 }

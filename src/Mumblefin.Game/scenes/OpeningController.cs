@@ -1,6 +1,7 @@
 using System.Globalization;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Master;
+using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.UI;
 using Text = Mumblefin.Engine.UI.Text;
 
@@ -18,6 +19,9 @@ public sealed class OpeningController : AppDirector
     /// <summary>The page's storybook picture, changed with the text.</summary>
     public Image? PagePicture { get; set; }
 
+    /// <summary>The way back to the menu, shown only to a player who has read the story before (a replay from the menu).</summary>
+    public GameObject? BtnBack { get; set; }
+
     /// <summary>The page shown, 1 to 3.</summary>
     public int pageNum { get; private set; }
 
@@ -27,6 +31,7 @@ public sealed class OpeningController : AppDirector
         AppSoundClass.StopBgm();
         pageNum = 1;
         SettingPageLang(AppUser.selectedLangName, pageNum);
+        BtnBack?.SetActive(AppUser.isGamePlayFirstFlag == 1);
     }
 
     protected override void Start() => staticGameController.HideLoading();
@@ -47,6 +52,13 @@ public sealed class OpeningController : AppDirector
         {
             PagePicture.sprite = World.Assets.LoadSprite("Images/Story/Opening" + pageNum.ToString("00", CultureInfo.InvariantCulture));
         }
+    }
+
+    /// <summary>Leaves a replayed story for the menu it was started from, the story's flag untouched.</summary>
+    public void PushBackBtn()
+    {
+        AppSoundClass.PlayBgm(AppUser.uSelectedBgmId);
+        PushBtnTransitionScene(SceneNames.Menu);
     }
 
     public void PushNextBtn()

@@ -63,6 +63,58 @@ public class EvolutionTests
         Assert.Equal(1, sound.Plays.Count(p => p.Clip.name == "07_evolution_buildup"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFishStaysCentredUntilTheSequenceEnds(bool resumedAtOpening)
+    {
+        // Baits in the water to chase, and, when the sequence starts in play, the fish drifting fast.
+        using var aquarium = Aquarium.Open(h =>
+        {
+            h.Store.SetInt("uFishExp", resumedAtOpening ? 30 : 28);
+            h.Store.SetInt("dispStaminaValue01", 5);
+        });
+        var (host, fish) = (aquarium.Host, aquarium.Fish);
+        if (!resumedAtOpening)
+        {
+            host.RunFor(1);
+            fish.mumblefinXspeed = fish.mumblefinYspeed = 0.1f;
+            aquarium.Controller.DisplayExp(5);
+        }
+
+        Assert.True(aquarium.Controller.isEvolvingFlag);
+        for (var frame = 0; frame < 245; frame++)
+        {
+            Assert.True(Vector3.Distance(Vector3.Zero, fish.transform.position) < 1e-4f, $"frame {frame}: the fish is at {fish.transform.position}");
+            host.RunFrames(1);
+        }
+
+        host.RunFor(0.2);
+        Assert.False(aquarium.Controller.isEvolvingFlag);
+        Assert.True(fish.moveFlag);
+    }
+
+    [Fact]
+    public void TheFarewellAtTheLastEvolutionIsNeverCutShortByARemark()
+    {
+        using var aquarium = Aquarium.Open(h => h.Store.SetInt("uFishEvolution", 12));
+        var (host, sound) = (aquarium.Host, aquarium.Sound);
+
+        // The fish remarks every 15 s from his start: begun now, the sequence's farewell spans his next remark.
+        host.RunFor(9.4);
+        aquarium.Controller.DisplayExp(AppDirector.GetMaxExp(13));
+        host.RunFor(5.05);
+        Assert.Equal("09_final_words", sound.Plays[^1].Clip.name);
+        var farewell = host.TextOf("Caption");
+        Assert.NotEqual(string.Empty, farewell);
+        for (var frame = 0; frame < 95; frame++)
+        {
+            host.RunFrames(1);
+            Assert.Equal("09_final_words", sound.Plays[^1].Clip.name);
+            Assert.Equal(farewell, host.TextOf("Caption"));
+        }
+    }
+
     [Fact]
     public void AnAppStoppedDuringTheFirstStepEvolvesIntoTheEndingOnTheNextOpeningAndPlaysTheEnding()
     {

@@ -90,6 +90,46 @@ public class FishTests
         Assert.Equal(facing, MathF.Sign(fish.transform.localScale.X));
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void DriftingToASideTheFishKeepsHisWholeBodyInView(float side)
+    {
+        using var aquarium = Aquarium.Open(h => h.Store.SetInt("selectedPlace", 3));
+        var (host, fish) = (aquarium.Host, aquarium.Fish);
+        fish.moveFlag = false;
+        fish.transform.position = new Vector3(side * 1.5f, fish.transform.position.Y, 0);
+        for (var step = 0; step < 150; step++)
+        {
+            // The fastest drift, toward the side, whatever the edge did last.
+            if (Math.Sign(fish.mumblefinXspeed) != -Math.Sign(side))
+            {
+                fish.mumblefinXspeed = side * 0.1f;
+            }
+
+            host.RunFrames(1);
+            var body = fish.Mumblefin_sr!.bounds;
+            Assert.InRange(body.x, MumblefinContents.screen_LeftBottom.X - 1e-3f, float.MaxValue);
+            Assert.InRange(body.xMax, float.MinValue, MumblefinContents.screen_RightTop.X + 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void ATapsGlideAlsoClosesTheDepthOfTen()
+    {
+        using var aquarium = Aquarium.Open();
+        var (host, fish) = (aquarium.Host, aquarium.Fish);
+        var start = Engine.Rendering.Camera.main!.WorldToScreenPoint(fish.transform.position);
+        host.PressAt(new Vector2(start.X + 100, start.Y));
+        Assert.Equal(10f, fish.setTapPos.Z);
+
+        // Each step covers 14 % of what is left: the depth of ten is within 0.01 after 46 steps, the 100 pixels after 21.
+        host.RunFor(0.88);
+        Assert.True(fish.touchMoveFlag);
+        host.RunFor(0.08);
+        Assert.False(fish.touchMoveFlag);
+    }
+
     [Fact]
     public void APressGlidesTheFishToThePointerAndSpeaksUnlessItsMouthIsBusy()
     {

@@ -44,8 +44,9 @@ public class HowToAndSceneryTests
 
             Assert.True(TaggedButtons.Press(host, ButtonTags.Back));
             Assert.Null(host.World.Find("CanvasHowTo"));
-            // With the pages shut neither key finds a button of theirs.
-            Assert.False(TaggedButtons.Press(host, ButtonTags.Main));
+            // With the pages shut Enter presses the screen's main action, the baker: a bait drops.
+            Assert.True(TaggedButtons.Press(host, ButtonTags.Main));
+            Assert.Single(host.World.FindGameObjectsWithTag("Bait"));
 
             host.Click("ButtonHowTo");
             Assert.Equal("HowToPage01", host.Find("PageText").transform.parent!.gameObject.name);

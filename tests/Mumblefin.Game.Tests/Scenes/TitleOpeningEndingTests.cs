@@ -148,6 +148,45 @@ public class TitleOpeningEndingTests
         }
     }
 
+    /// <summary>The desktop's keys on the story scenes: the scene, how it was reached, the key's tag, and where it leads (null: it finds no button).</summary>
+    public static TheoryData<string, bool, string, string?> StoryKeys => new()
+    {
+        { SceneNames.Endroll, false, ButtonTags.Main, SceneNames.Title },
+        { SceneNames.Endroll, false, ButtonTags.Back, SceneNames.Title },
+        // Replayed from the menu, Esc leaves the story for the menu; a new player's first reading has no way out but its pages.
+        { SceneNames.Opening, true, ButtonTags.Back, SceneNames.Menu },
+        { SceneNames.Opening, false, ButtonTags.Back, null },
+        { SceneNames.Opening, true, ButtonTags.Main, SceneNames.Opening },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoryKeys))]
+    public void EnterAndEscPressTheStoryScenesOwnButtons(string scene, bool fromTheMenu, string tag, string? leadsTo)
+    {
+        var (host, _) = TestGame.Start(fromTheMenu ? SceneNames.Menu : SceneNames.Title, beforeBoot: h => h.Store.SetInt(SaveKeys.isGamePlayFirstFlag, fromTheMenu ? 1 : 0));
+        using (host)
+        {
+            if (fromTheMenu)
+            {
+                host.RunFrames(2).Click("MenuButton07").RunFor(1);
+            }
+            else
+            {
+                host.World.Scenes.LoadScene(scene);
+                host.RunFrames(2);
+            }
+
+            Assert.Equal(scene, host.Scene);
+            Assert.Equal(leadsTo is not null, TaggedButtons.Press(host, tag));
+            host.RunFor(1);
+            Assert.Equal(leadsTo ?? scene, host.Scene);
+            if (scene == SceneNames.Opening && leadsTo == scene)
+            {
+                Assert.Equal(AppMst.GetLangText("Opening02", "English"), host.TextOf("OpeningText"));
+            }
+        }
+    }
+
     [Fact]
     public void NoCreditIsEverSeenBehindTheBackButton()
     {

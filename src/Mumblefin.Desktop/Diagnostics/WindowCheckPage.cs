@@ -4,6 +4,7 @@ using Mumblefin.Desktop.Hosting;
 using Mumblefin.Desktop.Input;
 using Mumblefin.Desktop.Text;
 using Mumblefin.Desktop.Windowing;
+using Mumblefin.Engine.Audio;
 using Raylib_cs;
 using Screen = Mumblefin.Engine.Rendering.Screen;
 
@@ -93,6 +94,8 @@ public sealed class WindowCheckPage(FontLibrary fonts, RaylibAudioBackend audio)
 
     /// <summary>The page has no text table: its keys show no notice.</summary>
     public string? NoticeText(string key) => null;
+
+    public AudioModel? Audio => null;
 
     public void Dispose()
     {

@@ -6,6 +6,7 @@ using Mumblefin.Desktop.Platform;
 using Mumblefin.Desktop.Platform.Linux;
 using Mumblefin.Desktop.Platform.Windows;
 using Mumblefin.Desktop.Platform.X11;
+using Mumblefin.Desktop.Preferences;
 using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Text;
 using Mumblefin.Desktop.Textures;
@@ -204,8 +205,10 @@ public static class DesktopApp
             }
 
             logger.LogDebug("Save store {Path} open {Milliseconds:0} ms after start", directory.Path, MillisecondsSinceStart());
-            window.Show(options.Fullscreen);
-            audio.SetMuted(options.Mute);
+            // --fullscreen and --mute are for this run only; the kept ones are the keys'.
+            var preferences = new PlayerSettingsKeeper(run.PreferencesStore, run.Preferences.GetAwaiter().GetResult());
+            window.Show(options.Fullscreen || preferences.Current.Fullscreen);
+            audio.SetMuted(options.Mute || preferences.Current.Muted);
 
             FontLibrary fonts;
             try
@@ -242,7 +245,8 @@ public static class DesktopApp
                 using (var runningCopy = new RunningCopy(directory.Path, logger))
                 {
                     content.TakeOver();
-                    exitCode = RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), run.Textures, logger, run.FirstFrameShown, runningCopy, signals);
+                    exitCode = RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), run.Textures, preferences, logger, run.FirstFrameShown, runningCopy, signals);
+                    preferences.Flush();
                 }
 
                 logger.LogDebug(
@@ -262,8 +266,8 @@ public static class DesktopApp
     /// <summary>The frames until the player quits or <see cref="DesktopOptions.Frames"/> ran; failure when the screenshot asked for could not be written.</summary>
     private static int RunFrames(
         DesktopOptions options, DataDirectory directory, GameWindow window, RaylibAudioBackend audio,
-        IWindowContent content, ScreenNotice notice, TextureCache textures, ILogger logger, Action firstFrameShown,
-        RunningCopy runningCopy, QuitSignals signals)
+        IWindowContent content, ScreenNotice notice, TextureCache textures, PlayerSettingsKeeper preferences, ILogger logger,
+        Action firstFrameShown, RunningCopy runningCopy, QuitSignals signals)
     {
         var pacer = new FramePacer();
         void DrawNotice() => notice.Draw(pacer.Now, Screen.VirtualWidth);
@@ -316,7 +320,8 @@ public static class DesktopApp
                 runningCopy.Raised();
             }
 
-            HandleKeys(keys, directory, window, content, notice, pacer.Now, logger);
+            HandleKeys(keys, directory, window, content, notice, preferences, pacer.Now, logger);
+            preferences.Update(content.Audio, pacer.Now);
             audio.Update();
             if (lastFrame && options.ScreenshotPath is { } screenshot)
             {
@@ -380,18 +385,20 @@ public static class DesktopApp
 
     private static void HandleKeys(
         HotKeyAction keys, DataDirectory directory, GameWindow window, IWindowContent content, ScreenNotice notice,
-        double now, ILogger logger)
+        PlayerSettingsKeeper preferences, double now, ILogger logger)
     {
         // Nothing here captures a variable outside the branches: a closure made at the method's
         // start would be garbage every frame.
         if ((keys & HotKeyAction.ToggleFullscreen) != 0)
         {
+            preferences.SetFullscreen(!window.IsFullscreen, now);
             window.ToggleFullscreen();
         }
 
         if ((keys & HotKeyAction.ToggleMute) != 0)
         {
             var muted = content.ToggleMute();
+            preferences.SetMuted(muted, now);
             logger.LogInformation(muted ? "Sound muted" : "Sound on");
             ShowNotice(content, notice, now, logger, muted ? "NoticeSoundOff" : "NoticeSoundOn", muted ? NoticeSign.SoundOff : NoticeSign.SoundOn);
         }

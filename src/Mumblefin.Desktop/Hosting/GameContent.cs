@@ -1,8 +1,10 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Diagnostics;
+using Mumblefin.Desktop.Preferences;
 using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Windowing;
+using Mumblefin.Engine.Audio;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game;
@@ -24,13 +26,17 @@ public sealed class GameContent : IWindowContent
     private readonly GameHost _host;
     private readonly WorldRenderer _renderer;
 
-    /// <summary>Takes over <paramref name="host"/> (disposed with this content) and gives its world the sound device, muted or not.</summary>
-    public GameContent(GameHost host, WorldRenderer renderer, RaylibAudioBackend audio, bool muted)
+    /// <summary>
+    /// Takes over <paramref name="host"/> (disposed with this content) and gives its world the sound
+    /// device, muted or not, and the player's volume levels.
+    /// </summary>
+    public GameContent(GameHost host, WorldRenderer renderer, RaylibAudioBackend audio, bool muted, PlayerSettings preferences)
     {
         _host = host;
         _renderer = renderer;
         host.World.Audio.Backend = audio;
         host.World.Audio.muted = muted;
+        preferences.ApplyLevelsTo(host.World.Audio);
     }
 
     /// <summary>
@@ -44,7 +50,8 @@ public sealed class GameContent : IWindowContent
     /// </summary>
     /// <exception cref="InvalidDataException">A table or picture of the game's content is unusable.</exception>
     public static GameContent Start(
-        DesktopOptions options, EngineServices services, DeploymentSettings settings, WorldRenderer renderer, RaylibAudioBackend audio)
+        DesktopOptions options, EngineServices services, DeploymentSettings settings, WorldRenderer renderer, RaylibAudioBackend audio,
+        PlayerSettings preferences)
     {
         var bench = options.TestScene == BenchScene.Name;
         var host = new GameHost(
@@ -67,7 +74,8 @@ public sealed class GameContent : IWindowContent
             AquariumHold.Install(host, baits);
         }
 
-        var content = new GameContent(host, renderer, audio, options.Mute);
+        // --mute is for this run only; the kept mute is the M key's.
+        var content = new GameContent(host, renderer, audio, options.Mute || preferences.Muted, preferences);
         try
         {
             host.World.Log.LogDebug("Game installed {Milliseconds:0} ms after start", DesktopApp.MillisecondsSinceStart());
@@ -102,6 +110,8 @@ public sealed class GameContent : IWindowContent
     }
 
     public void Draw() => _renderer.Draw(_host.World);
+
+    public AudioModel? Audio => _host.World.Audio;
 
     public bool ToggleMute() => _host.World.Audio.muted = !_host.World.Audio.muted;
 

@@ -1,4 +1,5 @@
 using Mumblefin.Desktop.Windowing;
+using Mumblefin.Engine.Audio;
 
 namespace Mumblefin.Desktop.Hosting;
 
@@ -32,6 +33,9 @@ public interface IWindowContent : IDisposable
 
     /// <summary>Mutes all sound, or brings it back (the M key); returns whether it is muted now.</summary>
     bool ToggleMute();
+
+    /// <summary>The world's sound, whose volume levels the player's settings keep; null where the content has no world.</summary>
+    AudioModel? Audio { get; }
 
     /// <summary>
     /// The player's words for a window notice, by its key in the text table (a screenshot saved,

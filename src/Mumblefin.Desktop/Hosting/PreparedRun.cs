@@ -3,6 +3,7 @@ using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Diagnostics;
 using Mumblefin.Desktop.Platform;
 using Mumblefin.Desktop.Platform.Linux;
+using Mumblefin.Desktop.Preferences;
 using Mumblefin.Desktop.Rendering;
 using Mumblefin.Desktop.Text;
 using Mumblefin.Desktop.Textures;
@@ -19,7 +20,7 @@ namespace Mumblefin.Desktop.Hosting;
 /// A run of the game whose options are read and whose data directory is usable, with the
 /// start-up steps that need no window already going on workers: logging, the save store (whose
 /// lock refuses a second copy of the game; its log lines wait for the logging), the font, the
-/// deployment settings, the remembered window placement, the window icon, the sound device, the engine's services
+/// deployment settings, the player's settings, the remembered window placement, the window icon, the sound device, the engine's services
 /// and the game itself up to its first drawn frame (<see cref="GameContent.Start"/>).
 /// </summary>
 internal sealed class PreparedRun
@@ -39,6 +40,8 @@ internal sealed class PreparedRun
         Settings = settings;
         PlacementStore = new WindowPlacementStore(directory.PathOf(WindowPlacementStore.FileName), Logger);
         Placement = Task.Run(PlacementStore.Load);
+        PreferencesStore = new PlayerSettingsStore(directory.PathOf(PlayerSettingsStore.FileName), Logger);
+        Preferences = Task.Run(PreferencesStore.Load);
         Icon = Task.Run(() => GameWindow.DecodeIcon(DesktopApp.AssetPath(DesktopApp.IconAsset), Logger));
         _sound = Task.Run(() => new RaylibAudioBackend(Logger));
         Services = options.TestScene == WindowCheckPage.Name ? Task.FromResult<EngineServices?>(null) : Task.Run(CreateServices);
@@ -89,6 +92,11 @@ internal sealed class PreparedRun
 
     public Task<WindowPlacement?> Placement { get; }
 
+    public PlayerSettingsStore PreferencesStore { get; }
+
+    /// <summary>The player's settings kept from the last run (mute, fullscreen, volume levels).</summary>
+    public Task<PlayerSettings> Preferences { get; }
+
     public Task<Raylib_cs.Image?> Icon { get; }
 
     /// <summary>
@@ -137,7 +145,8 @@ internal sealed class PreparedRun
         var settings = await Settings.ConfigureAwait(false);
         var fonts = await Font.ConfigureAwait(false);
         var audio = await _sound.ConfigureAwait(false);
-        return GameContent.Start(Options, services, settings, new WorldRenderer(Textures, fonts), audio);
+        var preferences = await Preferences.ConfigureAwait(false);
+        return GameContent.Start(Options, services, settings, new WorldRenderer(Textures, fonts), audio, preferences);
     }
 
     /// <summary>

@@ -3,8 +3,8 @@ using Mumblefin.Engine.Timing;
 namespace Mumblefin.Engine.Audio;
 
 /// <summary>
-/// The sound of one world: its audio sources, the backend they tell what to play and a global
-/// mute. Whether something is playing is decided here from clip lengths on game time, so a run
+/// The sound of one world: its audio sources, the backend they tell what to play, the player's
+/// level for each <see cref="AudioGroup"/> and a global mute. Whether something is playing is decided here from clip lengths on game time, so a run
 /// with the silent backend (tests, headless) times sounds exactly as one with a device.
 /// </summary>
 public sealed class AudioModel
@@ -14,6 +14,7 @@ public sealed class AudioModel
     private readonly GameTime _time;
     private readonly List<AudioSource> _sources = new();
     private IAudioBackend _backend = SilentAudioBackend.Instance;
+    private readonly float[] _levels = [1f, 1f, 1f, 1f];
     private bool _muted;
 
     internal AudioModel(GameTime time)
@@ -50,6 +51,32 @@ public sealed class AudioModel
 
             _muted = value;
             _backend.SetMuted(value);
+        }
+    }
+
+    /// <summary>The player's level for <paramref name="group"/>, 0 to 1 (1 unless set); always 1 for <see cref="AudioGroup.None"/>.</summary>
+    public float LevelOf(AudioGroup group) => _levels[(int)group];
+
+    /// <summary>
+    /// Sets the player's level for <paramref name="group"/> (clamped to 0 to 1): every source of the
+    /// group plays at its own volume times it, and the voices sounding change at once.
+    /// </summary>
+    public void SetLevel(AudioGroup group, float level)
+    {
+        ArgumentOutOfRangeException.ThrowIfEqual(group, AudioGroup.None);
+        var clamped = float.IsNaN(level) ? 0f : Math.Clamp(level, 0f, 1f);
+        if (_levels[(int)group] == clamped)
+        {
+            return;
+        }
+
+        _levels[(int)group] = clamped;
+        for (var i = 0; i < _sources.Count; i++)
+        {
+            if (_sources[i].group == group)
+            {
+                _sources[i].ApplyVolumes();
+            }
         }
     }
 

@@ -5,7 +5,8 @@ namespace Mumblefin.Engine.Audio;
 
 /// <summary>
 /// An audio channel on an object: a main clip (<see cref="clip"/>, <see cref="loop"/>) and any
-/// number of overlapping one-shots, all at the channel's <see cref="volume"/>.
+/// number of overlapping one-shots, all at the channel's <see cref="volume"/> times the player's
+/// level for its <see cref="group"/>.
 /// <para>
 /// Timing is game time (<c>World.Time.timeAsDouble</c>, the current frame's time): a clip started
 /// in a frame at time t with length L sounds while a frame's time is below t + L (less
@@ -29,6 +30,7 @@ public sealed class AudioSource : Behaviour
     private bool _hasMain;
     private AudioClip? _clip;
     private float _volume = 1f;
+    private AudioGroup _group;
     private bool _mute;
     private bool _paused;
     private double _pausedAt;
@@ -68,6 +70,22 @@ public sealed class AudioSource : Behaviour
             }
 
             _volume = clamped;
+            ApplyVolumes();
+        }
+    }
+
+    /// <summary>Whose level the player's settings apply to this channel (<see cref="AudioModel.SetLevel"/>); a change reaches every sounding voice at once.</summary>
+    public AudioGroup group
+    {
+        get => _group;
+        set
+        {
+            if (_group == value)
+            {
+                return;
+            }
+
+            _group = value;
             ApplyVolumes();
         }
     }
@@ -394,7 +412,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    private void ApplyVolumes()
+    internal void ApplyVolumes()
     {
         if (_hasMain)
         {
@@ -407,5 +425,5 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    private float EffectiveVolume(float volumeScale) => _mute ? 0f : Math.Clamp(_volume * volumeScale, 0f, 1f);
+    private float EffectiveVolume(float volumeScale) => _mute ? 0f : Math.Clamp(_volume * volumeScale * World.Audio.LevelOf(_group), 0f, 1f);
 }

@@ -9,8 +9,9 @@ namespace Mumblefin.Engine.Audio;
 /// <see cref="Play"/> and, later, exactly one <see cref="Stop"/> (also when it simply reached
 /// its end, at the end of that frame's update step); between them any number of
 /// <see cref="Pause"/>/<see cref="Resume"/> pairs and <see cref="SetVolume"/> calls.
-/// Volumes are final gains from 0 to 1 (channel volume × one-shot scale, 0 while the channel is
-/// muted); the global mute comes separately through <see cref="SetMuted"/>.
+/// Volumes are final gains from 0 to 1 (channel volume × one-shot scale × the player's level for
+/// the channel's group, 0 while the channel is muted); the global mute comes separately through
+/// <see cref="SetMuted"/>.
 /// </summary>
 public interface IAudioBackend
 {

@@ -11,8 +11,11 @@ public readonly record struct ColorBlock(Color normalColor, Color pressedColor, 
         new Color(0.784f, 0.784f, 0.784f),
         new Color(0.784f, 0.784f, 0.784f, 0.5f));
 
-    /// <summary>The tint under the pointer: a shade darker, plain on any picture.</summary>
-    public Color highlightedColor { get; init; } = new(0.88f, 0.88f, 0.88f);
+    /// <summary>
+    /// The tint under the pointer and on the keyboard's focus: a shade darker, plain on any picture
+    /// and strong enough that a player steering by keys sees at a glance where the focus is.
+    /// </summary>
+    public Color highlightedColor { get; init; } = new(0.78f, 0.78f, 0.78f);
 
     /// <summary>The tint of <paramref name="look"/>, multiplier applied (alpha kept at most 1).</summary>
     public Color TintFor(SelectionLook look)

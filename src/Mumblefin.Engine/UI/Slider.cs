@@ -5,7 +5,7 @@ namespace Mumblefin.Engine.UI;
 /// <summary>
 /// A bar showing a value between <see cref="minValue"/> and <see cref="maxValue"/>. The image on
 /// <see cref="fillRect"/> (drawn as a filled image) gets <see cref="normalizedValue"/> as its fill
-/// amount whenever the value or the range changes. A <see cref="draggable"/> slider is also a
+/// amount whenever the value or the range changes, and <see cref="handleRect"/> moves to its place. A <see cref="draggable"/> slider is also a
 /// control: the pointer sets it where it presses and drags along the slider's own rectangle, and
 /// the keyboard's focus steps it by <see cref="keyStep"/>; either calls <see cref="onValueChanged"/>.
 /// Otherwise it is display only.
@@ -16,6 +16,7 @@ public sealed class Slider : Selectable
     private float _maxValue = 1f;
     private float _value;
     private Transform? _fillRect;
+    private Transform? _handleRect;
 
     public float minValue
     {
@@ -78,6 +79,17 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>A child moved along the slider's width to the value's place (a knob), or null.</summary>
+    public Transform? handleRect
+    {
+        get => _handleRect;
+        set
+        {
+            _handleRect = value;
+            Refresh();
+        }
+    }
+
     /// <summary>The image on <see cref="fillRect"/>, or null.</summary>
     public Image? fillImage => _fillRect?.gameObject.GetComponent<Image>();
 
@@ -121,6 +133,12 @@ public sealed class Slider : Selectable
         if (fillImage is { } fill)
         {
             fill.fillAmount = normalizedValue;
+        }
+
+        if (_handleRect is { } handle)
+        {
+            var at = handle.localPosition;
+            handle.localPosition = at with { X = (normalizedValue - 0.5f) * transform.sizeDelta.X };
         }
     }
 }

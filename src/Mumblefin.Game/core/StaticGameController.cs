@@ -190,7 +190,7 @@ public sealed class StaticGameController : Behaviour
 
     public void LocalNotificationAllClear() => Notifications.AllClear();
 
-    /// <summary>Builds "SoundManager": three channels, then the sound manager; music at 0.45, kept with this object.</summary>
+    /// <summary>Builds "SoundManager": three channels, then the sound manager; music at 0.45, each channel in its volume group, kept with this object.</summary>
     private void SetSoundManager()
     {
         var soundManager = World.CreateGameObject(SoundManagerName);
@@ -201,7 +201,12 @@ public sealed class StaticGameController : Behaviour
         }
 
         soundManager.AddComponent<AppSound>();
-        soundManager.GetComponents<AudioSource>()[AppSound.MusicChannel].volume = MusicVolume;
+        var channels = soundManager.GetComponents<AudioSource>();
+        channels[AppSound.MusicChannel].volume = MusicVolume;
+        // The player's volume levels scale each channel's own volume.
+        channels[AppSound.EffectChannel].group = AudioGroup.Effects;
+        channels[AppSound.VoiceChannel].group = AudioGroup.Voices;
+        channels[AppSound.MusicChannel].group = AudioGroup.Music;
         soundManager.transform.SetParent(transform, true);
         AppSoundClass = soundManager.GetComponent<AppSound>();
         AppUser.CheckUserInfo();

@@ -10,7 +10,8 @@ namespace Mumblefin.Game.Layouts;
 /// <summary>
 /// <see cref="SceneNames.Menu"/>: one column of nine wide buttons over the city tank, each with its label on the
 /// left and, where it has one, its value on the right; the two entries locked until the clear
-/// carry their warning underneath. Back (top left, Esc) returns to the aquarium.
+/// carry their warning underneath. Back (top left, Esc) returns to the aquarium; the round
+/// volume button (top right, its name under it) opens the volume panel over the menu.
 /// </summary>
 public static class MenuLayout
 {
@@ -36,6 +37,12 @@ public static class MenuLayout
         (menu.btnChangeEvolution, menu.selectedEvolution) = Entry(canvas, 9, -664, menu.PushbtnChangeFishEvolution, "btnChangeEvolution", "selectedEvolution");
         menu.MenuButton09 = menu.btnChangeEvolution.transform.parent!.gameObject.GetComponent<Button>();
         menu.warningText02 = Warning(canvas, "warningText02", -762);
+
+        // Built last: the panel lies over every entry.
+        var volume = VolumePanelLayout.Build(canvas);
+        var open = UiKit.IconButton(canvas, "ButtonVolume", "Ui/IconVolume", new Vector2(430, 850), volume.PushOpen);
+        open.transform.SetSiblingIndex(volume.transform.GetSiblingIndex());
+        menu.btnVolume = UiKit.Label(open.transform, "Label", new Vector2(0, -112), new Vector2(250, 60), 40, onWater: true);
     }
 
     /// <summary>Entry <paramref name="number"/>: the button "MenuButtonNN" with its label and, when named, its value.</summary>

@@ -12,7 +12,7 @@ namespace Mumblefin.Game.Scenes;
 
 /// <summary>
 /// The settings scene: language, music, button sound, the two links, replays of the title,
-/// opening and ending, and the form the fish wears after the clear. Every change is stored at
+/// opening and ending, the form the fish wears after the clear, and the volume panel. Every change is stored at
 /// once and takes effect at once.
 /// </summary>
 public sealed class MenuController : AppDirector
@@ -63,6 +63,9 @@ public sealed class MenuController : AppDirector
 
     public Text? warningText02 { get; set; }
 
+    /// <summary>The name under the volume panel's button.</summary>
+    public Text? btnVolume { get; set; }
+
     /// <summary>The language the scene's texts are shown in.</summary>
     public string selectedLang { get; private set; } = string.Empty;
 
@@ -82,6 +85,7 @@ public sealed class MenuController : AppDirector
     {
         selectedLang = AppUser.selectedLangName;
         SetText(SceneTitle, T("Menu"));
+        SetText(btnVolume, T("Volume"));
         SetText(btnChangeLangText, T("Language"));
         SetText(selectedLangText, T(selectedLang));
         SetText(btnChangeBgm, T("Bgm"));

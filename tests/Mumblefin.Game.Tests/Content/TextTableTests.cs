@@ -27,6 +27,8 @@ public sealed class TextTableTests
             // menu; the language names are keys too
             ["Menu", "Language", "Bgm", "Se", "OtherApps", "Review", "FishLv", "Word22", "Word23", "Word24",
              "Japanese", "English", "Chinese"],
+            // the menu's volume panel (its music and effects rows reuse the menu's words)
+            ["Volume", "VolumeVoices", "Back"],
             // place selection and the aquarium's place button
             ["Place", "DescriptionPlace01", .. Numbered("PlaceName", 1, 4), "Word04"],
             // picture book

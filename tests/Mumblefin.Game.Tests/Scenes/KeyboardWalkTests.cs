@@ -60,6 +60,12 @@ public class KeyboardWalkTests
             {
                 Press(host, "MenuButton01").RunFrames(1);
                 Assert.Equal("日本語", host.TextOf("selectedLangText"));
+                Press(host, "ButtonVolume").RunFrames(1);
+                Assert.Equal(["MusicSlider", "VoicesSlider", "EffectsSlider", "ButtonCloseVolume"], Names(host));
+                host.Navigate(NavigationMove.Next, NavigationMove.Left);
+                Assert.Equal("95 %", host.TextOf("MusicValue"));
+                host.Navigate(NavigationMove.Back).RunFrames(1);
+                Assert.Null(host.World.Find("VolumePanel"));
             });
 
             // Places: the second card, which takes the player back to the aquarium.

@@ -13,10 +13,17 @@ internal sealed class RecordingAudioBackend(Func<double> now) : IAudioBackend
 
     public List<int> Resumes { get; } = new();
 
+    /// <summary>Each voice's gain as last told, at its start or since.</summary>
+    public Dictionary<int, float> Volumes { get; } = new();
+
     /// <summary>The names of the clips started, in order.</summary>
     public IEnumerable<string> PlayedNames => Plays.Select(p => p.Clip.name);
 
-    public void Play(int voiceId, AudioClip clip, bool loop, float volume) => Plays.Add(new(voiceId, clip, loop, now()));
+    public void Play(int voiceId, AudioClip clip, bool loop, float volume)
+    {
+        Plays.Add(new(voiceId, clip, loop, now()));
+        Volumes[voiceId] = volume;
+    }
 
     public void Stop(int voiceId) => Stops.Add(voiceId);
 
@@ -24,7 +31,7 @@ internal sealed class RecordingAudioBackend(Func<double> now) : IAudioBackend
 
     public void Resume(int voiceId) => Resumes.Add(voiceId);
 
-    public void SetVolume(int voiceId, float volume) { }
+    public void SetVolume(int voiceId, float volume) => Volumes[voiceId] = volume;
 
     public void SetMuted(bool muted) { }
 }

@@ -34,6 +34,8 @@ public static class UiArt
         Sprite(writer, "StaminaBarFill", 560, 44, 22, c => BarFill(c, Ink.Hex("#8FD16A"), Ink.Hex("#F4D35E")));
         Sprite(writer, "ExpBarFrame", 600, 80, 40, BarFrame);
         Sprite(writer, "ExpBarFill", 560, 44, 22, c => BarFill(c, Ink.Hex("#6FB6F2"), Ink.Hex("#B38CF0")));
+        Sprite(writer, "VolumeBarFill", 560, 44, 22, c => BarFill(c, UiPainter.Teal, UiPainter.Coral));
+        Sprite(writer, "SliderKnob", 120, 120, 0, SliderKnob);
         Sprite(writer, "SpeechBubble", 360, 280, 0, SpeechBubble);
         Slices.AppendLine("SpeechBubble,70,110,70,70");
 
@@ -124,6 +126,19 @@ public static class UiArt
         }
 
         c.Restore();
+    }
+
+    /// <summary>The volume slider's knob: a cream bubble with a coral heart and a soft shadow under it.</summary>
+    private static void SliderKnob(SKCanvas c)
+    {
+        using var shadow = Ink.Soft(new SKColor(0x10, 0x20, 0x30, 70), 5);
+        c.DrawOval(new SKPoint(61, 66), new SKSize(48, 48), shadow);
+        using var disc = Ink.Oval(60, 58, 48, 48);
+        Ink.Part(c, disc, UiPainter.Cream, outline: 6, shade: 0.12f);
+        using var heart = Ink.Oval(60, 58, 20, 20);
+        Ink.Part(c, heart, UiPainter.Coral, outline: 4, shade: 0.15f, gloss: false);
+        using var shine = Ink.Fill(SKColors.White.WithAlpha(200));
+        c.DrawCircle(46, 42, 6, shine);
     }
 
     private static void SpeechBubble(SKCanvas c)

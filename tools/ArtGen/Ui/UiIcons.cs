@@ -21,6 +21,7 @@ public static class UiIcons
         ("IconClose", Close),
         ("IconCoin", Coin),
         ("IconStamina", Stamina),
+        ("IconVolume", Volume),
     ];
 
     private static void Shadow(SKCanvas c, float w = 44)
@@ -152,5 +153,20 @@ public static class UiIcons
         Shadow(c, 30);
         using var bolt = Ink.Polygon(new SKPoint(72, 8), new SKPoint(28, 70), new SKPoint(58, 70), new SKPoint(48, 118), new SKPoint(100, 50), new SKPoint(68, 50), new SKPoint(84, 8));
         Ink.Part(c, bolt, Ink.Hex("#F4D35E"), outline: 5, shade: 0.15f);
+    }
+
+    /// <summary>A cream speaker with three sound waves: the volume settings.</summary>
+    private static void Volume(SKCanvas c)
+    {
+        using var speaker = Ink.Polygon(
+            new SKPoint(16, 48), new SKPoint(36, 48), new SKPoint(62, 22), new SKPoint(62, 104), new SKPoint(36, 80), new SKPoint(16, 80));
+        Ink.Part(c, speaker, UiPainter.Cream, outline: 5, shade: 0.12f);
+        foreach (var (radius, width) in new[] { (18f, 9f), (32f, 9f), (46f, 9f) })
+        {
+            using var wave = new SKPath();
+            wave.AddArc(new SKRect(62 - radius, 64 - radius, 62 + radius, 64 + radius), -50, 100);
+            Ink.Line(c, wave, width + 8);
+            Ink.Line(c, wave, width, UiPainter.Cream);
+        }
     }
 }

@@ -50,6 +50,16 @@ internal static class GameWindow
         return NewScreenshots(dataDir, before, pauses.Length, game, timeout);
     }
 
+    /// <summary>Taps <paramref name="key"/>, then F12 after <paramref name="pause"/> seconds, in one xdotool run (as <see cref="ClickThenScreenshots"/>); returns the screenshot.</summary>
+    public static string KeyThenScreenshot(string display, string dataDir, DesktopProcess game, string key, double pause, TimeSpan timeout)
+    {
+        var before = ScreenshotCount(dataDir);
+        Tools.XDoTool(
+            display, "keydown", key, "sleep", Seconds(Tools.KeyHold), "keyup", key,
+            "sleep", Seconds(pause), "keydown", "F12", "sleep", Seconds(Tools.KeyHold), "keyup", "F12");
+        return NewScreenshots(dataDir, before, 1, game, timeout)[0];
+    }
+
     /// <summary>Presses and releases, a few frames apart, at a screen point (virtual pixels, origin bottom-left).</summary>
     public static void Click(string display, Letterbox fit, Vector2 screenPoint)
     {

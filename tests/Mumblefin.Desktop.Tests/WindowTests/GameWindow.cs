@@ -50,14 +50,18 @@ internal static class GameWindow
         return NewScreenshots(dataDir, before, pauses.Length, game, timeout);
     }
 
-    /// <summary>Taps <paramref name="key"/>, then F12 after <paramref name="pause"/> seconds, in one xdotool run (as <see cref="ClickThenScreenshots"/>); returns the screenshot.</summary>
-    public static string KeyThenScreenshot(string display, string dataDir, DesktopProcess game, string key, double pause, TimeSpan timeout)
+    /// <summary>Taps <paramref name="key"/>, then F12 after each of <paramref name="pauses"/> in turn (seconds), in one xdotool run (as <see cref="ClickThenScreenshots"/>); returns the screenshots in order.</summary>
+    public static string[] KeyThenScreenshots(string display, string dataDir, DesktopProcess game, string key, TimeSpan timeout, params double[] pauses)
     {
+        List<string> burst = ["keydown", key, "sleep", Seconds(Tools.KeyHold), "keyup", key];
+        foreach (var pause in pauses)
+        {
+            burst.AddRange(["sleep", Seconds(pause), "keydown", "F12", "sleep", Seconds(Tools.KeyHold), "keyup", "F12"]);
+        }
+
         var before = ScreenshotCount(dataDir);
-        Tools.XDoTool(
-            display, "keydown", key, "sleep", Seconds(Tools.KeyHold), "keyup", key,
-            "sleep", Seconds(pause), "keydown", "F12", "sleep", Seconds(Tools.KeyHold), "keyup", "F12");
-        return NewScreenshots(dataDir, before, 1, game, timeout)[0];
+        Tools.XDoTool(display, [.. burst]);
+        return NewScreenshots(dataDir, before, pauses.Length, game, timeout);
     }
 
     /// <summary>Presses and releases, a few frames apart, at a screen point (virtual pixels, origin bottom-left).</summary>

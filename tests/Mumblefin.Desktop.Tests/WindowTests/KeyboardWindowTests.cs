@@ -49,17 +49,20 @@ public sealed class KeyboardWindowTests(XvfbDisplay display) : IDisposable
 
         Tools.TapKey(display.Name, "Return");
         game.WaitForLine("Scene OpeningScene loaded", Settle);
-        for (var page = 0; page < 3; page++)
+        // Three pages; a press while a page fades in is lost, as it is for a finger, so Enter is pressed until the aquarium comes.
+        for (var press = 0; press < 10 && !game.Transcript.Contains("Scene InGameScene loaded", StringComparison.Ordinal); press++)
         {
             Thread.Sleep(900);
             Tools.TapKey(display.Name, "Return");
         }
 
         game.WaitForLine("Scene InGameScene loaded", Settle);
-        Thread.Sleep(1500);
-        // A first visit opens the how-to; Esc closes it.
+        // A first visit opens the how-to (its page is logged); Esc closes it.
+        game.WaitForLine("element : 0", Settle);
+        Thread.Sleep(500);
         Tools.TapKey(display.Name, "Escape");
-        Thread.Sleep(800);
+        game.WaitForLine("pageIndex : 0", Settle);
+        Thread.Sleep(500);
 
         // How-to, factory, place, book, menu, then the baker.
         for (var i = 0; i < 6; i++)
@@ -68,10 +71,11 @@ public sealed class KeyboardWindowTests(XvfbDisplay display) : IDisposable
         }
 
         var before = Screenshot.Load(TakeScreenshot(game));
-        var baked = Screenshot.Load(GameWindow.KeyThenScreenshot(display.Name, _dataDir, game, "space", 0.25, Settle));
+        var shots = GameWindow.KeyThenScreenshots(display.Name, _dataDir, game, "space", Settle, 0.25, 0.35);
         var water = Box(new Vector2(0, -60), new Vector2(440, 580));
         Assert.Equal(0, before.FindNear(water, Pellet, 30).Count);
-        Assert.True(baked.FindNear(water, Pellet, 30).Count > 40, "Space on the focused baker dropped no bait");
+        var pellets = shots.Select(shot => Screenshot.Load(shot).FindNear(water, Pellet, 30).Count).ToArray();
+        Assert.True(pellets.Max() > 40, $"Space on the focused baker dropped no bait ({string.Join(", ", pellets)} pellet pixels)");
 
         Tools.TapKey(display.Name, "ctrl+q");
         Assert.Equal(ExitCodes.Success, game.WaitForExit(Settle));

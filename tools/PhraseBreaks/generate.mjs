@@ -1,7 +1,8 @@
-// Writes the phrase boundaries of every Japanese and Chinese text of the master tables into
+// Writes the phrase boundaries of every text of the master tables in a language whose lines
+// break between phrases (Japanese, Chinese: src/Mumblefin.Game/master/languages.json) into
 // assets/Text/PhraseBreaks.txt, so the game breaks those lines between phrases (never inside a
-// word) and needs no segmenter at run time. The segmenter is BudouX's default model for each
-// language; joins.txt lists the few words it splits that must stay whole.
+// word) and needs no segmenter at run time. The segmenter is the BudouX model the language
+// names; joins.txt lists the few words it splits that must stay whole.
 //
 //   node generate.mjs          rewrite the file
 //   node generate.mjs --check  exit 1, naming the first difference, when the file is not what
@@ -9,7 +10,9 @@
 import { readFileSync, writeFileSync } from "node:fs";
 import { dirname, join } from "node:path";
 import { fileURLToPath } from "node:url";
-import { loadDefaultJapaneseParser, loadDefaultSimplifiedChineseParser } from "budoux";
+import {
+  loadDefaultJapaneseParser, loadDefaultSimplifiedChineseParser, loadDefaultThaiParser, loadDefaultTraditionalChineseParser,
+} from "budoux";
 
 const here = dirname(fileURLToPath(import.meta.url));
 const root = join(here, "..", "..");
@@ -17,15 +20,26 @@ const tables = join(root, "assets", "Scriptableobject");
 const output = join(root, "assets", "Text", "PhraseBreaks.txt");
 const budouxVersion = JSON.parse(readFileSync(join(here, "node_modules", "budoux", "package.json"), "utf8")).version;
 
-// Table, the column naming each row, and the Japanese and Chinese columns with their segmenters.
-const japanese = loadDefaultJapaneseParser();
-const chinese = loadDefaultSimplifiedChineseParser();
+// The languages file allows // comments on lines of their own.
+const languagesFile = join(root, "src", "Mumblefin.Game", "master", "languages.json");
+const { languages } = JSON.parse(readFileSync(languagesFile, "utf8").split("\n").filter((line) => !line.trim().startsWith("//")).join("\n"));
+const models = {
+  "ja": loadDefaultJapaneseParser, "zh-hans": loadDefaultSimplifiedChineseParser,
+  "zh-hant": loadDefaultTraditionalChineseParser, "th": loadDefaultThaiParser,
+};
+const segmented = languages.filter((language) => language.lineBreaks === "phrases").map((language) => {
+  const model = models[language.segmenter];
+  if (!model) throw new Error(`${languagesFile}: ${language.name} names segmenter '${language.segmenter}'; BudouX has ${Object.keys(models).join(", ")}`);
+  return { column: language.column, parser: model() };
+});
+
+// Table, the column naming each row, and each segmented language's columns with its segmenter.
+const columnsOf = (prefixes) => Object.fromEntries(
+  segmented.flatMap(({ column, parser }) => prefixes.map((prefix) => [prefix + column, parser])));
 const sources = [
-  { table: "Texts", key: "TargetName", columns: { Japanese: japanese, Chinese: chinese } },
-  { table: "Evolution", key: "CharaName", columns: {
-    CharaName_Japanese: japanese, Description_Japanese: japanese,
-    CharaName_Chinese: chinese, Description_Chinese: chinese } },
-  { table: "Voices", key: "TargetName", columns: { Japanese: japanese, Chinese: chinese } },
+  { table: "Texts", key: "TargetName", columns: columnsOf([""]) },
+  { table: "Evolution", key: "CharaName", columns: columnsOf(["CharaName_", "Description_"]) },
+  { table: "Voices", key: "TargetName", columns: columnsOf([""]) },
 ];
 
 const joins = readFileSync(join(here, "joins.txt"), "utf8")
@@ -77,6 +91,7 @@ const lines = [
 for (const { table, key, columns } of sources) {
   for (const row of parseCsv(readFileSync(join(tables, `${table}.csv`), "utf8"))) {
     for (const [column, parser] of Object.entries(columns)) {
+      if (row[column] === undefined) throw new Error(`${table}.csv has no column ${column}`);
       for (const paragraph of row[column].split("\n")) {
         if (/[|\t]/.test(paragraph)) {
           throw new Error(`${table}.csv, ${row[key]}, ${column}: a text may not hold "|" or a tab`);

@@ -22,7 +22,7 @@ namespace Mumblefin.ScreenSheet;
 /// </summary>
 public static class ScreenTour
 {
-    public static readonly string[] Languages = [LanguageNames.Japanese, LanguageNames.English, LanguageNames.Chinese];
+    public static readonly string[] Languages = [.. GameLanguages.All.Select(language => language.Name)];
 
     public static IReadOnlyList<TourStop> Stops { get; } =
     [
@@ -205,7 +205,7 @@ public static class ScreenTour
         var phrases = new[] { "Talk/10000_WhenWhere_", "Talk/20000_How_", "Talk/30000_Who_", "Talk/40000_What_" }.Select(group =>
             AppMst.Mst_Voices.param.Where(row => row.TargetName.StartsWith(group, StringComparison.Ordinal))
                 .Select(row => AppMst.GetVoiceLangText(row.TargetName, language)).MaxBy(text => text.Length)!);
-        return string.Join(language == LanguageNames.English ? " " : string.Empty, phrases);
+        return string.Join(GameLanguages.Of(language).SpacesBetweenWords ? " " : string.Empty, phrases);
     }
 
     // The house-ad network answers on the thread pool: frames until its answer has reached the game.

@@ -13,6 +13,7 @@ using Mumblefin.Desktop.Textures;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.UI;
+using Mumblefin.Game.Master;
 using Mumblefin.Game.Settings;
 using Screen = Mumblefin.Engine.Rendering.Screen;
 
@@ -31,7 +32,8 @@ namespace Mumblefin.Desktop.Hosting;
 /// </summary>
 public static class DesktopApp
 {
-    public const string FontAsset = "assets/Fonts/Mumblefin-Regular.ttf";
+    /// <summary>The font every language is drawn with, as the game's languages name it.</summary>
+    public static string FontAsset => $"assets/{GameLanguages.Font}.ttf";
 
     /// <summary>Where Chinese and Japanese texts break, as tools/PhraseBreaks wrote it.</summary>
     public const string PhraseBreaksAsset = "assets/Text/PhraseBreaks.txt";

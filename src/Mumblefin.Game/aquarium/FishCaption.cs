@@ -110,8 +110,7 @@ public sealed class FishCaption : Behaviour
     private static string Joined(string sentence, string phrase)
     {
         // Chinese and Japanese run their phrases together; English puts a space between.
-        var spaced = AppUser.selectedLangName is not ("Japanese" or "Chinese");
-        return spaced ? sentence + " " + phrase : sentence + phrase;
+        return GameLanguages.Of(AppUser.selectedLangName).SpacesBetweenWords ? sentence + " " + phrase : sentence + phrase;
     }
 
     private void Hide()

@@ -79,7 +79,7 @@ public static class SaveSchema
         yield return SaveKeyRule.Text(SaveKeys.firstLoginDate, (text, _) =>
             AppDirector.ParseDate(text) is null ? $"'{text}' is no date in the form {AppDirector.DateFormat}" : null);
         yield return SaveKeyRule.Text(SaveKeys.SelectedLanguage, (text, _) =>
-            text is LanguageNames.Japanese or LanguageNames.English or LanguageNames.Chinese ? null : $"'{text}' is no language of the game");
+            GameLanguages.Find(text) is not null ? null : $"'{text}' is no language of the game");
         yield return SaveKeyRule.Text(SaveKeys.lastDateTime, DateStampProblem);
         yield return SaveKeyRule.Text(SaveKeys.bakerCreateExecDateTime, DateStampProblem);
         for (var slot = 1; slot <= AppMst.PlaceCount; slot++)

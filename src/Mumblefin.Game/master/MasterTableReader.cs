@@ -14,25 +14,21 @@ public static class MasterTableReader
 {
     public static MstTextList_Texts ReadTexts(string csv, ILogger log) =>
         new(Read(csv, "Texts", null, log, static r => new MstTextList_Texts.Param(
-            Int(r, "Id"), Text(r, "TargetName"), Text(r, "Japanese"), Text(r, "English"), Text(r, "Chinese"))));
+            Int(r, "Id"), Text(r, "TargetName"), LanguageTexts.Read(column => Text(r, column)))));
 
     public static MstVoiceList_Voices ReadVoices(string csv, ILogger log) =>
         new(Read(csv, "Voices", null, log, static r => new MstVoiceList_Voices.Param(
-            Int(r, "Id"), Text(r, "Type"), Text(r, "TargetName"), Text(r, "Japanese"), Text(r, "English"), Text(r, "Chinese"))));
+            Int(r, "Id"), Text(r, "Type"), Text(r, "TargetName"), LanguageTexts.Read(column => Text(r, column)))));
 
     /// <exception cref="InvalidDataException">A row's number cell does not parse; the message names <paramref name="file"/> and the row.</exception>
     public static MstEvolutionList_Evolution ReadEvolution(string csv, string file, ILogger log) =>
         new(Read(csv, "Evolution", file, log, static r => new MstEvolutionList_Evolution.Param(
             Int(r, "ID"),
             Text(r, "CharaName"),
-            Text(r, "CharaName_Japanese"),
-            Text(r, "CharaName_English"),
-            Text(r, "CharaName_Chinese"),
+            LanguageTexts.Read(column => Text(r, MstEvolutionList_Evolution.NameColumn + column)),
             Int(r, "Level"),
             Int(r, "Exp"),
-            Text(r, "Description_Japanese"),
-            Text(r, "Description_English"),
-            Text(r, "Description_Chinese"))));
+            LanguageTexts.Read(column => Text(r, MstEvolutionList_Evolution.DescriptionColumn + column)))));
 
     // fatalIn: the file to name when a bad row must stop the game; null to skip bad rows.
     private static List<T> Read<T>(string csv, string table, string? fatalIn, ILogger log, Func<IReadOnlyDictionary<string, string>, T> map)

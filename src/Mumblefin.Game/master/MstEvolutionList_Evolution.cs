@@ -25,21 +25,26 @@ public sealed class MstEvolutionList_Evolution
         return null;
     }
 
-    public sealed record Param(
-        int ID,
-        string CharaName,
-        string CharaName_Japanese,
-        string CharaName_English,
-        string CharaName_Chinese,
-        int Level,
-        int Exp,
-        string Description_Japanese,
-        string Description_English,
-        string Description_Chinese)
-    {
-        public string NameIn(string? language) => LanguageNames.Pick(language, CharaName_Japanese, CharaName_English, CharaName_Chinese);
+    /// <summary>The table's columns of a form's name and description: these prefixes and a language's column.</summary>
+    public const string NameColumn = "CharaName_";
+    public const string DescriptionColumn = "Description_";
 
-        public string DescriptionIn(string? language) =>
-            LanguageNames.Pick(language, Description_Japanese, Description_English, Description_Chinese);
+    public sealed record Param(int ID, string CharaName, LanguageTexts CharaNames, int Level, int Exp, LanguageTexts Descriptions)
+    {
+        public string CharaName_Japanese => CharaNames.In(LanguageNames.Japanese);
+
+        public string CharaName_English => CharaNames.In(LanguageNames.English);
+
+        public string CharaName_Chinese => CharaNames.In(LanguageNames.Chinese);
+
+        public string Description_Japanese => Descriptions.In(LanguageNames.Japanese);
+
+        public string Description_English => Descriptions.In(LanguageNames.English);
+
+        public string Description_Chinese => Descriptions.In(LanguageNames.Chinese);
+
+        public string NameIn(string? language) => CharaNames.In(language);
+
+        public string DescriptionIn(string? language) => Descriptions.In(language);
     }
 }

@@ -1,6 +1,6 @@
 namespace Mumblefin.Game.Master;
 
-/// <summary>The text table: every word on screen, by key, in three languages.</summary>
+/// <summary>The text table: every word on screen, by key, in each of the game's languages.</summary>
 public sealed class MstTextList_Texts : KeyedTable<MstTextList_Texts.Param>
 {
     public MstTextList_Texts(IReadOnlyList<Param> rows)
@@ -8,8 +8,14 @@ public sealed class MstTextList_Texts : KeyedTable<MstTextList_Texts.Param>
     {
     }
 
-    public sealed record Param(int Id, string TargetName, string Japanese, string English, string Chinese)
+    public sealed record Param(int Id, string TargetName, LanguageTexts Texts)
     {
-        public string In(string? language) => LanguageNames.Pick(language, Japanese, English, Chinese);
+        public string Japanese => Texts.In(LanguageNames.Japanese);
+
+        public string English => Texts.In(LanguageNames.English);
+
+        public string Chinese => Texts.In(LanguageNames.Chinese);
+
+        public string In(string? language) => Texts.In(language);
     }
 }

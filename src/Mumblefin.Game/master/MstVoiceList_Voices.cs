@@ -8,8 +8,14 @@ public sealed class MstVoiceList_Voices : KeyedTable<MstVoiceList_Voices.Param>
     {
     }
 
-    public sealed record Param(int Id, string Type, string TargetName, string Japanese, string English, string Chinese)
+    public sealed record Param(int Id, string Type, string TargetName, LanguageTexts Captions)
     {
-        public string In(string? language) => LanguageNames.Pick(language, Japanese, English, Chinese);
+        public string Japanese => Captions.In(LanguageNames.Japanese);
+
+        public string English => Captions.In(LanguageNames.English);
+
+        public string Chinese => Captions.In(LanguageNames.Chinese);
+
+        public string In(string? language) => Captions.In(language);
     }
 }

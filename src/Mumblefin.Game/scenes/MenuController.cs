@@ -111,15 +111,10 @@ public sealed class MenuController : AppDirector
         }
     }
 
-    /// <summary>Japanese, Chinese, English, Japanese: anything else also goes to Japanese.</summary>
+    /// <summary>The languages in turn (Japanese, Chinese, English, Japanese): anything else goes to the first.</summary>
     public void PushbtnChangeLang()
     {
-        var next = selectedLang switch
-        {
-            LanguageNames.Japanese => LanguageNames.Chinese,
-            LanguageNames.Chinese => LanguageNames.English,
-            _ => LanguageNames.Japanese,
-        };
+        var next = GameLanguages.After(selectedLang).Name;
         SetLanguage(next);
         AppUser.selectedLangName = next;
         SetDisplayLanguage();

@@ -15,9 +15,6 @@ namespace Mumblefin.Game.Scenes;
 /// </summary>
 public sealed class TitleController : AppDirector
 {
-    public const string TitleJapanesePath = "Images/Title/Title_Japanese";
-    public const string TitleEnglishPath = "Images/Title/Title_English";
-
     /// <summary>The title display: a sprite renderer on it, a text element on it or inside it.</summary>
     public GameObject? Title { get; set; }
 
@@ -47,8 +44,8 @@ public sealed class TitleController : AppDirector
         }
     }
 
-    /// <summary>The logo with the game's name in <paramref name="language"/>: Japanese has its own, every other language the English one.</summary>
-    public static string LogoPicture(string language) => language == LanguageNames.Japanese ? TitleJapanesePath : TitleEnglishPath;
+    /// <summary>The logo with the game's name in <paramref name="language"/> (its entry's; Japanese has its own, the others the English one).</summary>
+    public static string LogoPicture(string language) => GameLanguages.Of(language).TitleLogo;
 
     public void DisplayTitle()
     {

@@ -161,7 +161,7 @@ internal sealed class TextFitCheck : IDisposable
                 var (a, b) = (placed[i], placed[j]);
                 // The language's own space: Chinese and Japanese space a full character apart.
                 var size = MathF.Max(Size(a.Text), Size(b.Text));
-                var space = language == LanguageNames.English ? _fonts.MeasureText(" ", size).X : size;
+                var space = GameLanguages.Of(language).SpacesBetweenWords ? _fonts.MeasureText(" ", size).X : size;
                 if (CoveredAfter(a.Index, a.Box, 0.5f, b.Index))
                 {
                     continue;
@@ -344,8 +344,8 @@ internal sealed class TextFitCheck : IDisposable
         var voices = AppMst.Mst_Voices.param.Select(row => (Key: "voice " + row.TargetName, Text: AppMst.GetVoiceLangText(row.TargetName, language)));
         var forms = AppMst.Mst_Evolution.param.SelectMany(row => new[]
         {
-            (Key: "form name " + row.CharaName, Text: LanguageNames.Pick(language, row.CharaName_Japanese, row.CharaName_English, row.CharaName_Chinese)),
-            (Key: "form description " + row.CharaName, Text: LanguageNames.Pick(language, row.Description_Japanese, row.Description_English, row.Description_Chinese)),
+            (Key: "form name " + row.CharaName, Text: row.NameIn(language)),
+            (Key: "form description " + row.CharaName, Text: row.DescriptionIn(language)),
         });
         var known = texts.Concat(voices).Concat(forms).Where(entry => entry.Text.Length > 0).ToList();
         if (known.FirstOrDefault(entry => entry.Text == shown).Key is { } key)

@@ -15,7 +15,7 @@ namespace Mumblefin.Game.Aquarium;
 /// </summary>
 public sealed class AppStamina : Behaviour
 {
-    private const int Gauges = AppMst.BaitCount;
+    private const int Gauges = AppMst.PlaceCount;
 
     // What the store holds for each gauge, so a frame writes only what changed.
     private readonly int[] _writtenValue = new int[Gauges + 1];

@@ -293,7 +293,7 @@ public sealed class FactoryController : AppDirector
     public override void ActionAfterRewardWatched()
     {
         AppUser.BakerCreateExecDateTime = AppDateTime.Now + FeverLength;
-        for (var slot = 1; slot <= AppMst.BaitCount; slot++)
+        for (var slot = 1; slot <= AppMst.PlaceCount; slot++)
         {
             AppSave.Set(SaveKeys.Slot(SaveKeys.nowStaminaValue, slot), AppUser.uPosessionMaxBait, true);
         }

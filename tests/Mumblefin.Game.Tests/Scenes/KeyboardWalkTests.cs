@@ -31,8 +31,11 @@ public class KeyboardWalkTests
             host.Navigate(NavigationMove.Back).RunFor(0.2);
             Assert.Null(host.World.Find("ButtonCloseHowTo"));
 
-            Press(host, "ButtonBaker").RunFrames(1);
+            // Nothing has the focus yet: Enter presses the screen's main button, the baker; then the baker by Tab.
+            host.Navigate(NavigationMove.Submit).RunFrames(1);
             Assert.Single(host.World.FindGameObjectsWithTag("Bait"));
+            Press(host, "ButtonBaker").RunFrames(1);
+            Assert.Equal(2, host.World.FindGameObjectsWithTag("Bait").Length);
 
             Press(host, "ButtonHowTo").RunFor(0.2);
             for (var page = 0; page < 7; page++)

@@ -70,16 +70,16 @@ public sealed class InGameController : AppDirector
     protected override void Awake()
     {
         base.Awake();
-        MumblefinLv = World.Find("MumblefinLv");
-        MumblefinExp = World.Find("MumblefinExp");
+        MumblefinLv = World.Find(InGameObjects.FishLevel);
+        MumblefinExp = World.Find(InGameObjects.FishExp);
         MumblefinSlider = MumblefinExp?.GetComponentInChildren<Slider>();
-        BaitPref = World.Find("BaitPref");
-        BaitLv = World.Find("BaitLv");
-        BaitPoint = World.Find("BaitPoint");
+        BaitPref = World.Find(InGameObjects.BaitPicture);
+        BaitLv = World.Find(InGameObjects.BaitLevel);
+        BaitPoint = World.Find(InGameObjects.BaitPoints);
         animatorBaitPoint = BaitPoint?.GetComponentInChildren<Animator>();
-        ButtonPictureBook = World.Find("ButtonPictureBook");
-        ButtonFactory = World.Find("ButtonFactory");
-        ButtonPlace = World.Find("ButtonPlace");
+        ButtonPictureBook = World.Find(InGameObjects.PictureBookButton);
+        ButtonFactory = World.Find(InGameObjects.FactoryButton);
+        ButtonPlace = World.Find(InGameObjects.PlaceButton);
         ChangeBgShading(0.1f);
         if (SystemText is not null)
         {

@@ -19,6 +19,9 @@ public sealed class MumblefinContents : AppDirector
 {
     public const string ObjectName = "MumblefinBlock";
     public const string BodyHolderTag = "MumblefinPrefab";
+
+    /// <summary>The mouth animator's flag: chomping while true.</summary>
+    public const string MouthParameter = "isEating";
     public const string BodyTemplatePrefix = "Prefabs/BodyParts";
     public const string MouthName = "Mouth";
     public const string BaitTag = "Bait";
@@ -272,13 +275,13 @@ public sealed class MumblefinContents : AppDirector
         if (moveType == "eat")
         {
             isEatingFlag = true;
-            animatorFishMouth?.SetBool("isEating", true);
+            animatorFishMouth?.SetBool(MouthParameter, true);
             VoiceEat();
         }
         else
         {
             isEatingFlag = false;
-            animatorFishMouth?.SetBool("isEating", false);
+            animatorFishMouth?.SetBool(MouthParameter, false);
         }
     }
 

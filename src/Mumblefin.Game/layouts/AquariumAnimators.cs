@@ -53,12 +53,12 @@ public static class AquariumAnimators
     /// <summary>"isEating": the mouth chomps open and shut while true, stays shut while false.</summary>
     public static AnimatorController Mouth(Sprite? closed, Sprite? open)
     {
-        var controller = new AnimatorController("FishMouth").AddBool("isEating");
+        var controller = new AnimatorController("FishMouth").AddBool(MumblefinContents.MouthParameter);
         controller.AddState(Shut, 0f).AddTrack(new SpriteTrack(string.Empty, new Keyframe<Sprite?>(0f, closed)));
         controller.AddState(Open, 0.36f, loop: true).AddTrack(new SpriteTrack(string.Empty,
             new Keyframe<Sprite?>(0f, open), new Keyframe<Sprite?>(0.22f, closed)));
-        controller.AddAnyStateTransition(Open).WhenBool("isEating", true);
-        controller.AddAnyStateTransition(Shut).WhenBool("isEating", false);
+        controller.AddAnyStateTransition(Open).WhenBool(MumblefinContents.MouthParameter, true);
+        controller.AddAnyStateTransition(Shut).WhenBool(MumblefinContents.MouthParameter, false);
         return controller;
     }
 

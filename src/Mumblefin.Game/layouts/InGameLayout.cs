@@ -136,7 +136,7 @@ public static class InGameLayout
         machineRenderer.sprite = assets.LoadSprite("Images/Baker/BakerMachine");
         machineRenderer.sortingOrder = -60;
 
-        var bait = world.CreateGameObject("BaitPref", machine.transform);
+        var bait = world.CreateGameObject(InGameObjects.BaitPicture, machine.transform);
         bait.transform.localPosition = new Vector3(0.62f, -0.18f, 0f);
         bait.transform.localScale = new Vector3(0.55f, 0.55f, 1f);
         bait.AddComponent<SpriteRenderer>().sortingOrder = -59;
@@ -170,8 +170,8 @@ public static class InGameLayout
         var band = UiKit.Panel(front, "StatusBand", new Vector2(0, BandY), new Vector2(1040, 240)).transform;
 
         // Narrower than its room: the EXP bar's text beside it stays a character's width away.
-        UiKit.Label(band, "MumblefinLv", new Vector2(-405, 48), new Vector2(170, 90), 60);
-        var exp = UiKit.Group(band, "MumblefinExp", new Vector2(20, 48), new Vector2(560, 90));
+        UiKit.Label(band, InGameObjects.FishLevel, new Vector2(-405, 48), new Vector2(170, 90), 60);
+        var exp = UiKit.Group(band, InGameObjects.FishExp, new Vector2(20, 48), new Vector2(560, 90));
         UiKit.Picture(exp.transform, "Frame", "Ui/ExpBarFrame", Vector2.Zero, new Vector2(580, 64));
         var fill = UiKit.Picture(exp.transform, "Fill", "Ui/ExpBarFill", Vector2.Zero, new Vector2(560, 44));
         fill.type = ImageType.Filled;
@@ -183,12 +183,12 @@ public static class InGameLayout
 
         UiKit.Picture(band, "Coin", "Ui/IconCoin", new Vector2(-440, -52), new Vector2(84, 84));
         // Scaled from its left edge, so the bounce grows away from the coin instead of under it.
-        var points = UiKit.Group(band, "BaitPoint", new Vector2(-390, -52), new Vector2(300, 90));
+        var points = UiKit.Group(band, InGameObjects.BaitPoints, new Vector2(-390, -52), new Vector2(300, 90));
         points.transform.pivot = new Vector2(0f, 0.5f);
         UiKit.Label(points.transform, "Value", new Vector2(150, 0), new Vector2(300, 90), 60, alignment: TextAnchor.MiddleLeft);
         points.AddComponent<Animator>().runtimeAnimatorController = AquariumAnimators.BaitPointBounce();
 
-        var baitLv = UiKit.Group(band, "BaitLv", new Vector2(200, -52), new Vector2(300, 90));
+        var baitLv = UiKit.Group(band, InGameObjects.BaitLevel, new Vector2(200, -52), new Vector2(300, 90));
         var baitPicture = UiKit.Group(baitLv.transform, "Bait", new Vector2(-100, 0));
         baitPicture.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
         baitPicture.AddComponent<SpriteRenderer>();
@@ -199,13 +199,13 @@ public static class InGameLayout
     private static void BuildNavigation(Transform front, InGameController controller)
     {
         var row = UiKit.Group(front, "Navigation", new Vector2(0, NavY)).transform;
-        NavButton(row, "ButtonFactory", "Ui/IconFactory", -390, null, () => controller.PushBtnTransitionScene(SceneNames.Factory));
+        NavButton(row, InGameObjects.FactoryButton, "Ui/IconFactory", -390, null, () => controller.PushBtnTransitionScene(SceneNames.Factory));
         // The place's own icon, set by the controller, in place of a fixed one.
-        var place = NavButton(row, "ButtonPlace", null, -130, null, () => controller.PushBtnTransitionScene(SceneNames.SelectPlace));
+        var place = NavButton(row, InGameObjects.PlaceButton, null, -130, null, () => controller.PushBtnTransitionScene(SceneNames.SelectPlace));
         var icon = UiKit.Group(place.transform, "PlaceIcon", new Vector2(0, 4));
         icon.transform.localScale = new Vector3(0.3f, 0.3f, 1f);
         icon.AddComponent<SpriteRenderer>();
-        NavButton(row, "ButtonPictureBook", "Ui/IconBook", 130, null, () => controller.PushBtnTransitionScene(SceneNames.Collection));
+        NavButton(row, InGameObjects.PictureBookButton, "Ui/IconBook", 130, null, () => controller.PushBtnTransitionScene(SceneNames.Collection));
         NavButton(row, "ButtonMenu", "Ui/IconMenu", 390, "Menu", () => controller.PushBtnTransitionScene(SceneNames.Menu));
     }
 

@@ -20,6 +20,12 @@ try
     const string Company = "Mumblefin Works";
     var work = Directory.CreateDirectory(repository.PathOf("out/release")).FullName;
     var packages = Directory.CreateDirectory(repository.PathOf("out/packages")).FullName;
+    // Packages of an older version would be taken for this one's.
+    foreach (var stale in Directory.GetFiles(packages).Where(file => !Path.GetFileName(file).Contains(version, StringComparison.Ordinal)))
+    {
+        File.Delete(stale);
+    }
+
     var catalogue = NoticeCatalogue.Shipped();
     foreach (var target in targets)
     {
@@ -36,7 +42,8 @@ try
         }
 
         Publisher.Publish(repository, target, program, icon);
-        var notices = NoticesWriter.Compose(PublishedFiles.Read(program, "Mumblefin"), catalogue, repository, version);
+        var published = PublishedFiles.Read(program, "Mumblefin", target.NativeAot ? Publisher.NativeAotDependencies(repository, target) : null);
+        var notices = NoticesWriter.Compose(published, catalogue, repository, version);
         File.WriteAllText(Path.Combine(program, NoticesWriter.FileName), notices);
         var name = $"Mumblefin-{version}-{rid}";
         var made = new List<string>();
@@ -57,7 +64,7 @@ try
                 break;
             case TargetSystem.Windows:
                 made.Add(Path.Combine(packages, name + ".zip"));
-                WindowsPackage.Archive(program, made[^1]);
+                Console.WriteLine($"{rid}: {WindowsPackage.Archive(program, made[^1])}");
                 break;
             default:
                 var bundle = Path.Combine(targetWork, MacBundle.Name);

@@ -1,12 +1,18 @@
 namespace Mumblefin.Tools.Release;
 
-/// <summary>A system the player packages are made for, by its .NET runtime identifier.</summary>
-public sealed record ReleaseTarget(string RuntimeIdentifier, TargetSystem System)
+/// <summary>
+/// A system the player packages are made for, by its .NET runtime identifier, and whether its
+/// program is compiled ahead of time to one native program (Native AOT: on Linux it starts sooner,
+/// in less memory and on less disk than the ReadyToRun package, bench/Desktop/README.md; .NET
+/// compiles native programs only for the system it runs on, so the Windows and macOS packages,
+/// made here on Linux, are self-contained ReadyToRun).
+/// </summary>
+public sealed record ReleaseTarget(string RuntimeIdentifier, TargetSystem System, bool NativeAot = false)
 {
     /// <summary>Every target one run of the tool makes, in order.</summary>
     public static readonly IReadOnlyList<ReleaseTarget> All =
     [
-        new("linux-x64", TargetSystem.Linux),
+        new("linux-x64", TargetSystem.Linux, NativeAot: true),
         new("win-x64", TargetSystem.Windows),
         new("osx-arm64", TargetSystem.MacOS),
         new("osx-x64", TargetSystem.MacOS),

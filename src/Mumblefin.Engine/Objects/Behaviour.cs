@@ -24,11 +24,12 @@ namespace Mumblefin.Engine.Objects;
 public abstract class Behaviour : Component
 {
     /// <summary>
-    /// The methods the engine finds by name on a behaviour's class (its steps, and the calls
-    /// scheduled by name): kept with every behaviour class when the program is compiled ahead of time.
+    /// The methods the engine finds by name on a behaviour's class and the classes it derives from
+    /// (its steps, and the calls scheduled by name): kept with every behaviour class when the program
+    /// is trimmed or compiled ahead of time.
     /// </summary>
     internal const DynamicallyAccessedMemberTypes CalledByName =
-        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethodsWithInherited;
 
     private bool _enabled = true;
 

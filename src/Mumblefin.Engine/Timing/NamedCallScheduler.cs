@@ -192,10 +192,6 @@ internal sealed class NamedCallScheduler
     }
 
     /// <summary>The nearest parameterless void method of that name, the class's own or a base class's.</summary>
-    [UnconditionalSuppressMessage(
-        "Trimming",
-        "IL2075",
-        Justification = "Every class from a behaviour's up to Behaviour carries Behaviour's annotation, so their methods are kept; above it are the engine's own classes.")]
     private static MethodInfo? Find([DynamicallyAccessedMembers(Behaviour.CalledByName)] Type type, string methodName)
     {
         for (var current = type; current is not null; current = current.BaseType)

@@ -60,6 +60,22 @@ public sealed class ThirdPartyNoticesTests : IDisposable
         Assert.DoesNotContain("Sep", refusal.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_native_program_ships_the_code_of_each_library_it_was_compiled_from()
+    {
+        Publish(("Sep/0.17.1", "lib/net10.0/Sep.dll"), ("Brand.New.Library/1.2.3", "lib/net10.0/Brand.New.Library.dll"));
+        // A Native AOT publish leaves neither the libraries' files nor a deps.json: its build's names them.
+        var build = Path.Combine(_package.Root, "Mumblefin.deps.json");
+        File.Move(Path.Combine(_package.Program, "Mumblefin.deps.json"), build);
+        File.Delete(Path.Combine(_package.Program, "Sep.dll"));
+        File.Delete(Path.Combine(_package.Program, "Brand.New.Library.dll"));
+
+        var refusal = Assert.Throws<ReleaseException>(() =>
+            NoticesWriter.Compose(PublishedFiles.Read(_package.Program, "Mumblefin", build), NoticeCatalogue.Shipped(), _package.Repository, "1.0.0+test"));
+
+        Assert.Contains("the library Brand.New.Library 1.2.3 (compiled into Mumblefin) has no entry", refusal.Message, StringComparison.Ordinal);
+    }
+
     private static bool ShipsFiles(JsonElement library) =>
         new[] { "runtime", "native", "runtimeTargets" }.Any(kind => library.TryGetProperty(kind, out var files) &&
             files.EnumerateObject().Any(file => !file.Name.EndsWith("/_._", StringComparison.Ordinal)));

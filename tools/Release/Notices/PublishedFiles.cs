@@ -6,7 +6,8 @@ namespace Mumblefin.Tools.Release.Notices;
 /// What a published program folder holds, file by file, told apart by the program's deps.json: the
 /// libraries' files (runtime, native and resource assets of NuGet packages and the runtime pack),
 /// the program's own (its projects, its assets and settings) and anything else, which nothing
-/// accounts for.
+/// accounts for. A Native AOT program has its libraries' code compiled into itself: its build's
+/// deps.json names them, and each library with code counts as shipped inside the program.
 /// </summary>
 public sealed class PublishedFiles
 {
@@ -26,13 +27,17 @@ public sealed class PublishedFiles
     /// <summary>Font files among the program's assets (a font is redistributed like a library).</summary>
     public IReadOnlyList<string> Fonts { get; }
 
-    /// <summary>Reads <paramref name="folder"/>, which holds <paramref name="program"/>.deps.json; paths are '/'-separated and relative.</summary>
-    public static PublishedFiles Read(string folder, string program)
+    /// <summary>
+    /// Reads <paramref name="folder"/> by <paramref name="program"/>.deps.json beside it, or by
+    /// <paramref name="compiledFrom"/>, the deps.json of a Native AOT program's build; paths are
+    /// '/'-separated and relative.
+    /// </summary>
+    public static PublishedFiles Read(string folder, string program, string? compiledFrom = null)
     {
         var present = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
             .Select(file => Path.GetRelativePath(folder, file).Replace('\\', '/'))
             .ToHashSet(StringComparer.Ordinal);
-        var depsFile = Path.Combine(folder, program + ".deps.json");
+        var depsFile = compiledFrom ?? Path.Combine(folder, program + ".deps.json");
         if (!File.Exists(depsFile))
         {
             throw new ReleaseException($"{depsFile} is missing: without it the libraries in {folder} cannot be told apart.");
@@ -48,6 +53,11 @@ public sealed class PublishedFiles
         {
             var files = AssetFiles(library.Value).Where(present.Contains).ToList();
             accounted.UnionWith(files);
+            if (compiledFrom is not null && library.Value.TryGetProperty("runtime", out var code) && code.EnumerateObject().Any())
+            {
+                files.Add($"compiled into {program}");
+            }
+
             if (files.Count > 0 && types.GetValueOrDefault(library.Name) is "package" or "runtimepack")
             {
                 var slash = library.Name.IndexOf('/', StringComparison.Ordinal);

@@ -1,3 +1,9 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Mumblefin.Desktop.Windowing;
+using Mumblefin.Engine.Kits.Notifications;
+
 namespace Mumblefin.Desktop.Hosting;
 
 /// <summary>
@@ -28,7 +34,7 @@ public sealed class DataDirectory
             throw new DataDirectoryException($"Mumblefin cannot use its data directory '{fullPath}': it does not exist.");
         }
 
-        var probe = System.IO.Path.Combine(fullPath, $".write-check-{Environment.ProcessId}");
+        var probe = System.IO.Path.Combine(fullPath, ProbePrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {
             Directory.CreateDirectory(fullPath);
@@ -55,6 +61,59 @@ public sealed class DataDirectory
     }
 
     public string PathOf(string fileName) => System.IO.Path.Combine(Path, fileName);
+
+    /// <summary>
+    /// Removes what a run cut short (a kill, a full disk) left behind: write checks of programs no
+    /// longer running, and the half-written copies of the reminders and the window's place. Call
+    /// it with the save's lock held, so no other copy of the game is writing them.
+    /// </summary>
+    public void RemoveLeftovers(ILogger logger)
+    {
+        var leftovers = new List<string>();
+        foreach (var probe in Directory.EnumerateFiles(Path, ProbePrefix + "*"))
+        {
+            // Another program's check under way (a second launch probing the folder) stays.
+            if (!int.TryParse(System.IO.Path.GetFileName(probe)[ProbePrefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var owner)
+                || !IsRunning(owner))
+            {
+                leftovers.Add(probe);
+            }
+        }
+
+        leftovers.AddRange(new[] { FileNotificationKit.FileName, WindowPlacementStore.FileName }
+            .Select(name => PathOf(name + TemporarySuffix))
+            .Where(File.Exists));
+        foreach (var leftover in leftovers)
+        {
+            try
+            {
+                File.Delete(leftover);
+                logger.LogInformation("Removed {File}, left by a run that was cut short", leftover);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                logger.LogWarning("Could not remove {File}, left by a run that was cut short: {Message}", leftover, error.Message);
+            }
+        }
+    }
+
+    private const string ProbePrefix = ".write-check-";
+
+    // The suffix the reminders' and the window place's files take while they are written.
+    private const string TemporarySuffix = ".tmp";
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception error) when (error is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
 
     private static void TryDelete(string file)
     {

@@ -15,7 +15,9 @@ internal sealed record SaveOpening(SqliteKeyValueStore? Store, int RefusalExitCo
     {
         try
         {
-            return new SaveOpening(SqliteKeyValueStore.Open(directory.Path, logger, deferBackup: true));
+            var store = SqliteKeyValueStore.Open(directory.Path, logger, deferBackup: true);
+            directory.RemoveLeftovers(logger);
+            return new SaveOpening(store);
         }
         catch (SaveDirectoryInUseException)
         {

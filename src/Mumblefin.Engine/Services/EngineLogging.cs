@@ -68,7 +68,10 @@ public static class EngineLogging
         {
             File.Delete(stale);
         }
-        return Path.Combine(directory, FilePrefix + stamp + ".log");
+        var file = Path.Combine(directory, FilePrefix + stamp + ".log");
+        // Made here, so a folder that takes no files says so now: the file sink would fail silently.
+        File.Create(file).Dispose();
+        return file;
     }
 
     private static LogEventLevel ToSerilogLevel(Microsoft.Extensions.Logging.LogLevel level) => level switch

@@ -76,9 +76,10 @@ internal static class SaveBackups
 
     /// <summary>
     /// Copies the save to "backups/&lt;label&gt;-yyyyMMdd-HHmmss.db" whatever the age of the newest
-    /// backup, and returns its path. Outside the rotation: it is never pruned. Throws what the copy threw.
+    /// backup, and returns its path. Outside the hourly rotation, but thinned as it is among the
+    /// copies of its own label, so repeated imports do not pile up. Throws what the copy threw.
     /// </summary>
-    public static string CreateLabelled(SqliteConnection source, string dataDirectory, string label, DateTimeOffset utcNow)
+    public static string CreateLabelled(SqliteConnection source, string dataDirectory, string label, DateTimeOffset utcNow, ILogger logger)
     {
         var stem = Path.Combine(DirectoryOf(dataDirectory), label + "-" + utcNow.UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture));
         var target = stem + Extension;
@@ -87,6 +88,7 @@ internal static class SaveBackups
             target = $"{stem}-{n}{Extension}";
         }
         Copy(source, target);
+        Prune(DirectoryOf(dataDirectory), utcNow, logger, label + "-");
         return target;
     }
 
@@ -138,23 +140,25 @@ internal static class SaveBackups
     /// The backups, newest first as far as can be told at <paramref name="utcNow"/>: those
     /// stamped in the future come last, as they were taken at some unknown earlier time.
     /// </summary>
-    internal static List<(string Path, DateTimeOffset Stamp)> NewestFirst(string directory, DateTimeOffset utcNow)
+    internal static List<(string Path, DateTimeOffset Stamp)> NewestFirst(string directory, DateTimeOffset utcNow, string prefix = Prefix)
     {
-        var backups = List(directory);
+        var backups = List(directory, prefix);
         return [.. backups.Where(b => b.Stamp <= utcNow), .. backups.Where(b => b.Stamp > utcNow)];
     }
 
-    /// <summary>The backups in the directory, latest stamp first.</summary>
-    internal static List<(string Path, DateTimeOffset Stamp)> List(string directory)
+    /// <summary>The backups in the directory whose names start with <paramref name="prefix"/>, latest stamp first.</summary>
+    internal static List<(string Path, DateTimeOffset Stamp)> List(string directory, string prefix = Prefix)
     {
         if (!Directory.Exists(directory))
         {
             return [];
         }
         var backups = new List<(string Path, DateTimeOffset Stamp)>();
-        foreach (var path in Directory.EnumerateFiles(directory, Prefix + "*" + Extension))
+        foreach (var path in Directory.EnumerateFiles(directory, prefix + "*" + Extension))
         {
-            var stampText = Path.GetFileNameWithoutExtension(path)[Prefix.Length..];
+            // A second copy within the same second carries "-2" after its stamp.
+            var stampText = Path.GetFileNameWithoutExtension(path)[prefix.Length..];
+            stampText = stampText[..Math.Min(stampText.Length, StampFormat.Length)];
             if (DateTime.TryParseExact(stampText, StampFormat, CultureInfo.InvariantCulture,
                     DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var stamp))
             {
@@ -165,9 +169,9 @@ internal static class SaveBackups
         return backups;
     }
 
-    private static void Prune(string directory, DateTimeOffset utcNow, ILogger logger)
+    private static void Prune(string directory, DateTimeOffset utcNow, ILogger logger, string prefix = Prefix)
     {
-        var backups = NewestFirst(directory, utcNow);
+        var backups = NewestFirst(directory, utcNow, prefix);
         var keep = new HashSet<string>(backups.Take(NewestKept).Select(b => b.Path));
         var dailyCutoff = utcNow.UtcDateTime.Date.AddDays(-(DailyDaysKept - 1));
         foreach (var day in backups.Where(b => b.Stamp.UtcDateTime >= dailyCutoff && b.Stamp <= utcNow).GroupBy(b => b.Stamp.UtcDateTime.Date))

@@ -150,8 +150,8 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
     }
 
     /// <summary>
-    /// Commits what is pending, then copies the save to "backups/&lt;label&gt;-&lt;UTC stamp&gt;.db", a copy
-    /// the rotation never prunes, and returns its path. Throws <see cref="SaveStoreUnavailableException"/>
+    /// Commits what is pending, then copies the save to "backups/&lt;label&gt;-&lt;UTC stamp&gt;.db", whatever
+    /// the age of the last backup (the label's copies are thinned among themselves), and returns its path. Throws <see cref="SaveStoreUnavailableException"/>
     /// when the copy cannot be made.
     /// </summary>
     public string TakeLabelledBackup(string label, DateTimeOffset utcNow)
@@ -160,7 +160,7 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         try
         {
             return SaveBackups.CreateLabelled(
-                _connection ?? throw new IOException("the save file was lost and no new one could be made"), _dataDirectory, label, utcNow);
+                _connection ?? throw new IOException("the save file was lost and no new one could be made"), _dataDirectory, label, utcNow, _logger);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Desktop.Hosting;
 
 namespace Mumblefin.Desktop.Tests.Hosting;
@@ -47,5 +48,26 @@ public sealed class DataDirectoryTests : IDisposable
         File.CreateSymbolicLink(Path.Combine(_root, $".write-check-{Environment.ProcessId}"), "/dev/full");
 
         Assert.Throws<DataDirectoryException>(() => DataDirectory.Open(directory.Path));
+    }
+
+    [Fact]
+    public void Opening_the_save_removes_what_a_run_cut_short_left_but_not_another_programs_check()
+    {
+        var directory = DataDirectory.Open(_root);
+        // A write check of a program long gone (no process has this id), and one of a program
+        // running now (init, always there): a second launch may be probing the folder.
+        var leftovers = new[] { $".write-check-{int.MaxValue}", ".write-check-", "notifications.json.tmp", "window.json.tmp" };
+        foreach (var name in leftovers.Append(".write-check-1").Append("notifications.json"))
+        {
+            File.WriteAllText(directory.PathOf(name), "x");
+        }
+
+        using (SaveOpening.Open(directory, NullLogger.Instance).Store)
+        {
+        }
+
+        Assert.All(leftovers, name => Assert.False(File.Exists(directory.PathOf(name)), name));
+        Assert.True(File.Exists(directory.PathOf(".write-check-1")));
+        Assert.Equal("x", File.ReadAllText(directory.PathOf("notifications.json")));
     }
 }

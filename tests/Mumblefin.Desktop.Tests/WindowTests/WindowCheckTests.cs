@@ -55,6 +55,46 @@ public sealed class WindowCheckTests(XvfbDisplay display) : IDisposable
     }
 
     [WindowFact]
+    public void A_log_folder_that_takes_no_files_is_told_once_on_the_console_and_the_program_runs_on()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // the window tests run on an X display
+        }
+
+        var logs = Directory.CreateDirectory(Path.Combine(_dataDir, "logs")).FullName;
+        // Permissions do not stop root: as root the folder is made immutable instead.
+        var asRoot = Environment.UserName == "root";
+        File.SetUnixFileMode(logs, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        Assert.True(!asRoot || Chattr("+i", logs), "chattr +i failed on the log folder");
+        try
+        {
+            using var program = StartPage("--frames", "5");
+
+            Assert.Equal(ExitCodes.Success, program.WaitForExit(Startup));
+            var warning = Assert.Single(program.Lines, line => line.Contains("No log file this run", StringComparison.Ordinal));
+            Assert.Contains(logs, warning, StringComparison.Ordinal);
+            Assert.Empty(Directory.GetFiles(logs));
+        }
+        finally
+        {
+            if (asRoot)
+            {
+                Chattr("-i", logs);
+            }
+
+            File.SetUnixFileMode(logs, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    private static bool Chattr(string change, string path)
+    {
+        using var chattr = System.Diagnostics.Process.Start("chattr", [change, path]);
+        chattr.WaitForExit();
+        return chattr.ExitCode == 0;
+    }
+
+    [WindowFact]
     public void A_click_through_the_letterbox_hits_the_button_and_the_keys_screenshot_and_quit()
     {
         using (var program = StartPage("--window", "1000x800"))

@@ -192,6 +192,24 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(backups, "*.tmp"));
     }
 
+    [Fact]
+    public void Labelled_backups_are_thinned_like_the_hourly_ones_among_their_own_label()
+    {
+        var backups = SaveBackups.DirectoryOf(_directory.Path);
+        using (var store = Open())
+        {
+            // Six imports in an afternoon: each keeps the save it replaced.
+            for (var import = 0; import < 6; import++)
+            {
+                store.TakeLabelledBackup("before-import", Start.AddMinutes(5 * import));
+            }
+        }
+
+        var kept = Directory.GetFiles(backups, "before-import-*").Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        Assert.Equal(["before-import-20260301-121500.db", "before-import-20260301-122000.db", "before-import-20260301-122500.db"], kept);
+        Assert.Single(SaveBackups.List(backups)); // the hourly copy taken at open is no copy of the label's
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

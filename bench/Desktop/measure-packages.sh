@@ -26,7 +26,7 @@ for bare in BareWindow BareScene; do
     aot "bench/Desktop/$bare" "$bare-aot"
 done
 
-echo "== size on disk (du -sb, KiB; symbol files left out of both: the Native AOT ones are twice its program, and tools/Release ships neither build's)"
+echo "== size on disk (du -sb, KiB; symbol files left out of both: the Native AOT build's are twice its program, and its package ships none)"
 for build in r2r aot; do
     find "$data/game-$build" \( -name '*.pdb' -o -name '*.dbg' \) -delete
     echo "$build: game $(( $(du -sb "$data/game-$build" | cut -f1) / 1024 )) KiB (assets $(( $(du -sb "$data/game-$build/assets" | cut -f1) / 1024 ))), bare window $(( $(du -sb "$data/BareWindow-$build" | cut -f1) / 1024 )) KiB"

@@ -376,6 +376,8 @@ public sealed class SqliteKeyValueStore : BufferedKeyValueStore
         var utcNow = _clock.GetUtcNow();
         try
         {
+            // The whole folder may have gone (rm -r): the new file needs it back.
+            Directory.CreateDirectory(_dataDirectory);
             if (File.Exists(DatabasePath))
             {
                 var aside = MoveAside(DatabasePath, "replaced", utcNow);

@@ -105,6 +105,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         // Another file moved into its place: the store's commits would go to the old one, unseen.
         { "replaced", false },
         { "replaced", true },
+        // rm -r of the data folder, backups and all.
+        { "folder deleted", false },
     };
 
     /// <summary>
@@ -132,6 +134,10 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             if (loss == "replaced")
             {
                 File.Move(foreign, DatabasePath);
+            }
+            else if (loss == "folder deleted")
+            {
+                Directory.Delete(_directory.Path, recursive: true);
             }
 
             store.SetInt("progress", 6);

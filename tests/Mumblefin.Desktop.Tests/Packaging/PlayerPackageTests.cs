@@ -88,6 +88,20 @@ public sealed class PlayerPackageTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(prefix));
     }
 
+    [Fact]
+    public void An_install_that_fails_midway_takes_back_every_file_it_placed()
+    {
+        var folder = Path.Combine(_package.Root, "linux");
+        LinuxPackage.Lay(_package.Program, folder, "1.0.0+1a2b3c4", "Mumblefin Works");
+        var prefix = Directory.CreateDirectory(Path.Combine(_package.Root, "prefix")).FullName;
+        // A file where the icons' folder must go: the program is placed, then the icons fail.
+        File.WriteAllText(Path.Combine(prefix, "share"), "in the way");
+
+        Assert.NotEqual(0, RunExitCode(Path.Combine(folder, "install.sh"), "--prefix", prefix));
+
+        Assert.Equal([Path.Combine(prefix, "share")], Directory.EnumerateFileSystemEntries(prefix));
+    }
+
     [Theory]
     [InlineData("linux-arm64", "has no native raylib library for it")]
     [InlineData("win-x86", "the player packages are made for linux-x64, win-x64, osx-arm64, osx-x64")]

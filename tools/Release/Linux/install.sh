@@ -33,7 +33,18 @@ fi
 
 umask 022
 record=$(mktemp)
-trap 'rm -f "$record"' EXIT
+finished=
+# A failed install (a full disk, a folder in the way) takes back what it placed: no file is left
+# that no record names.
+take_back() {
+    if [ -z "$finished" ]; then
+        sed -n 's/^f //p' "$record" | while IFS= read -r file; do rm -f "$file"; done
+        sed -n 's/^d //p' "$record" | sort -r | while IFS= read -r folder; do rmdir "$folder" 2>/dev/null || true; done
+        echo "$0: the install failed; nothing is left installed." >&2
+    fi
+    rm -f "$record"
+}
+trap take_back EXIT
 # Makes a folder and each missing one above it, writing down each one made, outermost first.
 make_dir() {
     [ -d "$1" ] && return 0
@@ -41,11 +52,11 @@ make_dir() {
     mkdir "$1"
     echo "d $1" >>"$record"
 }
-# Copies one file into place (with its mode) and writes it down.
+# Copies one file into place (with its mode), written down first.
 place() {
     make_dir "$(dirname "$2")"
-    cp -p "$1" "$2"
     echo "f $2" >>"$record"
+    cp -p "$1" "$2"
 }
 
 (cd "$here/game" && find . -type f) | while IFS= read -r file; do
@@ -55,16 +66,20 @@ done
     place "$here/share/${file#./}" "$root/share/${file#./}"
 done
 make_dir "$root/share/applications"
-sed "s|@EXEC@|\"$prefix/lib/mumblefin/Mumblefin\"|" "$here/share/applications/mumblefin.desktop" >"$root/share/applications/mumblefin.desktop"
+# Each written down before it is made, so a failure midway takes it back too.
 echo "f $root/share/applications/mumblefin.desktop" >>"$record"
+sed "s|@EXEC@|\"$prefix/lib/mumblefin/Mumblefin\"|" "$here/share/applications/mumblefin.desktop" >"$root/share/applications/mumblefin.desktop"
 make_dir "$root/bin"
-ln -s ../lib/mumblefin/Mumblefin "$root/bin/mumblefin"
 echo "f $root/bin/mumblefin" >>"$record"
+ln -s ../lib/mumblefin/Mumblefin "$root/bin/mumblefin"
 
 if [ -z "$destdir" ]; then
     place "$here/uninstall.sh" "$game/uninstall.sh"
     echo "f $game/installed-files" >>"$record"
     cp "$record" "$game/installed-files"
+fi
+finished=1
+if [ -z "$destdir" ]; then
     echo "Mumblefin is installed in $prefix: start it from your desktop's menu or with $prefix/bin/mumblefin."
     echo "To remove it: $game/uninstall.sh --prefix $prefix"
 fi

@@ -47,6 +47,9 @@ public sealed class BaitContents : Behaviour
     /// <summary>The place whose bait picture it shows (0: none yet).</summary>
     public int Place { get; set; }
 
+    /// <summary>The physics step in which it was eaten and hidden; its touches end at the next one.</summary>
+    public long EatenAtStep { get; private set; } = -1;
+
     protected override void Awake() => localPosition = transform.position;
 
     protected override void Start()
@@ -104,6 +107,7 @@ public sealed class BaitContents : Behaviour
     private void Eaten()
     {
         _eatenAt = double.NaN;
+        EatenAtStep = World.Time.FixedStepCount;
         gameObject.SetActive(false);
         var add = AppDirector.GetBaitLv(AppUser.selectedBait - 1);
         InGameController?.DisplayExp(add);

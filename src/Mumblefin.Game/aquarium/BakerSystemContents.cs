@@ -34,8 +34,9 @@ public sealed class BakerSystemContents : AppDirector
     private string _otherCountText = string.Empty;
     private bool? _shownFever;
 
-    // Eaten baits, hidden, dropped again by the next presses instead of new ones.
-    private readonly Stack<BaitContents> _eaten = new();
+    // Eaten baits, hidden, dropped again by the next presses instead of new ones, the longest
+    // eaten first.
+    private readonly Queue<BaitContents> _eaten = new();
 
     public GameObject? BakerHole { get; set; }
 
@@ -133,17 +134,31 @@ public sealed class BakerSystemContents : AppDirector
     }
 
     /// <summary>Takes back an eaten bait (hidden), for the next press to drop again.</summary>
-    public void KeepEaten(BaitContents bait) => _eaten.Push(bait);
+    public void KeepEaten(BaitContents bait) => _eaten.Enqueue(bait);
 
+    /// <summary>
+    /// The bait eaten longest ago, unless none was eaten before this physics step: a bait hidden and
+    /// shown again between two steps would still touch whatever it touched when eaten, and a fish
+    /// it is dropped onto would never be touched anew, nor eat it.
+    /// </summary>
     private BaitContents? TakeEatenBait()
     {
-        while (_eaten.TryPop(out var bait))
+        while (_eaten.TryPeek(out var bait))
         {
-            if (!bait.gameObject.IsDestroyRequested && !bait.gameObject.IsDestroyed)
+            if (bait.gameObject.IsDestroyRequested || bait.gameObject.IsDestroyed)
             {
-                bait.Refill();
-                return bait;
+                _eaten.Dequeue();
+                continue;
             }
+
+            if (bait.EatenAtStep >= World.Time.FixedStepCount)
+            {
+                return null;
+            }
+
+            _eaten.Dequeue();
+            bait.Refill();
+            return bait;
         }
 
         return null;

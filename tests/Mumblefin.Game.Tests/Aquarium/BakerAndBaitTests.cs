@@ -136,6 +136,33 @@ public class BakerAndBaitTests
         Assert.Equal(0, host.Store.GetInt("dispStaminaValue01", -1));
     }
 
+    [Fact]
+    public void ABaitDroppedOntoTheFishAtOnceAfterOneIsEatenIsEatenToo()
+    {
+        // Dropped before the next physics step: a bait eaten and shown again at once would keep
+        // its old touch of the fish, be touched by nothing new and never eaten.
+        using var aquarium = Aquarium.Open();
+        var host = aquarium.Host;
+        aquarium.Fish.moveFlag = false;
+        var fish = aquarium.Fish.transform.position;
+        aquarium.Baker.CreateBait(1);
+        var first = Still(host.World.FindGameObjectsWithTag("Bait").Single());
+        first.transform.position = fish;
+        for (var frame = 0; frame < 200 && first.activeInHierarchy; frame++)
+        {
+            host.RunFrames(1);
+        }
+
+        Assert.False(first.activeInHierarchy);
+        aquarium.Baker.CreateBait(1);
+        var next = Still(host.World.FindGameObjectsWithTag("Bait").Single());
+        next.transform.position = fish;
+        host.RunFor(1.5);
+
+        Assert.Empty(host.World.FindGameObjectsWithTag("Bait"));
+        Assert.Equal(2, host.Store.GetInt("uFishExp", 0));
+    }
+
     [Theory]
     [InlineData("BodyParts", false)]
     [InlineData("BodyParts007", true)]

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Whole-process measurements of the desktop host beside bare Raylib-cs programs, all in one run.
-# Needs: Xvfb, openbox, xdotool, xmessage (x11-utils), hyperfine, GNU time (/usr/bin/time), bc,
+# Needs: Xvfb, openbox or twm, xdotool, xmessage (x11-utils), hyperfine, GNU time (/usr/bin/time), bc,
 # and clang or gcc for the Native AOT builds.
 # Usage: bench/Desktop/measure.sh      (RUNS=N sets the runs per measurement, default 15;
 #        STARTUP_ONLY=1 builds no Native AOT programs and stops after the title-on-screen rows)
@@ -17,41 +17,76 @@ dotnet build -c Release src/Mumblefin.Desktop >/dev/null
 dotnet build -c Release bench/Desktop/BareWindow >/dev/null
 dotnet build -c Release bench/Desktop/BareScene >/dev/null
 dotnet publish src/Mumblefin.Desktop -c Release -r linux-x64 -o "$data/package" >/dev/null
-bare_package() {
-    dotnet publish "bench/Desktop/$1" -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true \
-        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$data/$2" >/dev/null
-}
+linker=$(command -v clang >/dev/null && echo clang || echo gcc)
+# The bare programs are packaged as the game's package was made: one composite ReadyToRun image
+# with its own trimmed runtime, or, when the package came out as one native program, Native AOT.
+if [ -e "$data/package/Mumblefin.dll" ]; then
+    package_form="self-contained, trimmed, composite ReadyToRun"
+    bare_package() {
+        dotnet publish "bench/Desktop/$1" -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true \
+            -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$data/$2" >/dev/null
+    }
+else
+    package_form="Native AOT"
+    bare_package() {
+        dotnet publish "bench/Desktop/$1" -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$data/$2" >/dev/null
+    }
+fi
+echo "release package: $package_form, beside bare programs packaged the same way"
 bare_package BareWindow bare-package
 bare_package BareScene scene-package
+# What the game sets up for itself and is not its own work, the bare programs get from outside:
+# Xlib's empty compose table (Windowing/ComposeTable) and glibc's malloc settings (Hosting/
+# MallocTuning: two heaps, pictures mapped on their own from 128 KiB, 4 MiB of free top kept).
+# Their runtime settings come from the same build/RuntimeSettings.props as the game's.
+bare_env="env XCOMPOSEFILE=/dev/null GLIBC_TUNABLES=glibc.malloc.arena_max=2:glibc.malloc.mmap_threshold=131072:glibc.malloc.trim_threshold=4194304"
 game="dotnet src/Mumblefin.Desktop/bin/Release/net10.0/Mumblefin.dll"
 packaged="$data/package/Mumblefin"
-bare="dotnet bench/Desktop/BareWindow/bin/Release/net10.0/BareWindow.dll"
-bare_packaged="$data/bare-package/BareWindow"
-scene="dotnet bench/Desktop/BareScene/bin/Release/net10.0/BareScene.dll"
-scene_packaged="$data/scene-package/BareScene"
+bare="$bare_env dotnet bench/Desktop/BareWindow/bin/Release/net10.0/BareWindow.dll"
+bare_packaged="$bare_env $data/bare-package/BareWindow"
+scene="$bare_env dotnet bench/Desktop/BareScene/bin/Release/net10.0/BareScene.dll"
+scene_packaged="$bare_env $data/scene-package/BareScene"
 page="$game --test-scene window-check --data-dir $data --window 540x960"
 page_packaged="$packaged --test-scene window-check --data-dir $data --window 540x960"
 # And both as Native AOT programs (one native executable each; needs a C toolchain to make).
 startup_only=${STARTUP_ONLY:-}
 if [ -z "$startup_only" ]; then
-    linker=$(command -v clang >/dev/null && echo clang || echo gcc)
     dotnet publish src/Mumblefin.Desktop -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$data/native" >/dev/null
     dotnet publish bench/Desktop/BareWindow -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$data/bare-native" >/dev/null
 fi
 native="$data/native/Mumblefin"
-bare_native="$data/bare-native/BareWindow"
+bare_native="$bare_env $data/bare-native/BareWindow"
 page_native="$native --test-scene window-check --data-dir $data --window 540x960"
 # The real game on a fresh save each run (its first start: a new save and its first backup).
 title() { local fresh status=0; fresh=$(mktemp -d); $1 --data-dir "$fresh" --window 540x960 "${@:2}" || status=$?; rm -rf "$fresh"; return $status; }
 
 # A plain display (as CI has) for start-up and memory; a second one with a window manager,
-# which minimising and focus changes need.
-Xvfb :91 -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & plain=$!
-Xvfb :92 -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & managed=$!
-trap 'kill $plain $managed 2>/dev/null || true; rm -rf "$data"' EXIT
+# which minimising and focus changes need. Xvfb picks free display numbers and writes each to the
+# descriptor it is given, once it serves; one that does not ends the measurement.
+plain= managed= wm=
+trap 'kill $wm $plain $managed 2>/dev/null || true; rm -rf "$data"' EXIT
+# $1 names the variable given the display, $2 the one given its server's process id.
+start_display() {
+    local fd number
+    exec {fd}<> <(:)
+    Xvfb -displayfd "$fd" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+    printf -v "$2" %s $!
+    read -r -t 10 number <&"$fd" || { echo "Xvfb did not start" >&2; exit 1; }
+    exec {fd}>&-
+    printf -v "$1" :%s "$number"
+}
+start_display P plain
+start_display M managed
+# openbox when there is one, else twm (as the window tests use it: in the C locale, where a bare
+# machine's X fonts can make its fontset); a window manager that does not stay ends the measurement.
+if command -v openbox >/dev/null; then
+    DISPLAY=$M openbox >/dev/null 2>&1 & wm=$!
+else
+    printf 'RandomPlacement\nUsePPosition "on"\nNoTitle\n' >"$data/twmrc"
+    DISPLAY=$M LC_ALL=C LANG=C twm -f "$data/twmrc" >/dev/null 2>&1 & wm=$!
+fi
 sleep 1
-DISPLAY=:92 openbox >/dev/null 2>&1 &
-sleep 1
+kill -0 "$wm" 2>/dev/null || { echo "no window manager stayed on $M" >&2; exit 1; }
 
 # A game run that fails (for a while the window library crashed one start in ten: the X server
 # reset under it) is run again, at most three times, and counted, so one failure neither ends
@@ -70,7 +105,7 @@ ratio() { echo "scale=3; $1 / $2" | bc | sed 's/^\./0./'; }
 
 # What a real frame of the title draws, written down by the game (its 180th frame: everything
 # loaded, the house-ad banner in), for BareScene to draw the same way every frame.
-[ -n "$startup_only" ] || DISPLAY=:91 tries title "$packaged" --frames 180 --draw-list "$data/title.draws" >/dev/null
+[ -n "$startup_only" ] || DISPLAY=$P tries title "$packaged" --frames 180 --draw-list "$data/title.draws" >/dev/null
 
 echo "== Headline: the real title beside bare Raylib-cs drawing the same, medians of alternating runs"
 # Time to the title on screen: the game's first presented frame, which must be the title (a run
@@ -79,10 +114,10 @@ shown() { grep -o 'presented [0-9]* ms after start (TitleScene)' | cut -d' ' -f2
 # $1 names the files, $2 runs before each start of the game, $3 ends the rows' names.
 title_on_screen() {
     for _ in $(seq "$runs"); do
-        DISPLAY=:91 $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare$1.ms"
-        $2; DISPLAY=:91 tries title "$game" --frames 1 | shown >>"$data/title$1.ms"
-        DISPLAY=:91 $bare_packaged 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare$1-packaged.ms"
-        $2; DISPLAY=:91 tries title "$packaged" --frames 1 | shown >>"$data/title$1-packaged.ms"
+        DISPLAY=$P $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare$1.ms"
+        $2; DISPLAY=$P tries title "$game" --frames 1 | shown >>"$data/title$1.ms"
+        DISPLAY=$P $bare_packaged 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare$1-packaged.ms"
+        $2; DISPLAY=$P tries title "$packaged" --frames 1 | shown >>"$data/title$1-packaged.ms"
     done
     for build in "" -packaged; do
         name=$([ -z "$build" ] && echo "dotnet build" || echo "release package")
@@ -112,10 +147,11 @@ beside_bare() {
     for _ in $(seq "$(( (runs + 2) / 3 ))"); do
         for build in "" -packaged; do
             if [ -z "$build" ]; then program=$game; bare_scene=$scene; else program=$packaged; bare_scene=$scene_packaged; fi
-            out=$(DISPLAY=:91 tries peak_and $bare_scene assets "$font" 600 "$data/$1.draws")
+            out=$(DISPLAY=$P tries peak_and $bare_scene assets "$font" 600 "$data/$1.draws")
             echo "$out" | cpu_of >>"$data/bare-$1$build.cpu"
             echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/bare-$1$build.kb"
-            out=$(DISPLAY=:91 tries "$1" "peak_and $program" --frames 600)
+            DISPLAY=$P tries $bare_scene assets "$font" 600 "$data/$1.draws" no-outlines | cpu_of >>"$data/plain-$1$build.cpu"
+            out=$(DISPLAY=$P tries "$1" "peak_and $program" --frames 600)
             echo "$out" | cpu_of >>"$data/$1$build.cpu"
             echo "$out" | grep -o 'peak [0-9]*' | cut -d' ' -f2 >>"$data/$1$build.kb"
             echo "$out" | grep -o 'allocated [0-9]* bytes' | cut -d' ' -f2 >>"$data/$1$build.bytes"
@@ -123,8 +159,8 @@ beside_bare() {
     done
     for build in "" -packaged; do
         name=$([ -z "$build" ] && echo "dotnet build" || echo "release package")
-        b=$(median <"$data/bare-$1$build.cpu"); t=$(median <"$data/$1$build.cpu")
-        echo "$1 CPU per frame, $name: $t ms; BareScene drawing the same $b ms; ratio $(ratio "$t" "$b")"
+        b=$(median <"$data/bare-$1$build.cpu"); t=$(median <"$data/$1$build.cpu"); n=$(median <"$data/plain-$1$build.cpu")
+        echo "$1 CPU per frame, $name: $t ms; BareScene drawing the same with outlines (four offsets) $b ms, ratio $(ratio "$t" "$b"); without outlines $n ms, ratio $(ratio "$t" "$n")"
         b=$(median <"$data/bare-$1$build.kb"); t=$(median <"$data/$1$build.kb")
         echo "$1 peak memory, $name: $t KiB; BareScene drawing the same $b KiB; ratio $(ratio "$t" "$b")"
         echo "$1 main-thread allocation, $name, frames 61-599: $(sort -n "$data/$1$build.bytes" | tr '\n' ' ')bytes"
@@ -151,22 +187,22 @@ held_aquarium() {
 aquarium() { held_aquarium bench/Desktop/aquarium-save.json 10 "$@"; }
 held() { grep -q 'Ui/SpeechBubble.png' "$1" && [ "$(grep -c 'Baits_SpriteAtlas/' "$1")" -eq 13 ]; }
 for attempt in 1 2 3 4 5; do
-    DISPLAY=:91 tries aquarium "$packaged" --frames 180 --draw-list "$data/aquarium.draws" >/dev/null
+    DISPLAY=$P tries aquarium "$packaged" --frames 180 --draw-list "$data/aquarium.draws" >/dev/null
     if held "$data/aquarium.draws"; then break; fi
     echo "recorded aquarium frame $attempt lacked its bubble or a bait; recording again"
 done
 echo "== Headline: the real aquarium (10 baits, a caption) beside bare Raylib-cs drawing the same, medians of alternating runs"
 echo "recorded aquarium frame: $(grep -c '^picture' "$data/aquarium.draws") pictures ($(grep -c 'Baits_SpriteAtlas/' "$data/aquarium.draws") of bait), $(grep -c '^text' "$data/aquarium.draws") lines of text, caption: $(grep 'Ui/SpeechBubble.png' -q "$data/aquarium.draws" && echo shown || echo missing)"
 beside_bare aquarium
-# The held aquarium makes and eats a bait every half second or so, each a new object and new
-# count texts. Its steady frames are those where nothing is made or eaten: the same played save
+# The held aquarium makes and eats a bait every half second or so (the baits come from a pool;
+# the scores' texts are new). Its steady frames are those where nothing is made or eaten: the same played save
 # with no bait in the water and the gauge refilling (bench/Desktop/aquarium-calm-save.json),
 # --hold-aquarium 0 pressing nothing and keeping the fish speaking, so the countdown, the clock
 # stamp and the caption change while he swims.
 calm_aquarium() { held_aquarium bench/Desktop/aquarium-calm-save.json 0 "$@"; }
 for _ in $(seq "$(( (runs + 2) / 3 ))"); do
-    DISPLAY=:91 tries calm_aquarium "$game" --frames 600 | grep -o 'allocated [0-9]* bytes' | cut -d' ' -f2 >>"$data/calm.bytes"
-    DISPLAY=:91 tries calm_aquarium "$packaged" --frames 600 | grep -o 'allocated [0-9]* bytes' | cut -d' ' -f2 >>"$data/calm-packaged.bytes"
+    DISPLAY=$P tries calm_aquarium "$game" --frames 600 | grep -o 'allocated [0-9]* bytes' | cut -d' ' -f2 >>"$data/calm.bytes"
+    DISPLAY=$P tries calm_aquarium "$packaged" --frames 600 | grep -o 'allocated [0-9]* bytes' | cut -d' ' -f2 >>"$data/calm-packaged.bytes"
 done
 echo "aquarium steady frames (no bait made or eaten, the fish speaking) main-thread allocation, dotnet build, frames 61-599: $(sort -n "$data/calm.bytes" | tr '\n' ' ')bytes"
 echo "aquarium steady frames (no bait made or eaten, the fish speaking) main-thread allocation, release package, frames 61-599: $(sort -n "$data/calm-packaged.bytes" | tr '\n' ' ')bytes"
@@ -174,20 +210,20 @@ echo "aquarium steady frames (no bait made or eaten, the fish speaking) main-thr
 echo "== (a) cold start to the first presented frame, $runs runs each, alternating"
 first_frame() { grep -o 'presented [0-9]* ms' | cut -d' ' -f2; }
 for _ in $(seq "$runs"); do
-    DISPLAY=:91 $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2.ms"
-    DISPLAY=:91 $bare_packaged 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2-packaged.ms"
-    DISPLAY=:91 tries $page --frames 1 | first_frame >>"$data/page.ms"
-    DISPLAY=:91 tries $page_packaged --frames 1 | first_frame >>"$data/page-packaged.ms"
-    DISPLAY=:91 tries title "$game" --frames 1 | first_frame >>"$data/game.ms"
-    DISPLAY=:91 tries title "$packaged" --frames 1 | first_frame >>"$data/game-packaged.ms"
-    DISPLAY=:91 $bare_native 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2-native.ms"
-    DISPLAY=:91 tries $page_native --frames 1 | first_frame >>"$data/page-native.ms"
-    DISPLAY=:91 tries title "$native" --frames 1 | first_frame >>"$data/game-native.ms"
+    DISPLAY=$P $bare 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2.ms"
+    DISPLAY=$P $bare_packaged 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2-packaged.ms"
+    DISPLAY=$P tries $page --frames 1 | first_frame >>"$data/page.ms"
+    DISPLAY=$P tries $page_packaged --frames 1 | first_frame >>"$data/page-packaged.ms"
+    DISPLAY=$P tries title "$game" --frames 1 | first_frame >>"$data/game.ms"
+    DISPLAY=$P tries title "$packaged" --frames 1 | first_frame >>"$data/game-packaged.ms"
+    DISPLAY=$P $bare_native 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2-native.ms"
+    DISPLAY=$P tries $page_native --frames 1 | first_frame >>"$data/page-native.ms"
+    DISPLAY=$P tries title "$native" --frames 1 | first_frame >>"$data/game-native.ms"
 done
 for name in bare2 page game; do
     echo "$name: build median $(median <"$data/$name.ms") ms, release package median $(median <"$data/$name-packaged.ms") ms, Native AOT median $(median <"$data/$name-native.ms") ms"
 done
-DISPLAY=:91 hyperfine -N -i --warmup 2 --runs "$runs" "$bare 540 960" "$page --frames 1" "$page_packaged --frames 1" \
+DISPLAY=$P hyperfine -N -i --warmup 2 --runs "$runs" "$bare 540 960" "$page --frames 1" "$page_packaged --frames 1" \
     --export-markdown "$data/hyperfine.md" >/dev/null
 cat "$data/hyperfine.md"
 
@@ -197,19 +233,19 @@ echo "== (d) peak memory (max RSS), $runs runs each"
 # draws); the bench scene beside BareScene, which loads the same pictures and glyphs.
 peak() { /usr/bin/time -f %M "$@" 2>&1 >/dev/null | tail -1; }
 for _ in $(seq "$runs"); do
-    DISPLAY=:91 peak $bare 540 960 >>"$data/bare.kb"
-    DISPLAY=:91 peak $bare 540 960 text >>"$data/bare-text.kb"
-    DISPLAY=:91 tries peak $page --frames 1 >>"$data/page1.kb"
-    DISPLAY=:91 peak $bare_packaged 540 960 >>"$data/bare-packaged.kb"
-    DISPLAY=:91 peak $bare_packaged 540 960 text >>"$data/bare-text-packaged.kb"
-    DISPLAY=:91 tries peak $page_packaged --frames 1 >>"$data/page1-packaged.kb"
-    DISPLAY=:91 peak $bare_native 540 960 >>"$data/bare-native.kb"
-    DISPLAY=:91 peak $bare_native 540 960 text >>"$data/bare-text-native.kb"
-    DISPLAY=:91 tries peak $page_native --frames 1 >>"$data/page1-native.kb"
-    DISPLAY=:91 peak $scene assets "$font" 120 >>"$data/scene.kb"
-    DISPLAY=:91 tries peak $game --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench.kb"
-    DISPLAY=:91 tries peak $packaged --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-packaged.kb"
-    DISPLAY=:91 tries peak $native --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-native.kb"
+    DISPLAY=$P peak $bare 540 960 >>"$data/bare.kb"
+    DISPLAY=$P peak $bare 540 960 text >>"$data/bare-text.kb"
+    DISPLAY=$P tries peak $page --frames 1 >>"$data/page1.kb"
+    DISPLAY=$P peak $bare_packaged 540 960 >>"$data/bare-packaged.kb"
+    DISPLAY=$P peak $bare_packaged 540 960 text >>"$data/bare-text-packaged.kb"
+    DISPLAY=$P tries peak $page_packaged --frames 1 >>"$data/page1-packaged.kb"
+    DISPLAY=$P peak $bare_native 540 960 >>"$data/bare-native.kb"
+    DISPLAY=$P peak $bare_native 540 960 text >>"$data/bare-text-native.kb"
+    DISPLAY=$P tries peak $page_native --frames 1 >>"$data/page1-native.kb"
+    DISPLAY=$P peak $scene assets "$font" 120 >>"$data/scene.kb"
+    DISPLAY=$P tries peak $game --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench.kb"
+    DISPLAY=$P tries peak $packaged --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-packaged.kb"
+    DISPLAY=$P tries peak $native --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-native.kb"
 done
 for build in "" -packaged -native; do
     case $build in "") name="dotnet build" ;; -packaged) name="release package" ;; *) name="Native AOT" ;; esac
@@ -217,33 +253,51 @@ for build in "" -packaged -native; do
 done
 echo "bare Raylib-cs scene (dotnet build), 120 frames: median $(median <"$data/scene.kb") KiB"
 
-echo "== (c) CPU share of one core (window-check page, 540 x 960, openbox on Xvfb)"
+echo "== (c) CPU share of one core (window-check page, 540 x 960, a window manager on Xvfb)"
 cpu_ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
 share() { local a b; a=$(cpu_ticks "$1"); sleep 20; b=$(cpu_ticks "$1"); echo "scale=2; ($b - $a) * 100 / (20 * $(getconf CLK_TCK))" | bc; }
-pid=
+# The page's own window, found by the measured process's id (another program's window of the same
+# name is never the one minimised); --debug logs each change of focus and minimising, and the
+# minimised row counts only once the game itself logged "minimised: True". A run whose window is
+# not found, or that never logged it, is refused, not counted.
+pid= window=
 for _ in 1 2 3; do
-    DISPLAY=:92 $page >/dev/null 2>&1 &
-    sleep 3
-    pid=$(pgrep -f -n "Mumblefin.dll --test-scene window-check --data-dir $data") && break
-    echo "window-check page (c)" >>"$data/crashed"
+    DISPLAY=$M $page --debug >"$data/page-c.log" 2>&1 &
+    pid=$!
+    for _ in $(seq 50); do
+        window=$(DISPLAY=$M xdotool search --all --pid "$pid" --name '^Mumblefin$' 2>/dev/null | head -1) || true
+        [ -z "$window" ] || break
+        sleep 0.1
+    done
+    [ -z "$window" ] || break
+    kill "$pid" 2>/dev/null || true
+    echo "window-check page (c): no window of process $pid" >>"$data/crashed"
 done
-window=$(DISPLAY=:92 xdotool search --name '^Mumblefin$' | head -1)
-echo "focused: $(share "$pid") %"
-DISPLAY=:92 xmessage -geometry 300x100+0+0 "focus thief" & thief=$!
-sleep 1
-DISPLAY=:92 xdotool search --name '^xmessage$' windowactivate 2>/dev/null || true
-sleep 1
-echo "unfocused: $(share "$pid") %"
-DISPLAY=:92 xdotool windowminimize "$window"
-sleep 1
-echo "minimised: $(share "$pid") %"
-kill "$thief" "$pid"
-wait "$pid" 2>/dev/null || true
+if [ -z "$window" ]; then
+    echo "refused: no window of the measured process was found in three starts"
+else
+    sleep 2
+    echo "focused: $(share "$pid") %"
+    DISPLAY=$M xmessage -geometry 300x100+0+0 "focus thief" & thief=$!
+    sleep 1
+    DISPLAY=$M xdotool search --all --pid "$thief" --name '^xmessage$' windowactivate 2>/dev/null || true
+    sleep 1
+    echo "unfocused: $(share "$pid") %"
+    DISPLAY=$M xdotool windowminimize "$window"
+    sleep 1
+    if grep -q 'minimised: True' "$data/page-c.log"; then
+        echo "minimised: $(share "$pid") %"
+    else
+        echo "refused: the game never logged 'minimised: True' for window $window of process $pid"
+    fi
+    kill "$thief" "$pid"
+    wait "$pid" 2>/dev/null || true
+fi
 
 echo "== (b) scene CPU per frame: background, 40 sprites, 20 CJK labels, 600 frames at 60 fps, alternating"
 for _ in $(seq "$(( (runs + 2) / 3 ))"); do
-    DISPLAY=:91 $scene assets "$font" 600 | grep -o 'CPU [0-9.]* ms' | cut -d' ' -f2 >>"$data/bare.cpu"
-    DISPLAY=:91 tries $game --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 600 \
+    DISPLAY=$P $scene assets "$font" 600 | grep -o 'CPU [0-9.]* ms' | cut -d' ' -f2 >>"$data/bare.cpu"
+    DISPLAY=$P tries $game --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 600 \
         | grep -o 'CPU [0-9.]* ms' | cut -d' ' -f2 >>"$data/game.cpu"
 done
 echo "bare Raylib-cs scene: median $(median <"$data/bare.cpu") ms CPU per frame"

@@ -9,11 +9,12 @@ using Raylib_cs;
 // Prints the process's CPU time per frame, to set beside the game's renderer on the same scene.
 // With a draw list (the game's --draw-list output: one real frame of the game, written down), it
 // draws that frame instead, every frame, the plainest way: each picture with DrawTexturePro, each
-// outlined line of text with one DrawTextEx per outline offset and one for the fill.
-// Usage: BareScene ASSETS_DIR FONT.ttf [frames=600] [DRAW_LIST]
+// outlined line of text with one DrawTextEx per outline offset and one for the fill (Replay), or
+// with "no-outlines" after the list, the fill alone.
+// Usage: BareScene ASSETS_DIR FONT.ttf [frames=600] [DRAW_LIST [no-outlines]]
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: BareScene ASSETS_DIR FONT.ttf [frames] [DRAW_LIST]");
+    Console.Error.WriteLine("usage: BareScene ASSETS_DIR FONT.ttf [frames] [DRAW_LIST [no-outlines]]");
     return 2;
 }
 
@@ -30,7 +31,7 @@ Raylib.InitWindow(540, 960, "BareScene");
 Raylib.SetTargetFPS(60);
 if (args.Length > 3)
 {
-    return Replay.Run(File.ReadAllLines(args[3]), args[1], frames);
+    return Replay.Run(File.ReadAllLines(args[3]), args[1], frames, outlines: !(args.Length > 4 && args[4] == "no-outlines"));
 }
 
 var codepoints = string.Concat(labels).EnumerateRunes().Select(r => r.Value).Distinct().ToArray();

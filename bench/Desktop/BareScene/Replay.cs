@@ -3,21 +3,23 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
-/// <summary>Draws one frame of the game, as its --draw-list wrote it down, with bare Raylib calls.</summary>
+/// <summary>
+/// Draws one frame of the game, as its --draw-list wrote it down, with bare Raylib calls. Raylib
+/// has no outlined text: the cheapest plain way is the line in the outline colour at the four
+/// diagonal offsets (which meet around every side of a letter) under the fill, five draws of the
+/// line; or, for the floor of drawing the frame at all, no outlines (the fill alone).
+/// </summary>
 internal static class Replay
 {
     private const int VirtualWidth = 1080;
     private const int VirtualHeight = 1920;
     private const int FontSize = 48;
 
-    private static readonly Vector2[] OutlineOffsets =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
+    private static readonly Vector2[] OutlineOffsets = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
 
     private sealed record Draw(string Kind, string[] Fields);
 
-    public static int Run(string[] lines, string fontPath, int frames)
+    public static int Run(string[] lines, string fontPath, int frames, bool outlines)
     {
         var draws = lines.Where(line => line.Length > 0).Select(line => line.Split('\t')).Select(fields => new Draw(fields[0], fields)).ToArray();
         var pictures = new Dictionary<string, Texture2D>();
@@ -60,7 +62,7 @@ internal static class Replay
                         Raylib.DrawRectangleRec(RectangleOf(fields[1]), ColorOf(fields[2]));
                         break;
                     case "text":
-                        DrawText(font, fields);
+                        DrawText(font, fields, outlines);
                         break;
                 }
             }
@@ -82,8 +84,8 @@ internal static class Replay
         return 0;
     }
 
-    /// <summary>A line of text: the outline colour at each of eight offsets, then the fill (twice, a step apart, for bold).</summary>
-    private static void DrawText(Font font, string[] fields)
+    /// <summary>A line of text: the outline colour at each of four offsets (unless left out), then the fill (twice, a step apart, for bold).</summary>
+    private static void DrawText(Font font, string[] fields, bool outlines)
     {
         var position = VectorOf(fields[1]);
         var size = Number(fields[2]);
@@ -92,7 +94,7 @@ internal static class Replay
         var bold = fields[6] == "1";
         var text = fields[7];
         var boldStep = bold ? MathF.Max(1f, size / 28f) : 0f;
-        if (outlineWidth > 0f)
+        if (outlines && outlineWidth > 0f)
         {
             var outline = ColorOf(fields[4]);
             foreach (var offset in OutlineOffsets)

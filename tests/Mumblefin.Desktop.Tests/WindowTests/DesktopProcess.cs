@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Mumblefin.Desktop.Tests.WindowTests;
 
@@ -68,12 +69,25 @@ internal sealed class DesktopProcess : IDisposable
         _process.StandardInput.Flush();
     }
 
-    /// <summary>Sends <paramref name="signal"/> ("TERM", "INT", "HUP") to the program, as kill does.</summary>
+    /// <summary>Sends <paramref name="signal"/> ("TERM", "INT", "HUP") to the program, as kill does (Linux's numbers).</summary>
     public void Signal(string signal)
     {
-        using var kill = Process.Start("kill", ["-s", signal, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
+        var number = signal switch
+        {
+            "HUP" => 1,
+            "INT" => 2,
+            "TERM" => 15,
+            _ => throw new ArgumentOutOfRangeException(nameof(signal), signal, "not a signal these tests send"),
+        };
+        if (Kill(Id, number) != 0)
+        {
+            throw new InvalidOperationException($"kill({Id}, SIG{signal}) failed: error {Marshal.GetLastPInvokeError()}");
+        }
     }
+
+    // The C library's own: the kill program is not on every machine.
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int processId, int signal);
 
     // MUMBLEFIN_PROGRAM names another build to test, such as the release package's native program.
     private static string? Package => Environment.GetEnvironmentVariable("MUMBLEFIN_PROGRAM");

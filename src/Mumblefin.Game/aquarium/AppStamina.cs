@@ -15,6 +15,7 @@ namespace Mumblefin.Game.Aquarium;
 /// </summary>
 public sealed class AppStamina : Behaviour
 {
+    // One gauge per place: the place's bait kind shares its number.
     private const int Gauges = AppMst.PlaceCount;
 
     // What the store holds for each gauge, so a frame writes only what changed.

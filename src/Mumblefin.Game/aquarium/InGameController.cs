@@ -232,7 +232,7 @@ public sealed class InGameController : AppDirector
         && AppSave.Get(SaveKeys.uBaitPoint, 0) == 0
         && AppUser.uBakerSystemLv == 1
         && AppUser.uAutoNetworkSystemLv == 1
-        && AppUser.uBaitLvString == "1,1,1,1";
+        && AppUser.uBaitLv.All(level => level == BaitLevels.Fallback);
 
     private static string ExpText(int value, int maximum) =>
         string.Create(CultureInfo.InvariantCulture, $"EXP {value} / {maximum}");

@@ -23,7 +23,8 @@ public static class AppUser
 
     public static int uBaitPoint { get => Record.uBaitPoint; set => Record.uBaitPoint = value; }
 
-    public static string uBaitLvString { get => Record.uBaitLvString; set => Record.uBaitLvString = value; }
+    /// <summary>The level of each bait kind (index 0 is kind 1), one for every kind once loaded.</summary>
+    public static IReadOnlyList<int> uBaitLv { get => Record.uBaitLv; set => Record.uBaitLv = value; }
 
     /// <summary>Seconds per stamina point (memory only; halved during the baker fever).</summary>
     public static int recoveryTimePerStamina { get => Record.recoveryTimePerStamina; set => Record.recoveryTimePerStamina = value; }
@@ -78,7 +79,7 @@ public static class AppUser
         var record = Record;
         record.selectedBait = AppSave.Get(SaveKeys.selectedBait, 1);
         record.uBaitPoint = AppSave.Get(SaveKeys.uBaitPoint, 0);
-        record.uBaitLvString = AppSave.Get(SaveKeys.uBaitLv, "1,1,1,1");
+        record.uBaitLv = BaitLevels.Parse(AppSave.Get(SaveKeys.uBaitLv, BaitLevels.FirstStart));
         record.uPosessionMaxBait = AppSave.Get(SaveKeys.uPosessionMaxBait, 10);
         record.selectedPlace = AppSave.Get(SaveKeys.selectedPlace, 1);
         record.uBakerSystemLv = AppSave.Get(SaveKeys.uBakerSystemLv, 1);

@@ -17,7 +17,8 @@ public sealed class PlayerRecord
 
     public int uBaitPoint { get; set; }
 
-    public string uBaitLvString { get; set; } = string.Empty;
+    /// <summary>The level of each bait kind, from the saved list "uBaitLv".</summary>
+    public IReadOnlyList<int> uBaitLv { get; set; } = [];
 
     public int recoveryTimePerStamina { get; set; }
 

@@ -109,10 +109,10 @@ public sealed class FactoryController : AppDirector
 
     public void DisplayBaitBoards()
     {
-        var levels = BaitLevels.Normalised(AppUser.uBaitLvString);
+        var levels = AppUser.uBaitLv;
         for (var i = 0; i < BaitBoardsScriptList.Length; i++)
         {
-            var level = i < levels.Length ? levels[i] : BaitLevels.Fallback;
+            var level = i < levels.Count ? levels[i] : BaitLevels.Fallback;
             var board = BaitBoardsScriptList[i];
             var price = AppMst.NeedBaitPointForEvolution(level);
             board.SetTextBaitLv(level);
@@ -198,13 +198,13 @@ public sealed class FactoryController : AppDirector
 
     /// <summary>
     /// Buys one level of the bait kind at <paramref name="baitIndex"/> (0-based) when the points
-    /// pay for it, and in any case rewrites the level list clean: four levels at least, each a
-    /// plain decimal of 1 or more.
+    /// pay for it, and in any case rewrites the level list clean: one level for each bait kind,
+    /// each a plain decimal of 1 or more.
     /// </summary>
     public void UpgradeBaitLvAndBaitPoint(int baitIndex)
     {
         AppUser.CheckUserInfo();
-        var levels = BaitLevels.Normalised(AppUser.uBaitLvString);
+        var levels = AppUser.uBaitLv.ToArray();
         if (baitIndex >= 0 && baitIndex < levels.Length && levels[baitIndex] < AppMst.maxBaitLv)
         {
             var price = AppMst.NeedBaitPointForEvolution(levels[baitIndex]);

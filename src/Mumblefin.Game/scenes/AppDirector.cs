@@ -155,7 +155,7 @@ public partial class AppDirector : Behaviour
     public static MstEvolutionList_Evolution.Param? GetEvolutionLevelParam(int level) => AppMst.Mst_Evolution.FindLevel(level);
 
     /// <summary>The level of bait kind <paramref name="index"/> (0-based) from the saved list; 1 for a damaged or missing kind, 0 past the kinds and the list.</summary>
-    public static int GetBaitLv(int index) => BaitLevels.Kind(AppUser.uBaitLvString, index);
+    public static int GetBaitLv(int index) => index >= 0 && index < AppUser.uBaitLv.Count ? AppUser.uBaitLv[index] : 0;
 
     /// <summary>Gives the object the bait sprite of place <paramref name="index"/> (Bait_01 for 1).</summary>
     public static void SetBaitSpriteRenderer(GameObject? gameObject, int index)

@@ -16,7 +16,7 @@ public class PlayerRecordTests
 
         Assert.Equal(
             (1, 0, "1,1,1,1", 10, 1, 1, 1, 1, 1, 3, 1, 30, 0, 0),
-            (AppUser.selectedBait, AppUser.uBaitPoint, AppUser.uBaitLvString, AppUser.uPosessionMaxBait, AppUser.selectedPlace,
+            (AppUser.selectedBait, AppUser.uBaitPoint, BaitLevels.Join(AppUser.uBaitLv), AppUser.uPosessionMaxBait, AppUser.selectedPlace,
              AppUser.uBakerSystemLv, AppUser.uAutoNetworkSystemLv, AppUser.uFishEvolution, AppUser.uSelectedFishEvolution,
              AppUser.uSelectedSeId, AppUser.uSelectedBgmId, AppUser.recoveryTimePerStamina, AppUser.isGamePlayFirstFlag,
              AppUser.isGameClearFlag));

@@ -54,23 +54,25 @@ public class AppDirectorTests
     [InlineData("2,4,6,8", 0, 2, false)]
     [InlineData("2,4,6,8", 4, 0, false)]
     [InlineData("2,4,6,8", -1, 0, false)]
-    [InlineData("1, 5,1,1", 1, 5, false)]
+    [InlineData("1, 5,1,1", 1, 5, true)]
     [InlineData("1,x,1,1", 1, 1, true)]
     [InlineData("1,,1,1", 1, 1, true)]
     [InlineData("1,0,1,1", 1, 1, true)]
     [InlineData("1,-7,1,1", 1, 1, true)]
     [InlineData("1,99999999999,1,1", 1, 99999, true)]
     [InlineData("", 0, 1, true)]
-    [InlineData("3,5", 3, 1, false)]
-    [InlineData("3,5", 4, 0, false)]
+    [InlineData("3,5", 3, 1, true)]
+    [InlineData("3,5", 4, 0, true)]
     public void BaitLevelsComeFromTheSavedListAndADamagedPieceReadsAsOne(string list, int index, int expected, bool warned)
     {
         using var game = new GameScope();
-        AppUser.uBaitLvString = list;
+        game.Store.SetString(SaveKeys.uBaitLv, list);
+        AppUser.CheckUserInfo();
+        AppUser.CheckUserInfo();
 
         Assert.Equal(expected, AppDirector.GetBaitLv(index));
-        Assert.Equal(expected, AppDirector.GetBaitLv(index));
-        var warnings = game.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("bait levels", StringComparison.Ordinal));
+        Assert.Equal(Mumblefin.Game.Master.AppMst.BaitCount, AppUser.uBaitLv.Count);
+        var warnings = game.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("'uBaitLv'", StringComparison.Ordinal));
         Assert.Equal(warned ? 1 : 0, warnings);
     }
 

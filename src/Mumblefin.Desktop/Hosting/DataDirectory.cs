@@ -28,7 +28,8 @@ public sealed class DataDirectory
     /// <exception cref="DataDirectoryException">The directory cannot be used.</exception>
     public static DataDirectory Open(string? path, bool create = true)
     {
-        var fullPath = System.IO.Path.GetFullPath(path ?? DefaultPath);
+        // Without a trailing separator: "dir/" and "dir" are one directory, with one identity.
+        var fullPath = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(path ?? DefaultPath));
         if (!create && !Directory.Exists(fullPath))
         {
             throw new DataDirectoryException($"Mumblefin cannot use its data directory '{fullPath}': it does not exist.");
@@ -59,6 +60,12 @@ public sealed class DataDirectory
 
         return new DataDirectory(fullPath);
     }
+
+    /// <summary>
+    /// A short name of this directory for what lives outside it and must tell it from another
+    /// copy's (the running game's pipe, the reminders' timers): hex digits of a hash of its path.
+    /// </summary>
+    public string Identity => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Path)), 0, 8);
 
     public string PathOf(string fileName) => System.IO.Path.Combine(Path, fileName);
 

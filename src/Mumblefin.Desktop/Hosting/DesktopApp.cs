@@ -244,10 +244,10 @@ public static class DesktopApp
 
                 using (content)
                 using (MemoryLog.StartIfAsked(logger, run.Textures, fonts.Atlas))
-                using (var runningCopy = new RunningCopy(directory.Path, logger))
+                using (var runningCopy = new RunningCopy(directory, run.RaiseRequests, logger))
                 {
                     content.TakeOver();
-                    exitCode = RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), run.Textures, preferences, logger, run.FirstFrameShown, runningCopy, signals);
+                    exitCode = RunFrames(options, directory, window, audio, content, new ScreenNotice(fonts), run.Textures, preferences, logger, run.FirstFrameShown, runningCopy, run.RaiseRequests, signals);
                     preferences.Flush();
                 }
 
@@ -269,7 +269,7 @@ public static class DesktopApp
     private static int RunFrames(
         DesktopOptions options, DataDirectory directory, GameWindow window, RaylibAudioBackend audio,
         IWindowContent content, ScreenNotice notice, TextureCache textures, PlayerSettingsKeeper preferences, ILogger logger,
-        Action firstFrameShown, RunningCopy runningCopy, QuitSignals signals)
+        Action firstFrameShown, RunningCopy runningCopy, WindowRaiseRequests raiseRequests, QuitSignals signals)
     {
         var pacer = new FramePacer();
         void DrawNotice() => notice.Draw(pacer.Now, Screen.VirtualWidth);
@@ -316,10 +316,10 @@ public static class DesktopApp
                 return ExitCodes.Success;
             }
 
-            if (runningCopy.TakeRequest())
+            if (raiseRequests.TakeRequest())
             {
                 window.BringToFront();
-                runningCopy.Raised();
+                raiseRequests.Raised();
             }
 
             HandleKeys(keys, directory, window, content, notice, preferences, pacer.Now, logger);

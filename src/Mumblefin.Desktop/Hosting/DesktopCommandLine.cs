@@ -116,10 +116,18 @@ public static class DesktopCommandLine
             CustomParser = result => ParseWholeNumber(result, "--hold-aquarium", 0),
         };
 
+        var reminderDay = new Option<int?>("--reminder-day")
+        {
+            Description = "For tests: a day of a reminder's delay lasts this many seconds.",
+            HelpName = "SECONDS",
+            Hidden = true,
+            CustomParser = result => ParseWholeNumber(result, "--reminder-day", 1),
+        };
+
         var root = new RootCommand("Mumblefin: a gentle creature-raising game.")
         {
             dataDir, window, fullscreen, mute, screenshot, frames, listNotifications, exportSave, importSave, force, debug, scene, testScene, font, drawList,
-            holdAquarium,
+            holdAquarium, reminderDay,
         };
         foreach (var option in root.Options)
         {
@@ -203,6 +211,7 @@ public static class DesktopCommandLine
             FontPath = parsed.GetValue(font),
             DrawListPath = parsed.GetValue(drawList),
             HoldAquariumBaits = parsed.GetValue(holdAquarium),
+            ReminderDaySeconds = parsed.GetValue(reminderDay),
         }));
         return root;
     }

@@ -48,6 +48,9 @@ public sealed record DesktopOptions
     /// <summary>Open the aquarium and hold this many baits in the water, the fish speaking (measurements: <see cref="Diagnostics.AquariumHold"/>).</summary>
     public int? HoldAquariumBaits { get; init; }
 
+    /// <summary>--reminder-day (hidden, for tests): how many seconds a day of a reminder's delay lasts.</summary>
+    public int? ReminderDaySeconds { get; init; }
+
     /// <summary>A font file to use in place of the game's font (diagnostics).</summary>
     public string? FontPath { get; init; }
 }

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Platform;
+using Mumblefin.Desktop.Notifications;
+using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Kits.Analytics;
 using Mumblefin.Engine.Kits.Notifications;
@@ -43,10 +45,19 @@ public static class DesktopServices
     }
 
     /// <summary>
-    /// The reminders kept in <paramref name="directory"/>. Its first read of the file costs tens of
-    /// milliseconds (the file's serialisation metadata), so the program makes it while the save
-    /// opens; it only reads, so it may come before the save's lock. Any thread.
+    /// The reminders kept in <paramref name="directory"/> and shown when due while the game runs,
+    /// a click on one asking for the window through <paramref name="raise"/>. Its first read of
+    /// the file costs tens of milliseconds (the file's serialisation metadata), so the program
+    /// makes it while the save opens; it only reads, so it may come before the save's lock. Any thread.
     /// </summary>
-    public static ILocalNotificationKit NotificationsIn(DataDirectory directory, ILogger logger) =>
-        new FileNotificationKit(directory.Path, logger);
+    internal static DesktopNotificationKit NotificationsIn(DataDirectory directory, ILogger logger, WindowRaiseRequests raise, double? secondsPerDay)
+    {
+        var clock = TimeProvider.System;
+        var icon = DesktopApp.AssetPath(DesktopApp.IconAsset);
+        return new DesktopNotificationKit(
+            new FileNotificationKit(directory.Path, logger),
+            new ReminderDelivery(File.Exists(icon) ? icon : null, raise, clock, logger),
+            clock,
+            secondsPerDay);
+    }
 }

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Diagnostics;
+using Mumblefin.Desktop.Notifications;
 using Mumblefin.Desktop.Platform;
 using Mumblefin.Desktop.Platform.Linux;
 using Mumblefin.Desktop.Preferences;
@@ -26,6 +27,7 @@ namespace Mumblefin.Desktop.Hosting;
 internal sealed class PreparedRun
 {
     private readonly Task<RaylibAudioBackend> _sound;
+    private Task<DesktopNotificationKit>? _notifications;
 
     private PreparedRun(DesktopOptions options, DataDirectory directory, string fontPath, Task<DeploymentSettings> settings)
     {
@@ -84,6 +86,9 @@ internal sealed class PreparedRun
 
     public Task<SaveOpening> Save { get; }
 
+    /// <summary>The window's requests to come to the front: from a second launch, or a click on a reminder.</summary>
+    public WindowRaiseRequests RaiseRequests { get; } = new();
+
     public Task<FontLibrary> Font { get; }
 
     public Task<DeploymentSettings> Settings { get; }
@@ -127,12 +132,18 @@ internal sealed class PreparedRun
     private async Task<EngineServices?> CreateServices()
     {
         // The reminders' file is read while the save opens.
-        var notifications = Task.Run(() => DesktopServices.NotificationsIn(Directory, Logger));
+        var notifications = Task.Run(() => DesktopServices.NotificationsIn(Directory, Logger, RaiseRequests, Options.ReminderDaySeconds));
         var save = await Save.ConfigureAwait(false);
         var settings = await Settings.ConfigureAwait(false);
-        return save.Store is { } store
-            ? DesktopServices.Create(store, LoggerFactory, settings.HouseAds, await notifications.ConfigureAwait(false))
-            : null;
+        if (save.Store is not { } store)
+        {
+            return null;
+        }
+
+        // This copy holds the save: the timers of its last close give way to the game itself.
+        _ = Task.Run(() => UserTimers.CancelLeftovers(Directory, Logger));
+        _notifications = notifications;
+        return DesktopServices.Create(store, LoggerFactory, settings.HouseAds, await notifications.ConfigureAwait(false));
     }
 
     private async Task<GameContent?> StartGame()
@@ -197,7 +208,7 @@ internal sealed class PreparedRun
 
     /// <summary>
     /// Whatever ended the run: quits the game if the window never ran it (quit notice, final
-    /// commit), closes the sound device, then the save (a no-op if the game closed it), then
+    /// commit), hands the reminders still to come to user timers, closes the sound device, then the save (a no-op if the game closed it), then
     /// flushes the log.
     /// </summary>
     public void Finish()
@@ -205,6 +216,14 @@ internal sealed class PreparedRun
         if (Game.Exception is null && Game.GetAwaiter().GetResult() is { } game)
         {
             game.Dispose();
+        }
+
+        if (_notifications is { IsCompletedSuccessfully: true } made)
+        {
+            // The game's quit scheduled its reminders: what is still to come goes to user timers.
+            var kit = made.Result;
+            kit.Dispose();
+            UserTimers.Schedule(kit.ListScheduled(), Directory, DesktopApp.AssetPath(DesktopApp.IconAsset), DateTimeOffset.Now, Logger);
         }
 
         Sound.Dispose();

@@ -1,7 +1,6 @@
 using System.IO.Pipes;
-using System.Security.Cryptography;
-using System.Text;
 using Microsoft.Extensions.Logging;
+using Mumblefin.Desktop.Windowing;
 
 namespace Mumblefin.Desktop.Hosting;
 
@@ -10,8 +9,8 @@ namespace Mumblefin.Desktop.Hosting;
 /// save: "come to the front". A launcher that starts the game again should show the game, not
 /// nothing. The running copy listens on a local pipe named after its data directory, open to its
 /// own user only (<see cref="PipeOptions.CurrentUserOnly"/>: another user's program can neither
-/// ask nor answer); the frame loop takes the request (<see cref="TakeRequest"/>), raises the
-/// window and says so (<see cref="Raised"/>), and only then is the second copy answered. A copy
+/// ask nor answer); the request goes to the frame loop (<see cref="WindowRaiseRequests"/>), and
+/// only once the window is raised is the second copy answered. A copy
 /// that does not answer in time (an older build, a hung game) leaves the second launch to refuse
 /// as before.
 /// </summary>
@@ -25,15 +24,18 @@ public sealed class RunningCopy : IDisposable
 
     private readonly string _pipeName;
     private readonly ILogger _logger;
+    private readonly WindowRaiseRequests _requests;
     private readonly CancellationTokenSource _stopping = new();
-    private readonly SemaphoreSlim _raised = new(0);
     private Task _listening = Task.CompletedTask;
-    private int _pending;
 
-    /// <summary>The answerer for second launches on <paramref name="dataDirectory"/>, whose save this process holds; it answers once <see cref="Listen"/> is called.</summary>
-    public RunningCopy(string dataDirectory, ILogger logger)
+    /// <summary>
+    /// The answerer for second launches on <paramref name="dataDirectory"/>, whose save this
+    /// process holds, passing them to <paramref name="requests"/>; it answers once <see cref="Listen"/> is called.
+    /// </summary>
+    public RunningCopy(DataDirectory dataDirectory, WindowRaiseRequests requests, ILogger logger)
     {
         _pipeName = PipeNameOf(dataDirectory);
+        _requests = requests;
         _logger = logger;
     }
 
@@ -47,7 +49,7 @@ public sealed class RunningCopy : IDisposable
     /// Asks the copy holding <paramref name="dataDirectory"/> to bring its window to the front;
     /// true once it says it did, false when nothing answered in <paramref name="timeout"/>.
     /// </summary>
-    public static bool AskToRaise(string dataDirectory, TimeSpan timeout)
+    public static bool AskToRaise(DataDirectory dataDirectory, TimeSpan timeout)
     {
         using var deadline = new CancellationTokenSource(timeout);
         try
@@ -65,12 +67,6 @@ public sealed class RunningCopy : IDisposable
         }
     }
 
-    /// <summary>True once per second launch waiting to be shown the window. Main thread; allocates nothing.</summary>
-    public bool TakeRequest() => Volatile.Read(ref _pending) != 0 && Interlocked.Exchange(ref _pending, 0) != 0;
-
-    /// <summary>The window was brought to the front for the request taken: the second launch is answered.</summary>
-    public void Raised() => _raised.Release();
-
     public void Dispose()
     {
         _stopping.Cancel();
@@ -84,15 +80,10 @@ public sealed class RunningCopy : IDisposable
         }
 
         _stopping.Dispose();
-        _raised.Dispose();
     }
 
     /// <summary>One name per data directory, short enough for a socket path on every system.</summary>
-    internal static string PipeNameOf(string dataDirectory)
-    {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(dataDirectory)));
-        return "Mumblefin-" + Convert.ToHexStringLower(hash, 0, 12);
-    }
+    private static string PipeNameOf(DataDirectory dataDirectory) => "Mumblefin-" + dataDirectory.Identity;
 
     private async Task ListenAsync()
     {
@@ -130,13 +121,15 @@ public sealed class RunningCopy : IDisposable
         }
 
         _logger.LogInformation("Another launch asked for the window: bringing it to the front");
-        // A raise that came after its caller gave up must not answer this one.
-        while (_raised.Wait(0))
+        var before = _requests.RaisedCount;
+        _requests.Ask();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (_requests.RaisedCount == before && clock.Elapsed < AnswerTimeout)
         {
+            await Task.Delay(20, token).ConfigureAwait(false);
         }
 
-        Interlocked.Exchange(ref _pending, 1);
-        if (await _raised.WaitAsync(AnswerTimeout, token).ConfigureAwait(false))
+        if (_requests.RaisedCount != before)
         {
             await pipe.WriteAsync(new[] { RaisedAnswer }, token).ConfigureAwait(false);
             await pipe.FlushAsync(token).ConfigureAwait(false);

@@ -21,7 +21,7 @@ internal sealed record SaveOpening(SqliteKeyValueStore? Store, int RefusalExitCo
         }
         catch (SaveDirectoryInUseException)
         {
-            if (RunningCopy.AskToRaise(directory.Path, RunningCopy.AnswerTimeout))
+            if (RunningCopy.AskToRaise(directory, RunningCopy.AnswerTimeout))
             {
                 return new SaveOpening(
                     null,

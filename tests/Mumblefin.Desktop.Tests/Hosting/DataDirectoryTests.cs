@@ -21,6 +21,19 @@ public sealed class DataDirectoryTests : IDisposable
     }
 
     [Fact]
+    public void One_directory_however_written_has_one_identity_and_another_its_own()
+    {
+        // The running game's pipe and the reminders' timers are named by it: "dir/" must find "dir"'s.
+        var plain = DataDirectory.Open(Path.Combine(_root, "a"));
+        var slashed = DataDirectory.Open(Path.Combine(_root, "a") + "/");
+        var roundabout = DataDirectory.Open(Path.Combine(_root, "b", "..", "a"));
+
+        Assert.Equal([plain.Path, plain.Identity], [slashed.Path, slashed.Identity]);
+        Assert.Equal(plain.Identity, roundabout.Identity);
+        Assert.NotEqual(plain.Identity, DataDirectory.Open(Path.Combine(_root, "a-other")).Identity);
+    }
+
+    [Fact]
     public void An_unusable_directory_is_reported_with_its_path()
     {
         // A file where the directory should be: the same failure as a read-only or vanished disk,

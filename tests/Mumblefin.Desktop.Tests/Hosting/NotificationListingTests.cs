@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Mumblefin.Desktop.Hosting;
+using Mumblefin.Desktop.Notifications;
 using Mumblefin.Engine.Kits.Notifications;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Testing;
@@ -31,11 +32,13 @@ public sealed class NotificationListingTests : IDisposable
         var (exitCode, lines) = Print();
 
         Assert.Equal(ExitCodes.Success, exitCode);
-        Assert.Equal(2, lines.Length);
+        Assert.Equal(3, lines.Length);
         Assert.Contains("2026-01-15 11:00:00 +09:00", lines[0], StringComparison.Ordinal);
         Assert.Contains("おなかすいた: えさをください", lines[0], StringComparison.Ordinal);
         Assert.Contains("2026-01-15 12:00:00 +09:00", lines[1], StringComparison.Ordinal);
         Assert.Contains("[meal]", lines[1], StringComparison.Ordinal);
+        // What delivers them while the game is closed, or why nothing does.
+        Assert.Contains(UserTimers.Unavailable() ?? "user timers show them", lines[2], StringComparison.Ordinal);
     }
 
     [Theory]

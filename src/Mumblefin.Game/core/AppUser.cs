@@ -129,7 +129,7 @@ public static class AppUser
     /// </summary>
     private static DateTimeOffset EarliestPossibleStamp(DateTimeOffset now)
     {
-        if (Scenes.AppDirector.ParseDate(AppSave.Get(SaveKeys.firstLoginDate, string.Empty)) is { } firstLogin)
+        if (LoginDate.Parse(AppSave.Get(SaveKeys.firstLoginDate, string.Empty)) is { } firstLogin)
         {
             var start = new DateTimeOffset(firstLogin, EarliestOffset);
             if (start > SaveSchema.EarliestStamp && start <= now)

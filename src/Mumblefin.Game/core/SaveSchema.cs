@@ -77,7 +77,7 @@ public static class SaveSchema
         yield return SaveKeyRule.Integer(SaveKeys.isGamePlayFirstFlag, 0, 1);
         yield return SaveKeyRule.Choice(SaveKeys.isGameClearFlag, 0, AppUser.GameClearedFlag);
         yield return SaveKeyRule.Text(SaveKeys.firstLoginDate, (text, _) =>
-            AppDirector.ParseDate(text) is null ? $"'{text}' is no date in the form {AppDirector.DateFormat}" : null);
+            LoginDate.Parse(text) is null ? $"'{text}' is no date in the form {LoginDate.Format}" : null);
         yield return SaveKeyRule.Text(SaveKeys.SelectedLanguage, (text, _) =>
             GameLanguages.Find(text) is not null ? null : $"'{text}' is no language of the game");
         yield return SaveKeyRule.Text(SaveKeys.lastDateTime, DateStampProblem);

@@ -20,7 +20,6 @@ namespace Mumblefin.Game.Scenes;
 public partial class AppDirector : Behaviour
 {
     public const string BaitAtlasPath = "SpriteAtlas/Baits_SpriteAtlas";
-    public const string DateFormat = "yyyy/MM/dd";
 
     public static AppSound AppSoundClass
     {
@@ -109,7 +108,7 @@ public partial class AppDirector : Behaviour
     /// <summary>Keeps the first-login date: stored once on the first day, written back unchanged after.</summary>
     public static void CheckFirstLoginDate()
     {
-        var today = TodayText();
+        var today = LoginDate.Today();
         var stored = AppSave.Get(SaveKeys.firstLoginDate, today);
         AppUser.firstLoginDate = string.IsNullOrEmpty(stored) ? today : stored;
         AppSave.Set(SaveKeys.firstLoginDate, AppUser.firstLoginDate, true);
@@ -122,8 +121,8 @@ public partial class AppDirector : Behaviour
     public static int GetLoginDays()
     {
         var now = AppDateTime.Now.Date;
-        AppUser.firstLoginDate = AppSave.Get(SaveKeys.firstLoginDate, TodayText());
-        var first = ParseDate(AppUser.firstLoginDate) ?? now;
+        AppUser.firstLoginDate = AppSave.Get(SaveKeys.firstLoginDate, LoginDate.Today());
+        var first = LoginDate.Parse(AppUser.firstLoginDate) ?? now;
         return (int)(now - first).TotalDays;
     }
 
@@ -168,10 +167,4 @@ public partial class AppDirector : Behaviour
 
         renderer.sprite = SpriteAtlas_Baits?.GetSprite("Bait_" + index.ToString("00", CultureInfo.InvariantCulture));
     }
-
-    private static string TodayText() => AppDateTime.Now.ToString(DateFormat, CultureInfo.InvariantCulture);
-
-    /// <summary>A date in the first-login form ("yyyy/MM/dd"), or null when the text is not one.</summary>
-    internal static DateTime? ParseDate(string text) =>
-        DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : null;
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Mumblefin.Desktop.Windowing;
@@ -8,35 +7,35 @@ namespace Mumblefin.Desktop.Windowing;
 /// Finds out, before Raylib is asked for a window, whether the X display named by DISPLAY is
 /// there and answers. Raylib's window library crashes the process (SIGSEGV) when it cannot
 /// connect, and blocks for ever on a server that accepts but never replies, so the program asks
-/// first: it connects to the server's socket and sends the opening of the X protocol, waiting at
-/// most <see cref="AnswerTimeout"/> for the reply. A server that wants credentials is asked once
-/// more through Xlib itself, which sends them. The bundled window library speaks X11 only (on a
-/// Wayland desktop, through XWayland), so WAYLAND_DISPLAY alone is not enough.
+/// first, through Xlib's own <c>XOpenDisplay</c> (every form of display name, the session's
+/// credentials), on a short-lived thread of its own that it waits for at most
+/// <see cref="AnswerTimeout"/>: a silent server leaves that thread blocked, never the start. The
+/// bundled window library speaks X11 only (on a Wayland desktop, through XWayland), so
+/// WAYLAND_DISPLAY alone is not enough.
 /// <para>
 /// An X server resets when its last client leaves, and drops the connections that arrive
 /// meanwhile: a game started just as another program quit met that now and then, and crashed.
-/// A dropped connection is tried again, and the answered one is held open (<see cref="Connect"/>)
-/// until the window is up, so the server cannot reset under the window library.
+/// A failed opening is tried again for a moment, and the opened connection is held
+/// (<see cref="Connect"/>) until the window is up, so the server cannot reset under the window
+/// library.
 /// </para>
 /// </summary>
 public sealed partial class DisplayProbe : IDisposable
 {
-    /// <summary>How long a server may take to answer the opening of the protocol: generous, for a loaded machine.</summary>
+    /// <summary>How long a server may take to answer: generous, for a loaded machine.</summary>
     public static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(5);
 
-    private const int X11TcpPortBase = 6000;
+    /// <summary>How long a server that drops or refuses the connection is tried again (it may be resetting), 50 ms apart.</summary>
+    private static readonly TimeSpan RetryFor = TimeSpan.FromSeconds(2);
 
-    /// <summary>Tries of a connection the server dropped (it was resetting), 50 ms apart.</summary>
-    private const int DroppedConnectionTries = 40;
+    private const string Xlib = "libX11.so.6";
 
-    private readonly IDisposable? _connection;
-    private readonly IntPtr _xlibConnection;
+    private readonly IntPtr _connection;
 
-    private DisplayProbe(string? problem, IDisposable? connection = null, IntPtr xlibConnection = default)
+    private DisplayProbe(string? problem, IntPtr connection = default)
     {
         Problem = problem;
         _connection = connection;
-        _xlibConnection = xlibConnection;
     }
 
     /// <summary>Why no window can be opened here, for the player's message; null when the display answered.</summary>
@@ -63,7 +62,13 @@ public sealed partial class DisplayProbe : IDisposable
             return new DisplayProbe($"DISPLAY is set to '{display}', which is not an X display name such as :0");
         }
 
-        return Probe(display, host, number);
+        // A local display without its socket file has no server to wait for while it resets (Xlib
+        // still tries the abstract socket, which a sandbox with a /tmp of its own may share).
+        var localSocket = host.Length == 0 ? $"/tmp/.X11-unix/X{number.ToString(CultureInfo.InvariantCulture)}" : null;
+        var serverThere = localSocket is null || File.Exists(localSocket);
+        return Open(display, retry: serverThere) is var probe && probe.Problem is not null && !serverThere
+            ? new DisplayProbe($"nothing answers on display {display} (no X server at {localSocket})")
+            : probe;
     }
 
     /// <summary><see cref="Connect"/>'s problem, the connection closed at once.</summary>
@@ -75,30 +80,39 @@ public sealed partial class DisplayProbe : IDisposable
 
     public void Dispose()
     {
-        _connection?.Dispose();
-        if (_xlibConnection != IntPtr.Zero)
+        if (_connection != IntPtr.Zero)
         {
-            _ = XCloseDisplay(_xlibConnection);
+            _ = XCloseDisplay(_connection);
         }
     }
 
-    /// <summary>The host (empty for this machine's own socket) and display number of a DISPLAY value like "host:0.1".</summary>
+    /// <summary>
+    /// The host (empty for this machine) and display number of a DISPLAY value of the form
+    /// <c>[protocol/][host]:number[.screen]</c> (<c>:0</c>, <c>:0.1</c>, <c>host:0</c>,
+    /// <c>unix:0</c>, <c>[::1]:0</c>, <c>tcp/host:0</c>); null when it is none. Xlib reads the name
+    /// itself: this only turns away what it could never open, with a clear message.
+    /// </summary>
     internal static (string Host, int Number)? ParseDisplay(string display)
     {
         var colon = display.LastIndexOf(':');
-        if (colon < 0)
+        if (colon < 0 || (colon > 0 && display[colon - 1] == ':' && display[0] != '['))
         {
+            // No number, or DECnet's "host::0", which Xlib no longer speaks.
             return null;
         }
 
         var host = display[..colon];
+        var slash = host.IndexOf('/', StringComparison.Ordinal);
+        if (slash >= 0)
+        {
+            host = host[(slash + 1)..];
+        }
+
         var rest = display[(colon + 1)..];
         var dot = rest.IndexOf('.', StringComparison.Ordinal);
         var numberText = dot < 0 ? rest : rest[..dot];
-        var screenText = dot < 0 ? "0" : rest[(dot + 1)..];
         if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number)
-            || !int.TryParse(screenText, NumberStyles.None, CultureInfo.InvariantCulture, out _)
-            || number > ushort.MaxValue - X11TcpPortBase)
+            || (dot >= 0 && !int.TryParse(rest[(dot + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out _)))
         {
             return null;
         }
@@ -106,156 +120,84 @@ public sealed partial class DisplayProbe : IDisposable
         return (host == "unix" ? string.Empty : host, number);
     }
 
-    private static DisplayProbe Probe(string display, string host, int number)
+    /// <summary>
+    /// XOpenDisplay on its own thread, tried again while it fails for <see cref="RetryFor"/> if
+    /// <paramref name="retry"/>, waited for at most <see cref="AnswerTimeout"/>.
+    /// </summary>
+    private static DisplayProbe Open(string display, bool retry)
     {
-        for (var attempt = 1; ; attempt++)
+        var gate = new object();
+        var finished = false;
+        var givenUp = false;
+        var opened = IntPtr.Zero;
+        string? missingLibrary = null;
+        var opening = new Thread(() =>
         {
-            var socket = ConnectSocket(host, number);
-            if (socket is null)
-            {
-                return new DisplayProbe(host.Length == 0
-                    ? $"nothing answers on display {display} (no X server at /tmp/.X11-unix/X{number.ToString(CultureInfo.InvariantCulture)})"
-                    : $"nothing answers on display {display}");
-            }
-
-            var reply = Handshake(socket);
-            switch (reply)
-            {
-                case SetupReply.Accepted:
-                    return new DisplayProbe(null, socket);
-                case SetupReply.Dropped when attempt < DroppedConnectionTries:
-                    socket.Dispose();
-                    Thread.Sleep(50);
-                    continue;
-                case SetupReply.Refused:
-                    // Without credentials it said no: Xlib sends the session's own and has the last word.
-                    socket.Dispose();
-                    var xlib = XlibOpen();
-                    return xlib != IntPtr.Zero
-                        ? new DisplayProbe(null, xlibConnection: xlib)
-                        : new DisplayProbe($"the X server of display {display} refused the connection (no permission?)");
-                default:
-                    socket.Dispose();
-                    return new DisplayProbe($"the X server of display {display} does not answer");
-            }
-        }
-    }
-
-    /// <summary>A connected <see cref="Socket"/> or (local, on Linux) <see cref="UnixStreamSocket"/>; null when nothing listens.</summary>
-    private static IDisposable? ConnectSocket(string host, int number)
-    {
-        if (host.Length > 0)
-        {
-            var remote = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            var connection = IntPtr.Zero;
+            string? missing = null;
+            var until = DateTime.UtcNow + (retry ? RetryFor : TimeSpan.Zero);
             try
             {
-                using var timeout = new CancellationTokenSource(AnswerTimeout);
-                remote.ConnectAsync(host, X11TcpPortBase + number, timeout.Token).AsTask().GetAwaiter().GetResult();
-                return remote;
-            }
-            catch (Exception error) when (error is SocketException or OperationCanceledException or ArgumentException)
-            {
-                remote.Dispose();
-                return null;
-            }
-        }
-
-        // Xlib tries the abstract socket first, then the file. Connected blocking, as Xlib does: a
-        // busy server's full queue makes a non-blocking connect fail at once, though it would answer.
-        string[] addresses = [$"\0/tmp/.X11-unix/X{number}", $"/tmp/.X11-unix/X{number}"];
-        foreach (var address in addresses)
-        {
-            if (OperatingSystem.IsLinux())
-            {
-                if (UnixStreamSocket.Connect(address) is { } connected)
+                while ((connection = XOpenDisplay(IntPtr.Zero)) == IntPtr.Zero && DateTime.UtcNow < until)
                 {
-                    return connected;
+                    Thread.Sleep(50);
+                }
+            }
+            catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+            {
+                missing = error.Message;
+            }
+
+            lock (gate)
+            {
+                if (givenUp)
+                {
+                    // Answered after the start went on without it: nobody else will close it.
+                    if (connection != IntPtr.Zero)
+                    {
+                        _ = XCloseDisplay(connection);
+                    }
+
+                    return;
                 }
 
-                continue;
+                (opened, missingLibrary, finished) = (connection, missing, true);
+                Monitor.PulseAll(gate);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Display probe",
+        };
+        opening.Start();
+        lock (gate)
+        {
+            var deadline = DateTime.UtcNow + AnswerTimeout;
+            while (!finished && DateTime.UtcNow < deadline)
+            {
+                Monitor.Wait(gate, deadline - DateTime.UtcNow);
             }
 
-            var local = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            try
+            if (!finished)
             {
-                local.Connect(new UnixDomainSocketEndPoint(address));
-                return local;
-            }
-            catch (SocketException)
-            {
-                local.Dispose();
+                givenUp = true;
+                return new DisplayProbe($"the X server of display {display} does not answer");
             }
         }
 
-        return null;
+        if (missingLibrary is not null)
+        {
+            return new DisplayProbe($"the X11 client library ({Xlib}) is not installed");
+        }
+
+        return opened != IntPtr.Zero
+            ? new DisplayProbe(null, opened)
+            : new DisplayProbe($"nothing answers on display {display}, or its X server refused the connection (no permission?)");
     }
 
-    private enum SetupReply
-    {
-        /// <summary>No reply within <see cref="AnswerTimeout"/>.</summary>
-        Silent,
-
-        /// <summary>The server closed the connection unanswered, as it does while it resets.</summary>
-        Dropped,
-        Refused,
-        Accepted,
-    }
-
-    /// <summary>
-    /// Sends the X protocol's connection set-up (11.0, little-endian, no credentials) and reads the
-    /// first byte of the reply. Blocking calls with timeouts: asynchronous ones would start their
-    /// event thread and timers on the way to the window.
-    /// </summary>
-    private static SetupReply Handshake(IDisposable connection)
-    {
-        byte[] setup = [(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0];
-        var reply = new byte[1];
-        try
-        {
-            int read;
-            if (connection is UnixStreamSocket local)
-            {
-                local.Send(setup);
-                read = local.Receive(reply, AnswerTimeout);
-            }
-            else
-            {
-                var socket = (Socket)connection;
-                socket.SendTimeout = socket.ReceiveTimeout = (int)AnswerTimeout.TotalMilliseconds;
-                socket.Send(setup);
-                read = socket.Receive(reply);
-            }
-
-            // 1 is Success; 0 (Failed) and 2 (Authenticate) come from a server that wants credentials.
-            return read == 0 ? SetupReply.Dropped : reply[0] == 1 ? SetupReply.Accepted : SetupReply.Refused;
-        }
-        catch (SocketException error) when (error.SocketErrorCode is SocketError.ConnectionReset or SocketError.Shutdown or SocketError.ConnectionAborted)
-        {
-            return SetupReply.Dropped;
-        }
-        catch (SocketException)
-        {
-            return SetupReply.Silent;
-        }
-    }
-
-    /// <summary>Xlib's own connection to DISPLAY; zero when it fails or there is no Xlib.</summary>
-    private static IntPtr XlibOpen()
-    {
-        try
-        {
-            return XOpenDisplay(IntPtr.Zero);
-        }
-        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // No Xlib at all: the window library could not load it either.
-            return IntPtr.Zero;
-        }
-    }
-
-    [LibraryImport("libX11.so.6")]
+    [LibraryImport(Xlib)]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
-    [LibraryImport("libX11.so.6")]
+    [LibraryImport(Xlib)]
     private static partial int XCloseDisplay(IntPtr display);
 }

@@ -59,16 +59,13 @@ foreach (var language in languages)
         var seen = new HashSet<string>();
         foreach (var view in stop.Walk(new TourView(host, language, values)))
         {
-            // A view walked through several values (every caption) is drawn at its last.
-            var name = seen.Add(view) ? view : null;
-            if (name is null)
-            {
-                continue;
-            }
-
+            // A view walked through several values (every caption) is drawn again at each: its file shows the last.
             var path = Path.Combine(folder, $"{language.ToLowerInvariant()}-{view}.png");
             Draw(host.World, path);
-            shots.Add((view, path));
+            if (seen.Add(view))
+            {
+                shots.Add((view, path));
+            }
         }
     }
 

@@ -113,16 +113,18 @@ public static class ScreenTour
         var controller = host.World.FindObjectOfType<InGameController>()!;
         yield return "aquarium";
 
-        // The fish's bubble with every caption he can say, the longest talk sentence last.
+        // He says something, so his bubble takes its place above him; then every caption he can
+        // say is put in it, the longest talk sentence last.
         var caption = host.World.FindObjectOfType<FishCaption>()!;
-        caption.Bubble!.SetActive(true);
+        host.World.FindObjectOfType<MumblefinContents>()!.WhimsicalVoice();
+        host.RunFrames(2);
         foreach (var said in view.Values == ScreenValues.Longest ? Captions(view.Language) : [LongestTalk(view.Language)])
         {
             caption.Caption!.text = said;
             yield return "aquarium-caption";
         }
 
-        caption.Bubble.SetActive(false);
+        caption.Bubble!.SetActive(false);
         foreach (var key in new[] { "EvolutionBefore", "EvolutionAfter" })
         {
             controller.SystemText!.text = AppMst.GetVoiceLangText(key, view.Language);

@@ -14,12 +14,20 @@ public static class EndrollLayout
     private const float BackButtonTop = BackButtonY + (BackButtonHeight / 2f);
 
     // The credit lines in the scrolling group: the first line's box top, the closing line's box.
-    private const float FirstLineTop = 250f + 85f;
-    private const float LastLineY = -800f;
+    private const float FirstLineY = 250f;
+    private const float LineStep = 175f;
+    private const float LineHeight = 170f;
+    private const float LastLineY = -720f;
     private const float LastLineHeight = 220f;
 
-    // At rest the lines' middle sits midway between the back button's top and the screen's top.
-    private const float RestY = (((Screen.VirtualHeight / 2f) + BackButtonTop) / 2f) - ((FirstLineTop + LastLineY - (LastLineHeight / 2f)) / 2f);
+    // A credit shows fully once this far above the back button (CreditsScroll fades it in below).
+    private const float ClearOfButton = 16f;
+    private const float FadeHeight = 200f;
+
+    // At rest the lines' middle sits midway between where they show fully and the screen's top.
+    private const float RestY =
+        (((Screen.VirtualHeight / 2f) + BackButtonTop + ClearOfButton + FadeHeight) / 2f)
+        - ((FirstLineY + (LineHeight / 2f) + LastLineY - (LastLineHeight / 2f)) / 2f);
 
     public static void Build(World world)
     {
@@ -33,12 +41,12 @@ public static class EndrollLayout
         // The credits show once clear of the back button's top. The picture passes first and leaves
         // the screen; the scroll comes to rest with every credit line on screen, centred between
         // the back button and the top edge.
-        credits.AddComponent(new CreditsScroll { FromY = -2020f, ToY = RestY, Speed = 110f, ClearOfY = BackButtonTop + (Screen.VirtualHeight / 2f) + 16f });
+        credits.AddComponent(new CreditsScroll { FromY = -2020f, ToY = RestY, Speed = 110f, ClearOfY = BackButtonTop + (Screen.VirtualHeight / 2f) + ClearOfButton, FadeHeight = FadeHeight });
         UiKit.Picture(credits.transform, "EndingPicture", "Images/Story/Ending", new Vector2(0, 1000), new Vector2(640, 640));
         var lines = new Text[EndrollController.CreditCount];
         for (var i = 0; i < lines.Length; i++)
         {
-            lines[i] = UiKit.Label(credits.transform, $"EndrollText{i + 1:00}", new Vector2(0, 250 - (i * 190)), new Vector2(960, 170), 46, onWater: true);
+            lines[i] = UiKit.Label(credits.transform, $"EndrollText{i + 1:00}", new Vector2(0, FirstLineY - (i * LineStep)), new Vector2(960, LineHeight), 46, onWater: true);
             lines[i].lineSpacing = 1.2f;
         }
 

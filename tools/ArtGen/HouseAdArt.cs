@@ -72,11 +72,15 @@ public static class HouseAdArt
             c.DrawCircle(rng.NextSingle() * 1080, rng.NextSingle() * 1200, 4 + (rng.NextSingle() * 10), dot);
         }
 
+        // The hill runs past the card's edges, so its cel shade (the lit part
+        // shifted up and left) falls off the card instead of leaving a dark strip along them.
         using var hill = new SKPath();
-        hill.MoveTo(0, 1380);
+        hill.MoveTo(-60, 1400);
+        hill.LineTo(0, 1380);
         hill.QuadTo(540, 1220, 1080, 1380);
-        hill.LineTo(1080, 1920);
-        hill.LineTo(0, 1920);
+        hill.LineTo(1140, 1400);
+        hill.LineTo(1140, 2000);
+        hill.LineTo(-60, 2000);
         hill.Close();
         Ink.Part(c, hill, p.Ground, shade: 0.08f, gloss: false);
         c.Save();

@@ -33,7 +33,7 @@ public static class ScreenTour
         new("return", SceneNames.InGame, ReturnDialog),
         new("factory", SceneNames.Factory, Factory),
         new("menu", SceneNames.Menu, Views("menu")),
-        new("places", SceneNames.SelectPlace, Views("places")),
+        new("places", SceneNames.Menu, Places),
         new("book", SceneNames.Collection, PictureBook),
         new("ending", SceneNames.Endroll, Ending),
         new("ads", SceneNames.Factory, HouseAds, HouseAds: true),
@@ -81,6 +81,14 @@ public static class ScreenTour
     }
 
     private static Func<TourView, IEnumerable<string>> Views(string name) => _ => [name];
+
+    // The place selection takes the language the scene before loaded: it is reached from the menu.
+    private static IEnumerable<string> Places(TourView view)
+    {
+        view.Host.World.Scenes.LoadScene(SceneNames.SelectPlace);
+        view.Host.RunFrames(2);
+        yield return "places";
+    }
 
     private static IEnumerable<string> Opening(TourView view)
     {

@@ -39,6 +39,14 @@ public sealed class FishCaption : Behaviour
 
     public Text? Caption { get; set; }
 
+    /// <summary>The bubble's picture above him (tail down) and below him (tail up).</summary>
+    public Sprite? TailDown { get; set; }
+
+    public Sprite? TailUp { get; set; }
+
+    /// <summary>The caption's height above the bubble's middle, clear of the tail (below when the tail is up).</summary>
+    public float CaptionLift { get; set; }
+
     public InGameController? Controller { get; set; }
 
     /// <summary>Lowest and highest centre of the bubble, canvas pixels: the water between the buttons and the status band.</summary>
@@ -47,6 +55,7 @@ public sealed class FishCaption : Behaviour
     public float Highest { get; set; } = 300f;
 
     private SpriteRenderer? _body;
+    private bool _below;
 
     protected override void Start()
     {
@@ -149,9 +158,23 @@ public sealed class FishCaption : Behaviour
         var top = _body is null ? at.Y : (drawn.yMax * pixels) + offset.Y;
         var bottom = _body is null ? at.Y : (drawn.y * pixels) + offset.Y;
         var above = top + HeadGap + (BubbleHeight / 2f);
-        var y = above <= Highest ? above : bottom - HeadGap - (BubbleHeight / 2f);
+        var below = above > Highest;
+        var y = below ? bottom - HeadGap - (BubbleHeight / 2f) : above;
         var x = Math.Clamp(at.X, -(540f - HalfWidth - 10f), 540f - HalfWidth - 10f);
         Bubble.transform.localPosition = new Vector3(x, Math.Clamp(y, Lowest, Highest), 0f);
+        if (below != _below)
+        {
+            _below = below;
+            if (Bubble.GetComponent<Mumblefin.Engine.UI.Image>() is { } picture)
+            {
+                picture.sprite = below ? TailUp : TailDown;
+            }
+
+            if (Caption is not null)
+            {
+                Caption.transform.localPosition = new Vector3(0f, below ? -CaptionLift : CaptionLift, 0f);
+            }
+        }
     }
 
     private readonly record struct Line(string Caption, bool IsTalk, bool StartsSentence);

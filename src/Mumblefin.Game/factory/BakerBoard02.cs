@@ -14,8 +14,8 @@ namespace Mumblefin.Game.Factory;
 /// </summary>
 public sealed class BakerBoard02 : AppDirector
 {
-    /// <summary>The fever's minutes, in the fullwidth digit the offer is printed with.</summary>
-    public const string FeverMinutes = "５";
+    /// <summary>The fever's minutes, a plain digit: a fullwidth one reads "5 -minute" in English.</summary>
+    public const string FeverMinutes = "5";
 
     /// <summary>The fever's refill speed.</summary>
     public const string FeverSpeed = " x 2";

@@ -273,13 +273,19 @@ public static class InGameLayout
         baker.BaitPosessionText = UiKit.Label(count, "BaitPosessionText", new Vector2(60, 0), new Vector2(150, 110), 72);
     }
 
+    // The bubble's words sit this far from its middle, away from its tail.
+    private const float CaptionLift = 24f;
+
     /// <summary>The fish's speech bubble and the large caption of the evolution.</summary>
     private static void BuildCaptions(Transform canvas, InGameController controller, MumblefinContents fish)
     {
         // Three lines of the longest talk sentence inside its rim.
         var bubble = UiKit.Picture(canvas, "SpeechBubble", "Ui/SpeechBubble", Vector2.Zero, new Vector2(FishCaption.BubbleWidth, FishCaption.BubbleHeight));
-        var said = UiKit.Label(bubble.transform, "Caption", new Vector2(0, 24), new Vector2(FishCaption.BubbleWidth - 90, 156), UiKit.SmallestTextSize);
+        var said = UiKit.Label(bubble.transform, "Caption", new Vector2(0, CaptionLift), new Vector2(FishCaption.BubbleWidth - 90, 156), UiKit.SmallestTextSize);
         var caption = canvas.gameObject.AddComponent<FishCaption>();
+        caption.TailDown = bubble.sprite;
+        caption.TailUp = canvas.gameObject.World.Assets.LoadSprite("Ui/SpeechBubbleBelow");
+        caption.CaptionLift = CaptionLift;
         caption.Fish = fish;
         caption.Bubble = bubble.gameObject;
         caption.Caption = said;
@@ -318,7 +324,8 @@ public static class InGameLayout
         }
 
         // A player who knows the game already may leave before the last page.
-        UiKit.IconButton(canvas, "ButtonCloseHowTo", "Ui/IconBack", new Vector2(-430, 850), () => layer.PushDisplayToNextPage(0)).AsBackButton();
+        // In the dialog's top-left corner, inside its rim, clear of the status band behind it.
+        UiKit.IconButton(canvas, "ButtonCloseHowTo", "Ui/IconBack", new Vector2(-340, 640), () => layer.PushDisplayToNextPage(0)).AsBackButton();
         layer.Panels = panels;
         layer.PagingTexts = texts;
         layer.ButtonTexts = buttons;

@@ -47,7 +47,8 @@ public static class TitleLayout
         title.AddComponent(new GentleBob { Amplitude = 10f, Period = 5f });
         UiKit.Label(title.transform, "TitleText", new Vector2(0, -265), new Vector2(960, 110), 72, onWater: true);
 
-        var start = UiKit.Button(canvas, "ButtonStart", new Vector2(0, -470), new Vector2(560, 180), () => controller.PushBtnStart(string.Empty), fontSize: 72).AsMainButton();
+        // Narrow enough to stand clear of the castle on the sand at its left.
+        var start = UiKit.Button(canvas, "ButtonStart", new Vector2(0, -470), new Vector2(420, 170), () => controller.PushBtnStart(string.Empty), fontSize: 72).AsMainButton();
         var copyright = UiKit.Label(canvas, "copyright", new Vector2(0, UiKit.BannerTop + 60), new Vector2(1000, 60), 40, onWater: true);
 
         controller.Title = title;

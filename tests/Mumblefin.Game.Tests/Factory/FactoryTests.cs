@@ -37,7 +37,7 @@ public class FactoryTests
         Assert.Equal(("Lv.1", "100"), (rig.Text("BakerBoard01", "BakerLvText"), rig.Text("BakerBoard01", "UsePointText")));
         Assert.Equal((T("Word06") + " 10", T("Word06") + " ＋１"), (rig.Text("BakerBoard01", "BakerDescriptionText"), rig.Text("BakerBoard01", "BakerGetEfficacyText")));
         Assert.False(rig.Interactable("btnBakerUpgrade"));
-        Assert.Equal(T("Word21") + "\n５" + T("Word08") + " " + T("Word07") + " x 2", rig.Text("BakerBoard02", "BakerGetEfficacyText"));
+        Assert.Equal(T("Word21") + "\n5" + T("Word08") + " " + T("Word07") + " x 2", rig.Text("BakerBoard02", "BakerGetEfficacyText"));
         Assert.Equal(T("Word20"), host.TextOf("btnBakerRewardAd"));
         Assert.False(rig.Interactable("btnBakerRewardAd"));
     }

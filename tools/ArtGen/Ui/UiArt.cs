@@ -36,8 +36,11 @@ public static class UiArt
         Sprite(writer, "ExpBarFill", 560, 44, 22, c => BarFill(c, Ink.Hex("#6FB6F2"), Ink.Hex("#B38CF0")));
         Sprite(writer, "VolumeBarFill", 560, 44, 22, c => BarFill(c, UiPainter.Teal, UiPainter.Coral));
         Sprite(writer, "SliderKnob", 120, 120, 0, SliderKnob);
-        Sprite(writer, "SpeechBubble", 360, 280, 0, SpeechBubble);
+        Sprite(writer, "SpeechBubble", 360, 280, 0, c => SpeechBubble(c, tailUp: false));
         Slices.AppendLine("SpeechBubble,70,110,70,70");
+        // The bubble under the fish, when above him would reach the baker: its tail points up to him.
+        Sprite(writer, "SpeechBubbleBelow", 360, 280, 0, c => SpeechBubble(c, tailUp: true));
+        Slices.AppendLine("SpeechBubbleBelow,70,70,70,110");
 
         Sprite(writer, "LoadingFish", 256, 180, 0, LoadingFish);
         Sprite(writer, "LoadingPanel", 1080, 1920, 0, LoadingPanel);
@@ -141,11 +144,13 @@ public static class UiArt
         c.DrawCircle(46, 42, 6, shine);
     }
 
-    private static void SpeechBubble(SKCanvas c)
+    private static void SpeechBubble(SKCanvas c, bool tailUp)
     {
         using var bubble = new SKPath();
-        bubble.AddRoundRect(new SKRect(10, 8, 350, 222), 60, 60);
-        using var tail = Ink.Polygon(new SKPoint(70, 210), new SKPoint(50, 270), new SKPoint(130, 214));
+        bubble.AddRoundRect(tailUp ? new SKRect(10, 58, 350, 272) : new SKRect(10, 8, 350, 222), 60, 60);
+        using var tail = tailUp
+            ? Ink.Polygon(new SKPoint(70, 70), new SKPoint(50, 10), new SKPoint(130, 66))
+            : Ink.Polygon(new SKPoint(70, 210), new SKPoint(50, 270), new SKPoint(130, 214));
         using var whole = bubble.Op(tail, SKPathOp.Union) ?? new SKPath(bubble);
         using var shadow = Ink.Soft(new SKColor(0x10, 0x20, 0x30, 60), 6);
         using var shadowPath = new SKPath(whole);

@@ -185,14 +185,14 @@ held_aquarium() {
     return $status
 }
 aquarium() { held_aquarium bench/Desktop/aquarium-save.json 10 "$@"; }
-held() { grep -q 'Ui/SpeechBubble.png' "$1" && [ "$(grep -c 'Baits_SpriteAtlas/' "$1")" -eq 13 ]; }
+held() { grep -qE 'Ui/SpeechBubble(Below)?\.png' "$1" && [ "$(grep -c 'Baits_SpriteAtlas/' "$1")" -eq 13 ]; }
 for attempt in 1 2 3 4 5; do
     DISPLAY=$P tries aquarium "$packaged" --frames 180 --draw-list "$data/aquarium.draws" >/dev/null
     if held "$data/aquarium.draws"; then break; fi
     echo "recorded aquarium frame $attempt lacked its bubble or a bait; recording again"
 done
 echo "== Headline: the real aquarium (10 baits, a caption) beside bare Raylib-cs drawing the same, medians of alternating runs"
-echo "recorded aquarium frame: $(grep -c '^picture' "$data/aquarium.draws") pictures ($(grep -c 'Baits_SpriteAtlas/' "$data/aquarium.draws") of bait), $(grep -c '^text' "$data/aquarium.draws") lines of text, caption: $(grep 'Ui/SpeechBubble.png' -q "$data/aquarium.draws" && echo shown || echo missing)"
+echo "recorded aquarium frame: $(grep -c '^picture' "$data/aquarium.draws") pictures ($(grep -c 'Baits_SpriteAtlas/' "$data/aquarium.draws") of bait), $(grep -c '^text' "$data/aquarium.draws") lines of text, caption: $(grep -E 'Ui/SpeechBubble(Below)?\.png' -q "$data/aquarium.draws" && echo shown || echo missing)"
 beside_bare aquarium
 # The held aquarium makes and eats a bait every half second or so (the baits come from a pool;
 # the scores' texts are new). Its steady frames are those where nothing is made or eaten: the same played save

@@ -6,8 +6,8 @@ namespace Mumblefin.ScreenSheet;
 public static class ContactSheet
 {
     private const int Columns = 8;
-    private const int ThumbWidth = 270;
-    private const int CaptionHeight = 26;
+    private const int ThumbWidth = 200;
+    private const int CaptionHeight = 24;
     private const int Gap = 8;
 
     public static void Write(IReadOnlyList<(string Name, string Path)> shots, string path)
@@ -30,7 +30,7 @@ public static class ContactSheet
             Raylib.ImageResize(ref shot, ThumbWidth, thumbHeight);
             Raylib.ImageDraw(ref sheet, shot, new Rectangle(0, 0, ThumbWidth, thumbHeight), new Rectangle(x, y, ThumbWidth, thumbHeight), Color.White);
             Raylib.UnloadImage(shot);
-            Raylib.ImageDrawText(ref sheet, shots[index].Name, x + 2, y + thumbHeight + 4, 20, Color.RayWhite);
+            Raylib.ImageDrawText(ref sheet, shots[index].Name, x + 2, y + thumbHeight + 4, 18, Color.RayWhite);
         }
 
         Raylib.ExportImage(sheet, path);

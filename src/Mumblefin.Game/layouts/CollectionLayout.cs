@@ -45,9 +45,9 @@ public static class CollectionLayout
     {
         root.tag = EvolutionCharacterGroup.BoardTag;
         UiKit.PanelButton(root, BoardSize);
-        // Room inside the card's rim for "Lv.N" and a name of two lines (the longest forms' names).
+        // Room inside the card's rim, clear of its sides, for "Lv.N" and a name of two lines (the longest forms' names).
         UiKit.Picture(root.transform, EvolutionCharacterGroup.PictureChildName, "Images/IconMumblefinEvolution/MumblefinEvolutionUnknown", new Vector2(0, 68), new Vector2(120, 120));
-        UiKit.Label(root.transform, "Caption", new Vector2(0, -58), new Vector2(282, 132), UiKit.SmallestTextSize).lineSpacing = 0.88f;
+        UiKit.Label(root.transform, "Caption", new Vector2(0, -58), new Vector2(264, 132), UiKit.SmallestTextSize).lineSpacing = 0.88f;
     }
 
     private static DetailDialogContents BuildDetailDialog(Transform canvas)

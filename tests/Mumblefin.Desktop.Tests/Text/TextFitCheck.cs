@@ -22,6 +22,9 @@ internal sealed class TextFitCheck : IDisposable
 {
     private const float SmallestSize = UiKit.SmallestTextSize;
 
+    // Room between a line's first or last letter and the rim beside it.
+    private const float RimClearance = 8f;
+
     private static readonly PhraseBreaks Phrases = PhraseBreaks.Load(Path.Combine(AppContext.BaseDirectory, DesktopApp.PhraseBreaksAsset));
 
     private readonly FontLibrary _fonts = FontLibrary.Open(Path.Combine(AppContext.BaseDirectory, DesktopApp.FontAsset), NullLogger.Instance, Phrases);
@@ -138,9 +141,10 @@ internal sealed class TextFitCheck : IDisposable
             Fault(mayUseBanner ? "leaves the screen" : "leaves the screen or lies on the banner");
         }
 
-        // An outline may lie on a rim; the letters may not.
+        // An outline may lie on a rim; the letters may not, nor touch it sideways.
         var rim = text.outlineWidth;
-        if (Panel(text) is { } panel && inked.Any(line => !Inside(new Rect(line.x + rim, line.y + rim, line.width - (2 * rim), line.height - (2 * rim)), panel.Inner)))
+        if (Panel(text) is { } panel
+            && inked.Any(line => !Inside(new Rect(line.x + rim - RimClearance, line.y + rim, line.width - (2 * rim) + (2 * RimClearance), line.height - (2 * rim)), panel.Inner)))
         {
             Fault($"runs onto the rim of {panel.Name} (inside {panel.Inner.x:0}..{panel.Inner.xMax:0}, {panel.Inner.y:0}..{panel.Inner.yMax:0})");
         }

@@ -92,7 +92,8 @@ public sealed class AquariumWindowTests(XvfbDisplay display) : IDisposable
         // The last frame: the ten baits (one may have been eaten in it) beside the three bait icons, and the bubble.
         var pictures = File.ReadAllLines(drawList).Where(line => line.StartsWith("picture\t", StringComparison.Ordinal)).ToList();
         Assert.InRange(pictures.Count(line => line.Contains("/Baits_SpriteAtlas/", StringComparison.Ordinal)), 12, 13);
-        Assert.Contains(pictures, line => line.Contains("/Ui/SpeechBubble.png", StringComparison.Ordinal));
+        // Above him or, where above would reach the baker, below him with its tail up.
+        Assert.Contains(pictures, line => line.Contains("/Ui/SpeechBubble.png", StringComparison.Ordinal) || line.Contains("/Ui/SpeechBubbleBelow.png", StringComparison.Ordinal));
         Assert.InRange(StoredInt("dispStaminaValue01"), 9, 10);
         Assert.Contains("First frame presented", game.Transcript);
         Assert.Contains("(InGameScene)", game.Transcript);

@@ -32,7 +32,7 @@ public static class ScreenTour
         new("aquarium", SceneNames.InGame, Aquarium),
         new("return", SceneNames.InGame, ReturnDialog),
         new("factory", SceneNames.Factory, Factory),
-        new("menu", SceneNames.Menu, Views("menu")),
+        new("menu", SceneNames.Menu, Menu),
         new("places", SceneNames.Menu, Places),
         new("book", SceneNames.Collection, PictureBook),
         new("ending", SceneNames.Endroll, Ending),
@@ -81,6 +81,13 @@ public static class ScreenTour
     }
 
     private static Func<TourView, IEnumerable<string>> Views(string name) => _ => [name];
+
+    private static IEnumerable<string> Menu(TourView view)
+    {
+        yield return "menu";
+        view.Host.Click("ButtonVolume").RunFrames(1);
+        yield return "menu-volume";
+    }
 
     // The place selection takes the language the scene before loaded: it is reached from the menu.
     private static IEnumerable<string> Places(TourView view)

@@ -52,7 +52,7 @@ public sealed class GameWindow : IDisposable
     /// Opens the window, hidden, at the default size. It is the slowest step of start-up and it
     /// needs the main thread, so the program begins with it while workers read the command line
     /// and prepare the rest; <see cref="Open"/> then sizes and places it.
-    /// Only once <see cref="DisplayProbe"/> found the display answering: Raylib crashes the
+    /// Only once <see cref="Platform.X11.DisplayProbe"/> found the display answering: Raylib crashes the
     /// process on a display it cannot reach.
     /// </summary>
     /// <exception cref="DisplayUnavailableException">The window did not come up.</exception>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 
-namespace Mumblefin.Desktop.Windowing;
+namespace Mumblefin.Desktop.Platform.X11;
 
 /// <summary>
 /// Finds out, before Raylib is asked for a window, whether the X display named by DISPLAY is

@@ -1,6 +1,6 @@
-using Mumblefin.Desktop.Windowing;
+using Mumblefin.Desktop.Platform.X11;
 
-namespace Mumblefin.Desktop.Tests.Windowing;
+namespace Mumblefin.Desktop.Tests.Platform;
 
 public sealed class DisplayNameTests
 {

@@ -33,9 +33,18 @@ public sealed class TextureCache(ILogger logger) : IDisposable
 
     private const long CheckEveryMilliseconds = 10_000;
 
+    // The checks of the last IdleLimit and one more, made room for at once: a frame allocates nothing.
+    private const int ChecksKept = 20;
+
     private readonly Dictionary<Asset, Loaded> _textures = [];
-    private readonly List<Asset> _idle = [];
-    private long _now = Environment.TickCount64;
+    private readonly List<Asset> _idle = new(64);
+    // Uses are stamped with the number of the frame; every check notes its frame and time, so a
+    // picture unused since a frame drawn IdleLimit ago or longer is idle however long the frames
+    // between took (minimised for an hour, nothing is drawn, and the first frame back keeps
+    // every picture it draws).
+    private readonly Queue<(long Frame, long Milliseconds)> _checks = new(ChecksKept);
+    private long _frame = 1;
+    private long _idleBefore;
     private long _checked = Environment.TickCount64;
     private readonly Dictionary<Asset, Task<DecodedPicture?>> _decoding = [];
     // The pictures decoded and uploaded ahead are shared between the main thread and the thread that prepares the game.
@@ -66,7 +75,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
         {
             if (_uploadedAhead.Remove(asset.FilePath, out var uploaded))
             {
-                _textures[asset] = new Loaded(uploaded, _now);
+                _textures[asset] = new Loaded(uploaded, _frame);
             }
             else
             {
@@ -158,7 +167,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
             {
                 _decoding.Remove(asset, out var pending);
                 texture = Upload(asset.FilePath, pending!.GetAwaiter().GetResult());
-                _textures[asset] = new Loaded(texture, _now);
+                _textures[asset] = new Loaded(texture, _frame);
             }
         }
 
@@ -169,27 +178,34 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     /// After a frame's drawing, before it is shown: every ten seconds or so, lets go of the
     /// pictures idle for <see cref="IdleLimit"/>. <paramref name="animated"/> are the pictures the
     /// world's animators can swap in (a blink, an open mouth), in use while their animators live,
-    /// shown lately or not. Allocates nothing once the list of idle pictures has grown to size.
+    /// shown lately or not. Allocates nothing (beyond 64 pictures let go at once).
     /// </summary>
     public void EndFrame(List<Sprite> animated)
     {
-        _now = Environment.TickCount64;
-        if (_now - _checked < CheckEveryMilliseconds)
+        _frame++;
+        var now = Environment.TickCount64;
+        if (now - _checked < CheckEveryMilliseconds)
         {
             return;
         }
 
-        _checked = _now;
+        _checked = now;
         foreach (var sprite in animated)
         {
             TryUse(sprite.texture, out _);
         }
 
-        var oldest = _now - (long)IdleLimit.TotalMilliseconds;
+        _checks.Enqueue((_frame, now));
+        while (_checks.TryPeek(out var check) && now - check.Milliseconds >= (long)IdleLimit.TotalMilliseconds)
+        {
+            _idleBefore = check.Frame;
+            _checks.Dequeue();
+        }
+
         foreach (var (asset, loaded) in _textures)
         {
             // A picture that failed stays known as failed: it is reported once, not at every load.
-            if (loaded.Texture is not null && loaded.LastUsed < oldest)
+            if (loaded.Texture is not null && loaded.LastUsed < _idleBefore)
             {
                 _idle.Add(asset);
             }
@@ -239,7 +255,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
             return false;
         }
 
-        loaded.LastUsed = _now;
+        loaded.LastUsed = _frame;
         texture = loaded.Texture;
         return true;
     }
@@ -310,7 +326,7 @@ public sealed class TextureCache(ILogger logger) : IDisposable
         return texture;
     }
 
-    /// <summary>A loaded picture (null: its file could not be loaded) and when it was last drawn or about to be.</summary>
+    /// <summary>A loaded picture (null: its file could not be loaded) and the frame it was last drawn in or about to be.</summary>
     private struct Loaded(Texture2D? texture, long lastUsed)
     {
         public Texture2D? Texture { get; } = texture;

@@ -2,10 +2,11 @@
 # Memory of the held aquarium over hours: the release build (as `dotnet build -c Release` leaves
 # it) on the played save, --hold-aquarium keeping baits in the water (baked and eaten all along),
 # on its own Xvfb, sampled once a minute from /proc (resident, anonymous, the brk heap, mappings,
-# threads, descriptors) and, through dotnet-counters, the managed heap. With the game's
-# MUMBLEFIN_MEMORY_LOG set it also logs the managed heap and malloc's own figures each minute.
-# Needs: Xvfb, dotnet-counters (`dotnet tool install --tool-path DIR dotnet-counters`; COUNTERS
-# names the program, skipped when missing).
+# threads, descriptors) and, through dotnet-counters, the managed heap; the game itself logs its
+# managed heap, malloc's figures, its textures and glyph atlas (MUMBLEFIN_MEMORY_LOG). Held at 10
+# baits the fish reaches the ending in about 50 minutes; BAITS=1 keeps him in the aquarium for
+# hours. Needs: Xvfb, dotnet-counters (`dotnet tool install --tool-path DIR dotnet-counters`;
+# COUNTERS names the program, skipped when missing).
 # Usage: bench/Desktop/soak.sh OUT_DIR    (MINUTES=130 how long, BAITS=10 baits held,
 #        PROGRAM="dotnet src/Mumblefin.Desktop/bin/Release/net10.0/Mumblefin.dll" what runs,
 #        NO_BUILD=1 runs what is built, MEMORY_LOG=60 seconds between the game's own memory lines)

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Audio;
 using Raylib_cs;
@@ -6,44 +9,85 @@ namespace Mumblefin.Desktop.Audio;
 
 /// <summary>
 /// Plays the engine's voices on the sound device. Music (looping clips and clips longer than
-/// <see cref="StreamingThreshold"/> seconds) is streamed and must be fed by <see cref="Update"/>
-/// once a frame; short clips are decoded once per file and each voice plays an alias of it, so
-/// one-shots of the same sound overlap. With no sound device it runs silent after one log line;
-/// a clip whose file is missing or unreadable is skipped with a warning. Opened on any
-/// thread, then used on the main thread only.
+/// <see cref="StreamingThreshold"/> seconds) is streamed, topped up by a thread of the backend's
+/// own every <see cref="FeedPeriod"/> whatever the frame rate, from buffers long enough to outlast
+/// a stalled thread on a loaded machine. Short clips are decoded once per file and each voice
+/// plays an alias of it, so one-shots of the same sound overlap. A stop, a pause and a resume
+/// ramp the voice over some 20 ms (<see cref="VoiceFades"/>) and the mute ramps the whole mix
+/// (<see cref="MasterGain"/>, which also undoes Raylib's pan law, so a voice plays at exactly the
+/// volume it is given); a one-shot stopped at its own end plays out untouched. With no sound
+/// device it runs silent after one log line; a clip whose file is missing or unreadable is
+/// skipped with a warning. Opened on any thread, then used on the main thread only; every Raylib
+/// sound call, the feeding thread's too, is made under one lock.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     public const float StreamingThreshold = 10f;
 
-    private readonly ILogger _logger;
-    private readonly Dictionary<string, Sound?> _soundsByPath = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, Voice> _voices = [];
-    private readonly HashSet<string> _reportedFiles = new(StringComparer.Ordinal);
-    private readonly List<int> _finished = [];
+    /// <summary>
+    /// Frames in each half of a music stream's buffer (186 ms at 44.1 kHz). Raylib's default, a
+    /// thirtieth of a second, ran dry between two frames at the unfocused window's 30 frames a second.
+    /// </summary>
+    private const int StreamBufferFrames = 8192;
 
     /// <summary>
-    /// Opens the sound device. The sound system's own chatter (dozens of ALSA lines on a machine
-    /// without a sound card, even with --debug) is kept out of the console: the process's error
-    /// stream is muted for that moment, so nothing else should write to it then; Raylib's own
-    /// lines go to the output stream and still show with --debug. Any thread; afterwards the
-    /// main thread only.
+    /// A one-shot stopped with less than this left is at its own end (the device plays a little
+    /// behind the game): it plays out as it was made.
+    /// </summary>
+    private const double OwnEndMargin = 0.15;
+
+    private static readonly TimeSpan FeedPeriod = TimeSpan.FromMilliseconds(10);
+
+    private readonly Lock _gate = new();
+    private readonly ILogger _logger;
+    private readonly Thread? _feeder;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Dictionary<string, Sound?> _soundsByPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Voice> _voices = [];
+    private readonly List<Voice> _leaving = new(16);
+    private readonly HashSet<string> _reportedFiles = new(StringComparer.Ordinal);
+    private readonly List<int> _finished = [];
+    private volatile bool _closing;
+
+    /// <summary>
+    /// Opens the sound device and starts the thread that feeds the music. ALSA's chatter while the
+    /// device is probed (dozens of lines on a machine without a sound card) goes to a handler that
+    /// drops it (<see cref="AlsaErrorHandler"/>); Raylib's own lines go to the output stream and
+    /// show with --debug. Any thread; afterwards the main thread only.
     /// </summary>
     public RaylibAudioBackend(ILogger logger)
     {
         _logger = logger;
-        Console.Error.Flush();
-        using (new NativeStderrMute())
-        {
-            Raylib.InitAudioDevice();
-        }
-
+        AlsaErrorHandler.Install();
+        Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
-
         if (!IsAvailable)
         {
             logger.LogWarning("No sound device could be opened; the game runs silent.");
+            return;
         }
+
+        // Read when a stream is made, so before any music loads.
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        MasterGain.Attach(muted: false);
+        _feeder = new Thread(FeedUntilClosed) { IsBackground = true, Name = "Mumblefin music feed" };
+        _feeder.Start();
+    }
+
+    private enum VoiceState
+    {
+        Playing,
+
+        /// <summary>Ramping down; paused once silent.</summary>
+        Pausing,
+
+        Paused,
+
+        /// <summary>Stopped by the game and ramping down; released once silent.</summary>
+        Stopping,
+
+        /// <summary>Stopped at its own end; released once the device has played it out.</summary>
+        PlayingOut,
     }
 
     /// <summary>False when no sound device came up; everything is then a no-op.</summary>
@@ -52,96 +96,133 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public bool IsMuted { get; private set; }
 
     /// <summary>Voices currently held (playing or paused).</summary>
-    public int ActiveVoiceCount => _voices.Count;
+    public int ActiveVoiceCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _voices.Count;
+            }
+        }
+    }
+
+    private double Now => _clock.Elapsed.TotalSeconds;
 
     public void Play(int voiceId, AudioClip clip, bool loop, float volume)
     {
-        Stop(voiceId);
-        if (!IsAvailable || !IsPlayableFile(clip.FilePath))
+        lock (_gate)
         {
-            return;
-        }
-
-        if (loop || clip.length > StreamingThreshold)
-        {
-            var music = Raylib.LoadMusicStream(clip.FilePath);
-            if (!Raylib.IsMusicValid(music))
+            Stop(voiceId);
+            if (!IsAvailable || !IsPlayableFile(clip.FilePath))
             {
-                ReportUnreadable(clip.FilePath);
                 return;
             }
 
-            music.Looping = loop;
-            Raylib.SetMusicVolume(music, volume);
-            Raylib.PlayMusicStream(music);
-            _voices[voiceId] = Voice.ForMusic(music);
-            return;
-        }
+            if (loop || clip.length > StreamingThreshold)
+            {
+                var music = Raylib.LoadMusicStream(clip.FilePath);
+                if (!Raylib.IsMusicValid(music))
+                {
+                    ReportUnreadable(clip.FilePath);
+                    return;
+                }
 
-        if (CachedSound(clip.FilePath) is not { } sound)
-        {
-            return;
-        }
+                music.Looping = loop;
+                Raylib.SetMusicVolume(music, volume);
+                Raylib.PlayMusicStream(music);
+                // Filled now, so the device never reaches an empty buffer before the next feed.
+                Raylib.UpdateMusicStream(music);
+                _voices[voiceId] = Voice.ForMusic(music, clip.length, Now);
+                return;
+            }
 
-        var alias = Raylib.LoadSoundAlias(sound);
-        Raylib.SetSoundVolume(alias, volume);
-        Raylib.PlaySound(alias);
-        _voices[voiceId] = Voice.ForSound(alias);
+            if (CachedSound(clip.FilePath) is not { } sound)
+            {
+                return;
+            }
+
+            var alias = Raylib.LoadSoundAlias(sound);
+            Raylib.SetSoundVolume(alias, volume);
+            Raylib.PlaySound(alias);
+            _voices[voiceId] = Voice.ForSound(alias, clip.length, Now);
+        }
     }
 
     public void Stop(int voiceId)
     {
-        if (_voices.Remove(voiceId, out var voice))
+        lock (_gate)
         {
-            Release(voice);
+            if (_voices.Remove(voiceId, out var voice))
+            {
+                Leave(voice);
+            }
         }
     }
 
     public void Pause(int voiceId)
     {
-        if (_voices.TryGetValue(voiceId, out var voice) && !voice.Paused)
+        lock (_gate)
         {
-            if (voice.IsMusic)
+            ref var voice = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voiceId);
+            if (Unsafe.IsNullRef(ref voice) || voice.State != VoiceState.Playing)
             {
-                Raylib.PauseMusicStream(voice.Music);
+                return;
+            }
+
+            voice.PausedAt = Now;
+            if (RampTo(ref voice, 0f))
+            {
+                voice.State = VoiceState.Pausing;
             }
             else
             {
-                Raylib.PauseSound(voice.Sound);
+                HoldOnDevice(voice);
+                voice.State = VoiceState.Paused;
             }
-
-            _voices[voiceId] = voice with { Paused = true };
         }
     }
 
     public void Resume(int voiceId)
     {
-        if (_voices.TryGetValue(voiceId, out var voice) && voice.Paused)
+        lock (_gate)
         {
-            if (voice.IsMusic)
+            ref var voice = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voiceId);
+            if (Unsafe.IsNullRef(ref voice) || voice.State is not (VoiceState.Paused or VoiceState.Pausing))
             {
-                Raylib.ResumeMusicStream(voice.Music);
+                return;
+            }
+
+            voice.PausedFor += Now - voice.PausedAt;
+            if (voice.State == VoiceState.Paused)
+            {
+                // Silent from its first frame on, then up.
+                voice.Fade = VoiceFades.Begin(voice.Stream, 0f, 1f);
+                ContinueOnDevice(voice);
             }
             else
             {
-                Raylib.ResumeSound(voice.Sound);
+                VoiceFades.Retarget(voice.Fade, 1f);
             }
 
-            _voices[voiceId] = voice with { Paused = false };
+            voice.State = VoiceState.Playing;
         }
     }
 
     public void SetVolume(int voiceId, float volume)
     {
-        if (_voices.TryGetValue(voiceId, out var voice))
+        lock (_gate)
         {
-            if (voice.IsMusic)
+            if (_voices.TryGetValue(voiceId, out var voice))
             {
-                Raylib.SetMusicVolume(voice.Music, volume);
-            }
-            else
-            {
-                Raylib.SetSoundVolume(voice.Sound, volume);
+                if (voice.IsMusic)
+                {
+                    Raylib.SetMusicVolume(voice.Music, volume);
+                }
+                else
+                {
+                    Raylib.SetSoundVolume(voice.Sound, volume);
+                }
             }
         }
     }
@@ -151,61 +232,101 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         IsMuted = muted;
         if (IsAvailable)
         {
-            Raylib.SetMasterVolume(muted ? 0f : 1f);
+            MasterGain.SetMuted(muted);
         }
     }
 
-    /// <summary>Once a frame: feeds the music streams and lets go of voices that have ended.</summary>
+    /// <summary>Once a frame: lets go of voices that have ended on the device.</summary>
     public void Update()
     {
-        _finished.Clear();
-        foreach (var (voiceId, voice) in _voices)
+        lock (_gate)
         {
-            if (voice.IsMusic)
+            _finished.Clear();
+            foreach (var (voiceId, voice) in _voices)
             {
-                Raylib.UpdateMusicStream(voice.Music);
+                if (voice.State == VoiceState.Playing && !IsPlaying(voice))
+                {
+                    _finished.Add(voiceId);
+                }
             }
 
-            if (!voice.Paused && !IsPlaying(voice))
+            foreach (var voiceId in _finished)
             {
-                _finished.Add(voiceId);
+                _voices.Remove(voiceId, out var voice);
+                Release(voice);
             }
-        }
-
-        foreach (var voiceId in _finished)
-        {
-            Stop(voiceId);
         }
     }
 
     public void Dispose()
     {
-        foreach (var voice in _voices.Values)
+        _closing = true;
+        _feeder?.Join();
+        lock (_gate)
         {
-            Release(voice);
-        }
-
-        _voices.Clear();
-        foreach (var sound in _soundsByPath.Values)
-        {
-            if (sound is { } loaded)
+            foreach (var voice in _voices.Values)
             {
-                Raylib.UnloadSound(loaded);
+                Release(voice);
             }
-        }
 
-        _soundsByPath.Clear();
-        if (IsAvailable)
-        {
-            Raylib.CloseAudioDevice();
+            foreach (var voice in _leaving)
+            {
+                Release(voice);
+            }
+
+            _voices.Clear();
+            _leaving.Clear();
+            foreach (var sound in _soundsByPath.Values)
+            {
+                if (sound is { } loaded)
+                {
+                    Raylib.UnloadSound(loaded);
+                }
+            }
+
+            _soundsByPath.Clear();
+            if (IsAvailable && Raylib.IsAudioDeviceReady())
+            {
+                MasterGain.Detach();
+                Raylib.CloseAudioDevice();
+            }
         }
     }
 
     private static bool IsPlaying(Voice voice) =>
         voice.IsMusic ? Raylib.IsMusicStreamPlaying(voice.Music) : Raylib.IsSoundPlaying(voice.Sound);
 
+    private static void HoldOnDevice(Voice voice)
+    {
+        if (voice.IsMusic)
+        {
+            Raylib.PauseMusicStream(voice.Music);
+        }
+        else
+        {
+            Raylib.PauseSound(voice.Sound);
+        }
+    }
+
+    private static void ContinueOnDevice(Voice voice)
+    {
+        if (voice.IsMusic)
+        {
+            Raylib.ResumeMusicStream(voice.Music);
+        }
+        else
+        {
+            Raylib.ResumeSound(voice.Sound);
+        }
+    }
+
     private static void Release(Voice voice)
     {
+        if (voice.Fade != VoiceFades.None)
+        {
+            VoiceFades.End(voice.Fade, voice.Stream);
+        }
+
         if (voice.IsMusic)
         {
             Raylib.StopMusicStream(voice.Music);
@@ -215,6 +336,100 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             Raylib.StopSound(voice.Sound);
             Raylib.UnloadSoundAlias(voice.Sound);
+        }
+    }
+
+    /// <summary>Ramps the voice toward <paramref name="gain"/>; false when no ramp slot is free.</summary>
+    private static bool RampTo(ref Voice voice, float gain)
+    {
+        if (voice.Fade != VoiceFades.None)
+        {
+            VoiceFades.Retarget(voice.Fade, gain);
+            return true;
+        }
+
+        voice.Fade = VoiceFades.Begin(voice.Stream, 1f, gain);
+        return voice.Fade != VoiceFades.None;
+    }
+
+    /// <summary>A voice the game is done with: silent ones go at once, a one-shot at its end plays out, the rest ramp down first.</summary>
+    private void Leave(Voice voice)
+    {
+        if (voice.State == VoiceState.Paused || !IsPlaying(voice))
+        {
+            Release(voice);
+            return;
+        }
+
+        if (!voice.IsMusic && voice.State == VoiceState.Playing && voice.Fade == VoiceFades.None
+            && voice.Length - (Now - voice.StartedAt - voice.PausedFor) < OwnEndMargin)
+        {
+            voice.State = VoiceState.PlayingOut;
+            _leaving.Add(voice);
+            return;
+        }
+
+        if (!RampTo(ref voice, 0f))
+        {
+            Release(voice);
+            return;
+        }
+
+        voice.State = VoiceState.Stopping;
+        _leaving.Add(voice);
+    }
+
+    private void FeedUntilClosed()
+    {
+        while (!_closing)
+        {
+            lock (_gate)
+            {
+                Feed();
+            }
+
+            Thread.Sleep(FeedPeriod);
+        }
+    }
+
+    /// <summary>Tops up the music streams and finishes the ramps that have arrived.</summary>
+    private void Feed()
+    {
+        foreach (var voiceId in _voices.Keys)
+        {
+            ref var voice = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voiceId);
+            if (voice.IsMusic && voice.State != VoiceState.Paused)
+            {
+                Raylib.UpdateMusicStream(voice.Music);
+            }
+
+            // A voice that ended on its own mid-ramp gets no more samples to ramp.
+            if (voice.Fade != VoiceFades.None && (VoiceFades.Arrived(voice.Fade) || !IsPlaying(voice)))
+            {
+                if (voice.State == VoiceState.Pausing)
+                {
+                    HoldOnDevice(voice);
+                    voice.State = VoiceState.Paused;
+                }
+
+                VoiceFades.End(voice.Fade, voice.Stream);
+                voice.Fade = VoiceFades.None;
+            }
+        }
+
+        for (var i = _leaving.Count - 1; i >= 0; i--)
+        {
+            var voice = _leaving[i];
+            if (voice.IsMusic)
+            {
+                Raylib.UpdateMusicStream(voice.Music);
+            }
+
+            if (!IsPlaying(voice) || (voice.State == VoiceState.Stopping && VoiceFades.Arrived(voice.Fade)))
+            {
+                Release(voice);
+                _leaving.RemoveAt(i);
+            }
         }
     }
 
@@ -257,10 +472,25 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    private readonly record struct Voice(bool IsMusic, Music Music, Sound Sound, bool Paused)
+    /// <summary>One voice on the device, with what its ramps and its own end need to know (times in seconds of the backend's clock).</summary>
+    private struct Voice
     {
-        public static Voice ForMusic(Music music) => new(true, music, default, false);
+        public bool IsMusic;
+        public Music Music;
+        public Sound Sound;
+        public VoiceState State;
+        public int Fade;
+        public double Length;
+        public double StartedAt;
+        public double PausedAt;
+        public double PausedFor;
 
-        public static Voice ForSound(Sound sound) => new(false, default, sound, false);
+        public readonly AudioStream Stream => IsMusic ? Music.Stream : Sound.Stream;
+
+        public static Voice ForMusic(Music music, double length, double now) =>
+            new() { IsMusic = true, Music = music, Fade = VoiceFades.None, Length = length, StartedAt = now };
+
+        public static Voice ForSound(Sound sound, double length, double now) =>
+            new() { Sound = sound, Fade = VoiceFades.None, Length = length, StartedAt = now };
     }
 }

@@ -9,6 +9,7 @@ namespace Mumblefin.Desktop.Tests.Audio;
 /// Runs on whatever sound hardware the machine has: CI has none, so there these prove that
 /// nothing crashes and the one warning is logged; with a device they also check the voices.
 /// </summary>
+[Collection(SoundDeviceCollection.Name)]
 public sealed class RaylibAudioBackendTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("mumblefin-audio-").FullName;

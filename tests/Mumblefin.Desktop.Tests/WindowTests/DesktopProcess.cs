@@ -125,12 +125,15 @@ internal sealed class DesktopProcess : IDisposable
         return desktop;
     }
 
-    public string WaitForLine(string fragment, TimeSpan timeout)
+    /// <summary>Lines printed so far: with <see cref="WaitForLine"/>'s <c>after</c>, a wait for a line that comes again.</summary>
+    public int LineCount => _lines.Count;
+
+    public string WaitForLine(string fragment, TimeSpan timeout, int after = 0)
     {
         var clock = Stopwatch.StartNew();
         do
         {
-            if (_lines.FirstOrDefault(line => line.Contains(fragment, StringComparison.Ordinal)) is { } line)
+            if (_lines.Skip(after).FirstOrDefault(line => line.Contains(fragment, StringComparison.Ordinal)) is { } line)
             {
                 return line;
             }

@@ -50,7 +50,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private volatile bool _closing;
 
     /// <summary>
-    /// Opens the sound device and starts the thread that feeds the music. ALSA's chatter while the
+    /// Opens the sound device (on PulseAudio with the buffer <see cref="SoundServerLatency"/> asked
+    /// for) and starts the thread that feeds the music. ALSA's chatter while the
     /// device is probed (dozens of lines on a machine without a sound card) goes to a handler that
     /// drops it (<see cref="AlsaErrorHandler"/>); Raylib's own lines go to the output stream and
     /// show with --debug. Any thread; afterwards the main thread only.

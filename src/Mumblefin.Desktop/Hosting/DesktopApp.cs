@@ -57,6 +57,7 @@ public static class DesktopApp
         {
             // First: no other thread of the program runs yet.
             ComposeTable.LeaveEmpty();
+            SoundServerLatency.Ask();
             StartupJitProfile.Start(args);
             // The deployment settings depend on no option: read while the command line is.
             settings = PreparedRun.LoadSettings();

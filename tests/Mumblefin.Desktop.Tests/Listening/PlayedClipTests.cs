@@ -98,10 +98,11 @@ public sealed partial class PlayedClipTests(ITestOutputHelper output) : IDisposa
     /// <summary>
     /// The backend opened on <paramref name="sink"/>: PulseAudio's client library reads
     /// PULSE_SERVER from the process's native environment when the device opens, so it is set
-    /// there for that moment only.
+    /// there for that moment only; the server's buffer is asked for as the program asks for it.
     /// </summary>
     private static RaylibAudioBackend OpenOn(PulseAudioSink sink)
     {
+        SoundServerLatency.Ask();
         SetEnvironment("PULSE_SERVER", sink.Server, 1);
         try
         {

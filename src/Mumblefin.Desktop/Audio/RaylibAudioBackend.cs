@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
+using Mumblefin.Desktop.Platform.Linux;
 using Mumblefin.Engine.Audio;
 using Raylib_cs;
 

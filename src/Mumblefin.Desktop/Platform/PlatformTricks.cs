@@ -11,10 +11,11 @@ namespace Mumblefin.Desktop.Platform;
 /// </summary>
 internal static class PlatformTricks
 {
-    /// <summary>One line such as "malloc tuning on, empty compose table on, mouse-button hook on"; after the window is open.</summary>
+    /// <summary>One line such as "malloc tuning on, empty compose table on, mouse-button hook on, ..."; after the window is open.</summary>
     public static string Describe() =>
         $"malloc tuning {OnOff(MallocTuning.Engaged)}, empty compose table {OnOff(ComposeTable.Engaged)}, " +
-        $"mouse-button hook {OnOff(MouseButtonQueue.IsInstalled)}";
+        $"mouse-button hook {OnOff(MouseButtonQueue.IsInstalled)}, ALSA error handler {OnOff(AlsaErrorHandler.Installed)}, " +
+        $"sound server buffer {OnOff(SoundServerLatency.Engaged)}";
 
     private static string OnOff(bool engaged) => engaged ? "on" : "off";
 }

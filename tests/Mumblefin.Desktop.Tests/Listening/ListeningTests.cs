@@ -34,7 +34,7 @@ public sealed class ListeningTests(XvfbDisplay display, ITestOutputHelper output
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = sink.Server },
             "--data-dir", _dataDir, "--window", "540x960", "--debug");
         game.WaitForLine("First frame presented", Startup);
-        var window = Tools.XDoTool(display.Name, "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+        var window = WindowTests.Tools.XDoTool(display.Name, "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
         void Await(string windowState, Action act)
         {
             var after = game.LineCount;
@@ -43,38 +43,38 @@ public sealed class ListeningTests(XvfbDisplay display, ITestOutputHelper output
         }
 
         // The window has focus from the start, so no change of focus is logged here.
-        Tools.XDoTool(display.Name, "windowfocus", window);
+        WindowTests.Tools.XDoTool(display.Name, "windowfocus", window);
         Thread.Sleep(TimeSpan.FromSeconds(4));
         var focused = recorder.Frames;
 
         // Focus follows the pointer under twm: away from the window, the game runs at 30 frames a second.
-        Await("focused: False, minimised: False", () => Tools.XDoTool(display.Name, "mousemove", "1279", "1023"));
+        Await("focused: False, minimised: False", () => WindowTests.Tools.XDoTool(display.Name, "mousemove", "1279", "1023"));
         var unfocusedFrom = recorder.Frames;
         Thread.Sleep(TimeSpan.FromSeconds(10));
         var unfocusedTo = recorder.Frames;
-        Await("focused: True, minimised: False", () => Tools.XDoTool(display.Name, "windowfocus", window));
+        Await("focused: True, minimised: False", () => WindowTests.Tools.XDoTool(display.Name, "windowfocus", window));
         Thread.Sleep(TimeSpan.FromSeconds(1));
 
         var muted = recorder.Frames;
-        Tools.TapKey(display.Name, "m");
+        WindowTests.Tools.TapKey(display.Name, "m");
         Thread.Sleep(TimeSpan.FromSeconds(1.5));
         var unmuted = recorder.Frames;
-        Tools.TapKey(display.Name, "m");
+        WindowTests.Tools.TapKey(display.Name, "m");
         Thread.Sleep(TimeSpan.FromSeconds(1.5));
 
         var minimised = recorder.Frames;
-        Await("focused: False, minimised: True", () => Tools.XDoTool(display.Name, "windowminimize", window));
+        Await("focused: False, minimised: True", () => WindowTests.Tools.XDoTool(display.Name, "windowminimize", window));
         Thread.Sleep(TimeSpan.FromSeconds(1));
         var restored = recorder.Frames;
         var mapped = game.LineCount;
-        Tools.XDoTool(display.Name, "windowmap", window);
+        WindowTests.Tools.XDoTool(display.Name, "windowmap", window);
         game.WaitForLine("minimised: False", Settle, mapped);
-        Tools.XDoTool(display.Name, "windowfocus", window);
+        WindowTests.Tools.XDoTool(display.Name, "windowfocus", window);
         game.WaitForLine("Window focused: True, minimised: False", Settle, mapped);
         Thread.Sleep(TimeSpan.FromSeconds(1.5));
 
         var started = recorder.Frames;
-        Tools.TapKey(display.Name, "Return");
+        WindowTests.Tools.TapKey(display.Name, "Return");
         game.WaitForLine("Opening", Settle);
         Thread.Sleep(TimeSpan.FromSeconds(2));
         var heard = recorder.Stop();

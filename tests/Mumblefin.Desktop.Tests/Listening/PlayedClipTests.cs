@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Mumblefin.Desktop.Audio;
+using Mumblefin.Desktop.Platform.Linux;
 using Mumblefin.Desktop.Tests.Audio;
 using Mumblefin.Desktop.Tests.Support;
 using Mumblefin.Game.Core;

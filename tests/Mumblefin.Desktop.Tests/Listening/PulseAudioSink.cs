@@ -23,7 +23,7 @@ internal sealed class PulseAudioSink : IDisposable
     {
         var socket = Path.Combine(_folder, "native");
         Server = "unix:" + socket;
-        var start = new ProcessStartInfo(Tools.Find("pulseaudio") ?? throw new InvalidOperationException(Missing),
+        var start = new ProcessStartInfo(WindowTests.Tools.Find("pulseaudio") ?? throw new InvalidOperationException(Missing),
         [
             "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes", "--log-target=stderr",
             "-L", $"module-null-sink sink_name={SinkName} rate={Rate} format=float32le channels=2",
@@ -61,7 +61,7 @@ internal sealed class PulseAudioSink : IDisposable
 
     /// <summary>Null when a sink can be made here; otherwise what to install.</summary>
     public static string? Missing =>
-        Tools.Find("pulseaudio") is not null && Tools.Find("parec") is not null
+        WindowTests.Tools.Find("pulseaudio") is not null && WindowTests.Tools.Find("parec") is not null
             ? null
             : "The listening tests need a PulseAudio daemon and parec: apt-get install pulseaudio pulseaudio-utils (or run .ci/run); " +
               $"{WindowTestEnvironment.RequiredVariable}=required makes this a failure.";

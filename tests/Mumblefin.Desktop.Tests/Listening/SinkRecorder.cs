@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Mumblefin.Desktop.Tests.WindowTests;
 
 namespace Mumblefin.Desktop.Tests.Listening;
 
@@ -19,7 +18,7 @@ internal sealed class SinkRecorder : IDisposable
     {
         _path = path;
         _rate = rate;
-        var start = new ProcessStartInfo(Tools.Find("parec")!,
+        var start = new ProcessStartInfo(WindowTests.Tools.Find("parec")!,
         [
             "--server=" + server, "--device=" + source, "--format=float32le", "--rate=" + rate, "--channels=2", "--raw",
             "--latency-msec=20", path,

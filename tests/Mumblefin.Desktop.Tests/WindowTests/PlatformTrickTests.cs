@@ -23,7 +23,8 @@ public sealed class PlatformTrickTests(XvfbDisplay display) : IDisposable
         Assert.Equal(ExitCodes.Success, game.WaitForExit(Startup));
 
         Assert.Contains(game.Lines, line => line.Contains(
-            "Platform: malloc tuning on, empty compose table on, mouse-button hook on", StringComparison.Ordinal));
+            "Platform: malloc tuning on, empty compose table on, mouse-button hook on, ALSA error handler on, sound server buffer on",
+            StringComparison.Ordinal));
         Assert.DoesNotContain(game.Lines, line => line.Contains("read once a frame", StringComparison.Ordinal));
     }
 }

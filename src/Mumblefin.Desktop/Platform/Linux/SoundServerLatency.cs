@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 
-namespace Mumblefin.Desktop.Audio;
+namespace Mumblefin.Desktop.Platform.Linux;
 
 /// <summary>
 /// Asks a PulseAudio sound server (PipeWire's too) to hold <see cref="Milliseconds"/> of the
@@ -19,6 +19,9 @@ internal static partial class SoundServerLatency
     public const string Variable = "PULSE_LATENCY_MSEC";
     public const int Milliseconds = 100;
 
+    /// <summary>Whether the game's buffer was asked for (false where the player set one, or off Linux).</summary>
+    public static bool Engaged { get; private set; }
+
     public static void Ask()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -29,7 +32,8 @@ internal static partial class SoundServerLatency
         try
         {
             // .NET's own setter does not change the C library's environment.
-            SetEnvironment(Variable, Milliseconds.ToString(CultureInfo.InvariantCulture), overwrite: 0);
+            Engaged = string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))
+                && SetEnvironment(Variable, Milliseconds.ToString(CultureInfo.InvariantCulture), overwrite: 0) == 0;
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Mumblefin.Desktop.Audio;
+namespace Mumblefin.Desktop.Platform.Linux;
 
 /// <summary>
 /// Keeps ALSA's library quiet. Without a sound card it prints dozens of lines to the error stream

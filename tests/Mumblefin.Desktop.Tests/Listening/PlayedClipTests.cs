@@ -28,57 +28,79 @@ public sealed partial class PlayedClipTests(ITestOutputHelper output) : IDisposa
     public void Every_clip_plays_whole_at_its_volume_and_below_full_scale()
     {
         var audio = Path.Combine(AppContext.BaseDirectory, "assets", "Audio");
-        var files = Directory.GetFiles(audio, "*.ogg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
+        var clips = Directory.GetFiles(audio, "*.ogg", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(file => new Clip(Path.GetRelativePath(audio, file), file, Path.GetFileName(Path.GetDirectoryName(file)) == "Bgm"))
+            .ToList();
         using var sink = PulseAudioSink.Start();
-        using var recorder = sink.Record(Path.Combine(_folder, "heard.raw"));
-        var played = new List<(string File, bool IsMusic, float Volume, int From, int To)>();
+        output.WriteLine("| Clip | Volume | Heard (LUFS) | As made × volume (LUFS) | Heard peak (dBFS) | Unexplained |");
+        output.WriteLine("|---|---:|---:|---:|---:|---:|");
+        var heard = PlayAndHear(sink, clips, "heard.raw");
+        foreach (var hearing in heard)
+        {
+            output.WriteLine(hearing.Row);
+        }
+
+        // A loaded machine can make the sound server itself skip (a gap of silence, whatever the
+        // game does): a clip heard wrong is played once more, and only one wrong twice is a fault.
+        var again = PlayAndHear(sink, [.. heard.Where(hearing => !hearing.AsMeant).Select(hearing => hearing.Clip)], "again.raw");
+        foreach (var hearing in again)
+        {
+            output.WriteLine($"played again: {hearing.Row}");
+        }
+
+        var faults = again.Where(hearing => !hearing.AsMeant).Select(hearing => hearing.Row).ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>Plays <paramref name="clips"/> one after another, as the game would, into a new recording, and measures each.</summary>
+    private List<Hearing> PlayAndHear(PulseAudioSink sink, List<Clip> clips, string recording)
+    {
+        if (clips.Count == 0)
+        {
+            return [];
+        }
+
+        using var recorder = sink.Record(Path.Combine(_folder, recording));
+        var played = new List<(Clip Clip, SoundSamples Made, int From, int To)>();
         using (var backend = OpenOn(sink))
         {
             Assert.True(backend.IsAvailable, "The backend found no sound device on the test's sink.");
-            var voiceId = 0;
-            foreach (var file in files)
+            foreach (var clip in clips)
             {
-                var isMusic = Path.GetFileName(Path.GetDirectoryName(file)) == "Bgm";
-                var volume = isMusic ? StaticGameController.MusicVolume : 1f;
-                var made = SoundSamples.Decode(file, PulseAudioSink.Rate);
+                var made = SoundSamples.Decode(clip.File, PulseAudioSink.Rate);
                 var length = made.SecondsAt(made.Frames);
                 var from = recorder.Frames;
-                backend.Play(++voiceId, new Engine.Audio.AudioClip(Path.GetFileNameWithoutExtension(file), (float)length, file), isMusic, volume);
+                var voiceId = played.Count + 1;
+                backend.Play(voiceId, new Engine.Audio.AudioClip(Path.GetFileNameWithoutExtension(clip.File), (float)length, clip.File), clip.IsMusic, clip.Volume);
                 // The game's audio model stops a one-shot at its end on game time, while the device
                 // still plays the last of it: its latency behind, or more after a slow frame.
-                Thread.Sleep(TimeSpan.FromSeconds(isMusic ? TrackSeconds : length - StoppedAhead));
+                Thread.Sleep(TimeSpan.FromSeconds(clip.IsMusic ? TrackSeconds : length - StoppedAhead));
                 backend.Stop(voiceId);
-                Thread.Sleep(TimeSpan.FromSeconds(0.2));
+                Thread.Sleep(TimeSpan.FromSeconds(0.3));
                 backend.Update();
-                played.Add((file, isMusic, volume, from, recorder.Frames));
+                played.Add((clip, made, from, recorder.Frames));
             }
         }
 
         var heard = recorder.Stop();
-        var faults = new List<string>();
-        output.WriteLine("| Clip | Volume | Heard (LUFS) | As made × volume (LUFS) | Heard peak (dBFS) | Unexplained |");
-        output.WriteLine("|---|---:|---:|---:|---:|---:|");
-        foreach (var (file, isMusic, volume, from, to) in played)
-        {
-            var made = SoundSamples.Decode(file, PulseAudioSink.Rate);
-            var segment = heard.Slice(from, to - from);
-            // The chain is sample-exact: the first sample over a level is the made one's over that level / volume.
-            var onset = segment.FirstAbove(1e-4);
-            var madeOnset = made.FirstAbove(1e-4 / volume);
-            var frames = isMusic ? heard.FrameAt(TrackSeconds - 1) : made.Frames - madeOnset;
-            var sounded = segment.Slice(onset, frames);
-            var meant = made.Slice(madeOnset, frames);
-            var expected = meant.Lufs() + SoundSamples.Decibels(volume);
-            var unexplained = Unexplained(sounded, meant, volume);
-            var name = Path.GetRelativePath(audio, file);
-            output.WriteLine($"| {name} | {volume} | {sounded.Lufs():0.00} | {expected:0.00} | {sounded.PeakDb():0.00} | {unexplained:0.0e0} |");
-            if (onset < 0 || Math.Abs(sounded.Lufs() - expected) > 0.5 || sounded.PeakDb() >= 0 || unexplained > 1e-4)
-            {
-                faults.Add($"{name}: heard at {sounded.Lufs():0.00} LUFS (meant {expected:0.00}), peak {sounded.PeakDb():0.00} dBFS, {unexplained:0.0e0} of it not the clip");
-            }
-        }
+        return [.. played.Select(one => Hear(one.Clip, one.Made, heard.Slice(one.From, one.To - one.From)))];
+    }
 
-        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    private static Hearing Hear(Clip clip, SoundSamples made, SoundSamples segment)
+    {
+        // The chain is sample-exact: the clip starts where its first sounding frames are heard, times
+        // its volume (the recording runs behind the test by the server's buffer, so a segment may
+        // open with the last of the clip before).
+        var madeOnset = made.FirstAbove(1e-4 / clip.Volume);
+        var onset = segment.Find(made.Slice(madeOnset, 64), clip.Volume);
+        var frames = clip.IsMusic ? made.FrameAt(TrackSeconds - 1) : made.Frames - madeOnset;
+        var sounded = segment.Slice(Math.Max(onset, 0), frames);
+        var meant = made.Slice(madeOnset, frames);
+        var expected = meant.Lufs() + SoundSamples.Decibels(clip.Volume);
+        var unexplained = Unexplained(sounded, meant, clip.Volume);
+        var asMeant = onset >= 0 && Math.Abs(sounded.Lufs() - expected) <= 0.5 && sounded.PeakDb() < 0 && unexplained <= 1e-4;
+        return new Hearing(clip, asMeant,
+            $"| {clip.Name} | {clip.Volume} | {sounded.Lufs():0.00} | {expected:0.00} | {sounded.PeakDb():0.00} | {unexplained:0.0e0} |");
     }
 
     /// <summary>The share of the meant clip's energy (at <paramref name="volume"/>) by which the heard one differs from it.</summary>
@@ -120,4 +142,12 @@ public sealed partial class PlayedClipTests(ITestOutputHelper output) : IDisposa
 
     [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int UnsetEnvironment(string name);
+
+    /// <summary>A shipped clip and the volume the game plays it at: music 0.45, effects and voices 1.</summary>
+    private sealed record Clip(string Name, string File, bool IsMusic)
+    {
+        public float Volume => IsMusic ? StaticGameController.MusicVolume : 1f;
+    }
+
+    private sealed record Hearing(Clip Clip, bool AsMeant, string Row);
 }

@@ -76,6 +76,33 @@ internal sealed class SoundSamples(float[] interleaved, int rate)
         return -1;
     }
 
+    /// <summary>The first frame where <paramref name="piece"/> times <paramref name="gain"/> is heard, to a part in a million of its energy, or -1.</summary>
+    public int Find(SoundSamples piece, double gain)
+    {
+        var energy = 0.0;
+        foreach (var sample in piece.Interleaved)
+        {
+            energy += gain * sample * gain * sample;
+        }
+
+        for (var frame = 0; frame + piece.Frames <= Frames; frame++)
+        {
+            var difference = 0.0;
+            for (var i = 0; i < piece.Interleaved.Length && difference <= energy * 1e-6; i++)
+            {
+                var miss = Interleaved[2 * frame + i] - gain * piece.Interleaved[i];
+                difference += miss * miss;
+            }
+
+            if (difference <= energy * 1e-6)
+            {
+                return frame;
+            }
+        }
+
+        return -1;
+    }
+
     public static double Decibels(double gain) => 20 * Math.Log10(Math.Max(gain, 1e-10));
 
     private float[][] Channels()

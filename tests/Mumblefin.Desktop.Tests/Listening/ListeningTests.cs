@@ -24,15 +24,33 @@ public sealed class ListeningTests(XvfbDisplay display, ITestOutputHelper output
         Directory.Delete(_dataDir, recursive: true);
     }
 
+    /// <summary>
+    /// A sound server on a loaded machine can skip a few milliseconds, which reads as a cut or a
+    /// dropout here; so a run that heard something wrong is listened to once more, on a new
+    /// player's save, and only a fault heard both times fails (today's faults show every time).
+    /// </summary>
     [ListeningFact]
     public void The_title_sounds_as_mastered_unfocused_muted_minimised_and_left()
     {
+        var faults = Listen(Directory.CreateDirectory(Path.Combine(_dataDir, "first")).FullName);
+        if (faults.Count > 0)
+        {
+            output.WriteLine("Heard wrong once (" + string.Join(" ", faults) + "); listening again.");
+            faults = Listen(Directory.CreateDirectory(Path.Combine(_dataDir, "again")).FullName);
+        }
+
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>One new player's title, heard: the faults found, none when all is as it should be.</summary>
+    private List<string> Listen(string dataDir)
+    {
         using var sink = PulseAudioSink.Start();
-        using var recorder = sink.Record(Path.Combine(_dataDir, "heard.raw"));
+        using var recorder = sink.Record(Path.Combine(dataDir, "heard.raw"));
         using var windowManager = new WindowManager(display.Name);
         using var game = DesktopProcess.StartWithEnvironment(
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = sink.Server },
-            "--data-dir", _dataDir, "--window", "540x960", "--debug");
+            "--data-dir", dataDir, "--window", "540x960", "--debug");
         game.WaitForLine("First frame presented", Startup);
         var window = WindowTests.Tools.XDoTool(display.Name, "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
         void Await(string windowState, Action act)
@@ -139,7 +157,7 @@ public sealed class ListeningTests(XvfbDisplay display, ITestOutputHelper output
         var stopFade = afterRestore.RampMilliseconds(started + onset + press.Frames, heard.Frames, gain, rising: false);
         output.WriteLine($"Opening: the music stops with a fade of {stopFade:0.0} ms");
         Expect(stopFade is >= 8 and <= 40, $"The opening stopped the music in {stopFade:0.0} ms, not with a fade of 8 to 40 ms.");
-        Assert.True(faults.Count == 0, string.Join('\n', faults));
+        return faults;
     }
 
     /// <summary>

@@ -37,17 +37,7 @@ trap 'kill $display 2>/dev/null || true; rm -rf "$data"' EXIT
 sleep 1
 export DISPLAY=:93
 
-# A game run that fails is run again, at most three times, and counted.
-tries() {
-    local out attempt
-    for attempt in 1 2 3; do
-        if out=$("$@" 2>&1); then printf '%s\n' "$out"; return 0; fi
-        echo "$*" >>"$data/crashed"
-    done
-    return 1
-}
-median() { sort -n | awk '{a[NR]=$1} END {print (NR%2 ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2)}'; }
-ratio() { echo "scale=3; $1 / $2" | bc | sed 's/^\./0./'; }
+. bench/Desktop/runs.sh
 peak_and() { /usr/bin/time -f 'peak %M' "$@" 2>&1; }
 peak_of() { grep -o 'peak [0-9]*' | cut -d' ' -f2; }
 # The game ($1, split: it may be "peak_and PROGRAM") on a fresh data directory.

@@ -88,20 +88,7 @@ fi
 sleep 1
 kill -0 "$wm" 2>/dev/null || { echo "no window manager stayed on $M" >&2; exit 1; }
 
-# A game run that fails (for a while the window library crashed one start in ten: the X server
-# reset under it) is run again, at most three times, and counted, so one failure neither ends
-# the measurement nor hides.
-tries() {
-    local out attempt
-    for attempt in 1 2 3; do
-        if out=$("$@" 2>&1); then printf '%s\n' "$out"; return 0; fi
-        echo "$*" >>"$data/crashed"
-    done
-    return 1
-}
-
-median() { sort -n | awk '{a[NR]=$1} END {print (NR%2 ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2)}'; }
-ratio() { echo "scale=3; $1 / $2" | bc | sed 's/^\./0./'; }
+. bench/Desktop/runs.sh
 
 # What a real frame of the title draws, written down by the game (its 180th frame: everything
 # loaded, the house-ad banner in), for BareScene to draw the same way every frame.

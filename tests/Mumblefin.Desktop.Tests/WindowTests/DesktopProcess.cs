@@ -52,7 +52,9 @@ internal sealed class DesktopProcess : IDisposable
     public static DesktopProcess StartInTerminal(string display, params string[] args)
     {
         string[] words = [ProgramFile, .. ProgramArguments, .. args];
-        var command = string.Join(' ', words.Select(arg => "'" + arg.Replace("'", "'\\''", StringComparison.Ordinal) + "'"));
+        // exec: the shell script starts (dash, where SHELL is unset) would otherwise wait in the
+        // terminal's foreground beside the program and die of the same Ctrl+C, exiting 130.
+        var command = "exec " + string.Join(' ', words.Select(arg => "'" + arg.Replace("'", "'\\''", StringComparison.Ordinal) + "'"));
         var start = new ProcessStartInfo("script", ["--quiet", "--echo", "never", "--return", "--command", command, "/dev/null"])
         {
             RedirectStandardInput = true,

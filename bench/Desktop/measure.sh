@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Whole-process measurements of the desktop host beside bare Raylib-cs programs, all in one run.
 # Needs: Xvfb, openbox or twm, xdotool, xmessage (x11-utils), hyperfine, GNU time (/usr/bin/time), bc,
-# and clang or gcc for the Native AOT builds.
+# and clang or gcc for the Native AOT builds (the release package's form).
 # Usage: bench/Desktop/measure.sh      (RUNS=N sets the runs per measurement, default 15;
-#        STARTUP_ONLY=1 builds no Native AOT programs and stops after the title-on-screen rows)
+#        STARTUP_ONLY=1 builds no ReadyToRun packages and stops after the title-on-screen rows)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 font=assets/Fonts/Mumblefin-Regular.ttf
@@ -11,30 +11,27 @@ runs=${RUNS:-15}
 
 data=$(mktemp -d)
 # Each program as `dotnet build -c Release` leaves it (what `dotnet run -c Release` starts:
-# precompiled for this machine, on the installed .NET) and as the release package (`dotnet publish -r linux-x64`: its own trimmed runtime, one
-# composite ReadyToRun image); the bare programs are packaged the same way.
+# precompiled for this machine, on the installed .NET) and as the release package.
 dotnet build -c Release src/Mumblefin.Desktop >/dev/null
 dotnet build -c Release bench/Desktop/BareWindow >/dev/null
 dotnet build -c Release bench/Desktop/BareScene >/dev/null
-dotnet publish src/Mumblefin.Desktop -c Release -r linux-x64 -o "$data/package" >/dev/null
 linker=$(command -v clang >/dev/null && echo clang || echo gcc)
-# The bare programs are packaged as the game's package was made: one composite ReadyToRun image
-# with its own trimmed runtime, or, when the package came out as one native program, Native AOT.
-if [ -e "$data/package/Mumblefin.dll" ]; then
-    package_form="self-contained, trimmed, composite ReadyToRun"
-    bare_package() {
-        dotnet publish "bench/Desktop/$1" -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true \
-            -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$data/$2" >/dev/null
-    }
-else
-    package_form="Native AOT"
-    bare_package() {
-        dotnet publish "bench/Desktop/$1" -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$data/$2" >/dev/null
-    }
-fi
+# The release package is the Linux player's own: one Native AOT program, published as
+# tools/Release publishes it. The other packages' form (Windows, macOS: self-contained, trimmed,
+# one composite ReadyToRun image) is measured beside it in the later rows. Each bare program is
+# published both ways too.
+package_form="Native AOT, as tools/Release makes the Linux package"
+aot_publish() {
+    dotnet publish "$1" -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$2" >/dev/null
+}
+r2r_publish() {
+    dotnet publish "$1" -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true \
+        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$2" >/dev/null
+}
+aot_publish src/Mumblefin.Desktop "$data/package"
 echo "release package: $package_form, beside bare programs packaged the same way"
-bare_package BareWindow bare-package
-bare_package BareScene scene-package
+aot_publish bench/Desktop/BareWindow "$data/bare-package"
+aot_publish bench/Desktop/BareScene "$data/scene-package"
 # What the game sets up for itself and is not its own work, the bare programs get from outside:
 # Xlib's empty compose table (Windowing/ComposeTable) and glibc's malloc settings (Hosting/
 # MallocTuning: two heaps, pictures mapped on their own from 128 KiB, 4 MiB of free top kept).
@@ -48,15 +45,15 @@ scene="$bare_env dotnet bench/Desktop/BareScene/bin/Release/net10.0/BareScene.dl
 scene_packaged="$bare_env $data/scene-package/BareScene"
 page="$game --test-scene window-check --data-dir $data --window 540x960"
 page_packaged="$packaged --test-scene window-check --data-dir $data --window 540x960"
-# And both as Native AOT programs (one native executable each; needs a C toolchain to make).
+# And both in the other packages' form (the game's project publishes it so without options).
 startup_only=${STARTUP_ONLY:-}
 if [ -z "$startup_only" ]; then
-    dotnet publish src/Mumblefin.Desktop -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$data/native" >/dev/null
-    dotnet publish bench/Desktop/BareWindow -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$data/bare-native" >/dev/null
+    dotnet publish src/Mumblefin.Desktop -c Release -r linux-x64 -o "$data/r2r" >/dev/null
+    r2r_publish bench/Desktop/BareWindow "$data/bare-r2r"
 fi
-native="$data/native/Mumblefin"
-bare_native="$bare_env $data/bare-native/BareWindow"
-page_native="$native --test-scene window-check --data-dir $data --window 540x960"
+r2r="$data/r2r/Mumblefin"
+bare_r2r="$bare_env $data/bare-r2r/BareWindow"
+page_r2r="$r2r --test-scene window-check --data-dir $data --window 540x960"
 # The real game on a fresh save each run (its first start: a new save and its first backup).
 title() { local fresh status=0; fresh=$(mktemp -d); $1 --data-dir "$fresh" --window 540x960 "${@:2}" || status=$?; rm -rf "$fresh"; return $status; }
 
@@ -203,12 +200,12 @@ for _ in $(seq "$runs"); do
     DISPLAY=$P tries $page_packaged --frames 1 | first_frame >>"$data/page-packaged.ms"
     DISPLAY=$P tries title "$game" --frames 1 | first_frame >>"$data/game.ms"
     DISPLAY=$P tries title "$packaged" --frames 1 | first_frame >>"$data/game-packaged.ms"
-    DISPLAY=$P $bare_native 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2-native.ms"
-    DISPLAY=$P tries $page_native --frames 1 | first_frame >>"$data/page-native.ms"
-    DISPLAY=$P tries title "$native" --frames 1 | first_frame >>"$data/game-native.ms"
+    DISPLAY=$P $bare_r2r 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare2-r2r.ms"
+    DISPLAY=$P tries $page_r2r --frames 1 | first_frame >>"$data/page-r2r.ms"
+    DISPLAY=$P tries title "$r2r" --frames 1 | first_frame >>"$data/game-r2r.ms"
 done
 for name in bare2 page game; do
-    echo "$name: build median $(median <"$data/$name.ms") ms, release package median $(median <"$data/$name-packaged.ms") ms, Native AOT median $(median <"$data/$name-native.ms") ms"
+    echo "$name: build median $(median <"$data/$name.ms") ms, release package median $(median <"$data/$name-packaged.ms") ms, composite ReadyToRun median $(median <"$data/$name-r2r.ms") ms"
 done
 DISPLAY=$P hyperfine -N -i --warmup 2 --runs "$runs" "$bare 540 960" "$page --frames 1" "$page_packaged --frames 1" \
     --export-markdown "$data/hyperfine.md" >/dev/null
@@ -226,16 +223,16 @@ for _ in $(seq "$runs"); do
     DISPLAY=$P peak $bare_packaged 540 960 >>"$data/bare-packaged.kb"
     DISPLAY=$P peak $bare_packaged 540 960 text >>"$data/bare-text-packaged.kb"
     DISPLAY=$P tries peak $page_packaged --frames 1 >>"$data/page1-packaged.kb"
-    DISPLAY=$P peak $bare_native 540 960 >>"$data/bare-native.kb"
-    DISPLAY=$P peak $bare_native 540 960 text >>"$data/bare-text-native.kb"
-    DISPLAY=$P tries peak $page_native --frames 1 >>"$data/page1-native.kb"
+    DISPLAY=$P peak $bare_r2r 540 960 >>"$data/bare-r2r.kb"
+    DISPLAY=$P peak $bare_r2r 540 960 text >>"$data/bare-text-r2r.kb"
+    DISPLAY=$P tries peak $page_r2r --frames 1 >>"$data/page1-r2r.kb"
     DISPLAY=$P peak $scene assets "$font" 120 >>"$data/scene.kb"
     DISPLAY=$P tries peak $game --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench.kb"
     DISPLAY=$P tries peak $packaged --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-packaged.kb"
-    DISPLAY=$P tries peak $native --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-native.kb"
+    DISPLAY=$P tries peak $r2r --test-scene bench-scene --data-dir "$data" --window 540x960 --frames 120 >>"$data/bench-r2r.kb"
 done
-for build in "" -packaged -native; do
-    case $build in "") name="dotnet build" ;; -packaged) name="release package" ;; *) name="Native AOT" ;; esac
+for build in "" -packaged -r2r; do
+    case $build in "") name="dotnet build" ;; -packaged) name="release package" ;; *) name="composite ReadyToRun" ;; esac
     echo "$name: bare window $(median <"$data/bare$build.kb") KiB, bare window with text $(median <"$data/bare-text$build.kb") KiB, window-check page $(median <"$data/page1$build.kb") KiB, bench scene $(median <"$data/bench$build.kb") KiB"
 done
 echo "bare Raylib-cs scene (dotnet build), 120 frames: median $(median <"$data/scene.kb") KiB"

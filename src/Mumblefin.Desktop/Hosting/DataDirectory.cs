@@ -64,8 +64,9 @@ public sealed class DataDirectory
     /// <summary>
     /// A short name of this directory for what lives outside it and must tell it from another
     /// copy's (the running game's pipe, the reminders' timers): hex digits of a hash of its path.
+    /// Not a cryptographic hash: SHA-256 loaded OpenSSL into every start for this one name.
     /// </summary>
-    public string Identity => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Path)), 0, 8);
+    public string Identity => Convert.ToHexStringLower(System.IO.Hashing.XxHash64.Hash(System.Text.Encoding.UTF8.GetBytes(Path)));
 
     public string PathOf(string fileName) => System.IO.Path.Combine(Path, fileName);
 

@@ -172,10 +172,12 @@ public sealed partial class DisplayProbe : IDisposable
         opening.Start();
         lock (gate)
         {
+            // The time left is read once per wait: read twice, a thread held between the reads on a
+            // loaded machine would pass a negative timeout, which Monitor.Wait throws on.
             var deadline = DateTime.UtcNow + AnswerTimeout;
-            while (!finished && DateTime.UtcNow < deadline)
+            while (!finished && deadline - DateTime.UtcNow is var left && left > TimeSpan.Zero)
             {
-                Monitor.Wait(gate, deadline - DateTime.UtcNow);
+                Monitor.Wait(gate, left);
             }
 
             if (!finished)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Diagnostics;
+using Mumblefin.Desktop.Notifications.Windows;
 using Mumblefin.Desktop.Platform;
 using Mumblefin.Desktop.Platform.Linux;
 using Mumblefin.Desktop.Platform.Windows;
@@ -241,6 +242,12 @@ public static class DesktopApp
                 {
                     Console.Error.WriteLine($"Mumblefin cannot start: {error.Message}");
                     return ExitCodes.MissingAsset;
+                }
+
+                if (OperatingSystem.IsWindows())
+                {
+                    // Reminders show from the notification area, whose window is this thread's.
+                    NotificationAreaWindow.Open(logger);
                 }
 
                 using (content)

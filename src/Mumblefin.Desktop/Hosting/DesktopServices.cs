@@ -54,9 +54,10 @@ public static class DesktopServices
     {
         var clock = TimeProvider.System;
         var icon = DesktopApp.AssetPath(DesktopApp.IconAsset);
+        var iconPath = File.Exists(icon) ? icon : null;
         return new DesktopNotificationKit(
             new FileNotificationKit(directory.Path, logger),
-            new ReminderDelivery(File.Exists(icon) ? icon : null, raise, clock, logger),
+            new ReminderDelivery(clicked => NotificationServices.Open(clicked, iconPath, logger), raise, clock, logger),
             clock,
             secondsPerDay);
     }

@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Kits.Notifications;
@@ -7,12 +8,13 @@ namespace Mumblefin.Desktop.Notifications;
 
 /// <summary>
 /// Shows the reminders that come due while the game runs (it schedules them when it goes to the
-/// background, so in practice while it is minimised) through the desktop's notification service,
-/// with the game's icon; a click on one brings the window back (<see cref="WindowRaiseRequests"/>).
+/// background, so in practice while it is minimised) through the desktop's notification service
+/// (<see cref="NotificationServices"/>), with the game's icon; a click on one brings the window
+/// back (<see cref="WindowRaiseRequests"/>).
 /// Clearing the reminders also takes the shown ones off the screen. A timer on the thread pool
 /// wakes at the next one due, or a minute on at most, so a clock changed or a machine woken from
-/// sleep is noticed soon. Where there is no session bus or no service on it, the first reminder
-/// due says so in the log and nothing else happens. Scheduling and clearing: the game's thread.
+/// sleep is noticed soon. Where the desktop has no service to show them, the first reminder due
+/// says so in the log and nothing else happens. Scheduling and clearing: the game's thread.
 /// </summary>
 internal sealed class ReminderDelivery : IDisposable
 {
@@ -21,21 +23,22 @@ internal sealed class ReminderDelivery : IDisposable
     private readonly Lock _gate = new();
     private readonly List<ScheduledNotification> _waiting = [];
     private readonly List<uint> _shown = [];
-    private readonly string? _iconPath;
+    private readonly Func<Action<uint>, INotificationService?> _openService;
     private readonly WindowRaiseRequests _raise;
     private readonly TimeProvider _clock;
     private readonly ILogger _logger;
     private Timer? _timer;
-    private SessionBusNotifications? _service;
+    private INotificationService? _service;
     private bool _serviceMissing;
     private bool _disposed;
 
     /// <summary>Counts the clearings: a reminder whose showing finishes after one is closed at once.</summary>
     private int _clearings;
 
-    public ReminderDelivery(string? iconPath, WindowRaiseRequests raise, TimeProvider clock, ILogger logger)
+    /// <summary>The desktop's service is opened by <paramref name="openService"/> at the first reminder due, handed the clicks; null where there is none (it logs why).</summary>
+    public ReminderDelivery(Func<Action<uint>, INotificationService?> openService, WindowRaiseRequests raise, TimeProvider clock, ILogger logger)
     {
-        _iconPath = iconPath;
+        _openService = openService;
         _raise = raise;
         _clock = clock;
         _logger = logger;
@@ -61,7 +64,7 @@ internal sealed class ReminderDelivery : IDisposable
     public void Clear()
     {
         uint[] shown;
-        SessionBusNotifications? service;
+        INotificationService? service;
         lock (_gate)
         {
             _clearings++;
@@ -105,7 +108,7 @@ internal sealed class ReminderDelivery : IDisposable
     private void DeliverDue()
     {
         List<ScheduledNotification> due;
-        SessionBusNotifications? service;
+        INotificationService? service;
         int clearings;
         lock (_gate)
         {
@@ -123,11 +126,10 @@ internal sealed class ReminderDelivery : IDisposable
                 return;
             }
 
-            _service ??= SessionBusNotifications.OnSessionBus(Clicked);
+            _service ??= _openService(Clicked);
             if (_service is null)
             {
                 _serviceMissing = true;
-                _logger.LogInformation("A reminder came due, but there is no session bus to show it on");
                 return;
             }
 
@@ -141,12 +143,12 @@ internal sealed class ReminderDelivery : IDisposable
         }
     }
 
-    private async Task ShowAsync(SessionBusNotifications service, ScheduledNotification reminder, int clearings)
+    private async Task ShowAsync(INotificationService service, ScheduledNotification reminder, int clearings)
     {
         try
         {
             // The click's label, where a service shows one: the reminder's own title, in its language.
-            var id = await service.ShowAsync(GameWindow.Title, reminder.Title, reminder.Text, _iconPath, reminder.Title).ConfigureAwait(false);
+            var id = await service.ShowAsync(reminder.Title, reminder.Text, reminder.Title).ConfigureAwait(false);
             bool cleared;
             lock (_gate)
             {
@@ -165,19 +167,19 @@ internal sealed class ReminderDelivery : IDisposable
 
             _logger.LogInformation("Reminder shown ({Id}): {Title} {Text}", id, reminder.Title, reminder.Text);
         }
-        catch (DBusExceptionBase error)
+        catch (Exception error) when (error is DBusExceptionBase or Win32Exception)
         {
             _logger.LogWarning("A reminder that came due could not be shown: {Message}", error.Message);
         }
     }
 
-    private async Task CloseAsync(SessionBusNotifications service, uint id)
+    private async Task CloseAsync(INotificationService service, uint id)
     {
         try
         {
             await service.CloseAsync(id).ConfigureAwait(false);
         }
-        catch (DBusExceptionBase error)
+        catch (Exception error) when (error is DBusExceptionBase or Win32Exception)
         {
             _logger.LogDebug("A shown reminder could not be closed: {Message}", error.Message);
         }

@@ -8,7 +8,7 @@ namespace Mumblefin.Desktop.Notifications;
 /// actions, a click on it (its "default" action) reported to <c>clicked</c>; closes one. The
 /// connection is made at the first notification, not at start. Any thread.
 /// </summary>
-internal sealed class SessionBusNotifications : IDisposable
+internal sealed class SessionBusNotifications : INotificationService
 {
     private const string Service = "org.freedesktop.Notifications";
     private const string ObjectPath = "/org/freedesktop/Notifications";
@@ -18,28 +18,31 @@ internal sealed class SessionBusNotifications : IDisposable
     private const string ClickAction = "default";
 
     private readonly DBusConnection _connection;
+    private readonly string _appName;
+    private readonly string? _iconPath;
     private readonly Action<uint> _clicked;
     private readonly SemaphoreSlim _connecting = new(1);
     private bool _connected;
     private bool _offersActions;
 
-    private SessionBusNotifications(string address, Action<uint> clicked)
+    private SessionBusNotifications(string address, string appName, string? iconPath, Action<uint> clicked)
     {
         _connection = new DBusConnection(address);
+        _appName = appName;
+        _iconPath = iconPath;
         _clicked = clicked;
     }
 
-    /// <summary>The service on this session's bus; null where there is no session bus.</summary>
-    public static SessionBusNotifications? OnSessionBus(Action<uint> clicked) =>
-        DBusAddress.Session is { Length: > 0 } address ? new SessionBusNotifications(address, clicked) : null;
+    /// <summary>The service on this session's bus, showing notifications from <paramref name="appName"/>; null where there is no session bus.</summary>
+    public static SessionBusNotifications? OnSessionBus(string appName, string? iconPath, Action<uint> clicked) =>
+        DBusAddress.Session is { Length: > 0 } address ? new SessionBusNotifications(address, appName, iconPath, clicked) : null;
 
-    /// <summary>Shows a notification from <paramref name="appName"/>; its id, for <see cref="CloseAsync"/> and the clicks.</summary>
     /// <exception cref="DBusExceptionBase">The bus cannot be reached, or there is no service on it, or it refused.</exception>
-    public async Task<uint> ShowAsync(string appName, string title, string body, string? iconPath, string clickLabel)
+    public async Task<uint> ShowAsync(string title, string body, string clickLabel)
     {
         await ConnectAsync().ConfigureAwait(false);
         return await _connection.CallMethodAsync(
-            Notify(appName, title, body, iconPath, clickLabel),
+            Notify(title, body, clickLabel),
             (Message reply, object? _) => reply.GetBodyReader().ReadUInt32(),
             null).ConfigureAwait(false);
     }
@@ -106,13 +109,13 @@ internal sealed class SessionBusNotifications : IDisposable
         return writer.CreateMessage();
     }
 
-    private MessageBuffer Notify(string appName, string title, string body, string? iconPath, string clickLabel)
+    private MessageBuffer Notify(string title, string body, string clickLabel)
     {
         using var writer = _connection.GetMessageWriter();
         writer.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Interface, member: "Notify", signature: "susssasa{sv}i");
-        writer.WriteString(appName);
+        writer.WriteString(_appName);
         writer.WriteUInt32(0);
-        writer.WriteString(iconPath ?? string.Empty);
+        writer.WriteString(_iconPath ?? string.Empty);
         writer.WriteString(title);
         writer.WriteString(body);
         writer.WriteArray(_offersActions ? [ClickAction, clickLabel] : Array.Empty<string>());

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Desktop.Hosting;
 using Mumblefin.Desktop.Windowing;
@@ -23,10 +24,18 @@ internal static class UserTimers
 
     private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(10);
 
-    /// <summary>Why no timers can be made here, for the reminder list; null where they can.</summary>
-    public static string? Unavailable()
+    /// <summary>Why no timers can be made here, for the reminder list and the log; null where they can.</summary>
+    public static string? Unavailable() => UnavailableOn(NotificationServices.ThisSystem);
+
+    /// <summary>Why no timers can be made on <paramref name="system"/>; on Linux, this session's answer.</summary>
+    internal static string? UnavailableOn(OSPlatform system)
     {
-        if (!OperatingSystem.IsLinux())
+        if (system == OSPlatform.Windows)
+        {
+            return "on Windows the game shows them only while it runs";
+        }
+
+        if (system != OSPlatform.Linux)
         {
             return "user timers are made on Linux only";
         }

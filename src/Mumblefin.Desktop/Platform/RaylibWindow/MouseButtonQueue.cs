@@ -12,8 +12,8 @@ namespace Mumblefin.Desktop.Platform.RaylibWindow;
 /// all to it. Raylib offers no event hook, so one goes into the window's own table of event
 /// handlers: the table is found by its shape (the slots Raylib fills, the ones it leaves empty,
 /// all pointing into Raylib's code), and its mouse-button slot gets a handler that calls
-/// Raylib's and then records the change. Where the table is not found (another Raylib build),
-/// nothing is touched and the window reads the per-poll state as before. Main thread only.
+/// Raylib's and then records the change. Where the table is not found (another Raylib build, or
+/// another system than Linux), nothing is touched and the window reads the per-poll state as before. Main thread only.
 /// </summary>
 public static unsafe class MouseButtonQueue
 {
@@ -44,6 +44,14 @@ public static unsafe class MouseButtonQueue
         if (IsInstalled)
         {
             return true;
+        }
+
+        // Only on Linux is Raylib's window handle the window library's own record; on Windows it is
+        // the system's window (an HWND, a small number that is no address: reading it crashes), on
+        // macOS an NSWindow.
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
         }
 
         var window = (byte*)Raylib.GetWindowHandle();

@@ -58,9 +58,9 @@ public static class ScreenTour
             store.SetInt(SaveKeys.uAutoNetworkSystemLv, AppMst.maxNetworkSysLv);
             store.SetInt(SaveKeys.uBakerSystemLv, AppMst.maxBakerSysLv);
             store.SetInt(SaveKeys.uPosessionMaxBait, SaveSchema.MaximumStockLimit);
-            store.SetInt(SaveKeys.uFishEvolution, MenuController.FormCount - 1);
+            store.SetInt(SaveKeys.uFishEvolution, AppMst.FormCount - 1);
             // The last EXP short of the final form, or he evolves at once.
-            store.SetInt(SaveKeys.uFishExp, AppMst.Mst_Evolution.FindLevel(MenuController.FormCount)!.Exp - 1);
+            store.SetInt(SaveKeys.uFishExp, AppMst.Mst_Evolution.FindLevel(AppMst.FormCount)!.Exp - 1);
         }
         else
         {
@@ -73,7 +73,7 @@ public static class ScreenTour
         // The picture book shows every form's name; the menu's locked entries keep their warnings.
         if (stop.Scene == SceneNames.Collection)
         {
-            store.SetInt(SaveKeys.uFishEvolution, MenuController.FormCount);
+            store.SetInt(SaveKeys.uFishEvolution, AppMst.FormCount);
         }
 
         host.Boot(stop.Scene).RunFrames(2);
@@ -184,7 +184,7 @@ public static class ScreenTour
         var host = view.Host;
         yield return "book";
         var group = host.World.FindObjectOfType<EvolutionCharacterGroup>()!;
-        for (var level = 1; level <= MenuController.FormCount; level++)
+        for (var level = 1; level <= AppMst.FormCount; level++)
         {
             group.btnEvolutionBoardOnClick(level);
             host.RunFrames(1);

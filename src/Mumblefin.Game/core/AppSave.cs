@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Storage;
+using Mumblefin.Game.Master;
 
 namespace Mumblefin.Game.Core;
 
@@ -132,7 +133,7 @@ public static class AppSave
     /// </summary>
     public static int AddPoint(string key_, int value_)
     {
-        var sum = Saturate((long)Get(key_, 0) + value_);
+        var sum = AppMst.Saturate((long)Get(key_, 0) + value_);
         Set(key_, sum, true);
         return sum;
     }
@@ -149,13 +150,10 @@ public static class AppSave
             return 0;
         }
 
-        var stored = Saturate(result);
+        var stored = AppMst.Saturate(result);
         Set(key_, stored, true);
         return stored;
     }
-
-    /// <summary>The value held at the 32-bit limits; 128 bits so no product of 32-bit numbers wraps first.</summary>
-    internal static int Saturate(Int128 value) => (int)Int128.Clamp(value, int.MinValue, int.MaxValue);
 
     /// <summary>The keys whose unsound values this run has warned of.</summary>
     public sealed class WarnedKeys

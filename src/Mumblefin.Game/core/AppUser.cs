@@ -1,3 +1,5 @@
+using Mumblefin.Game.Master;
+
 namespace Mumblefin.Game.Core;
 
 /// <summary>
@@ -17,7 +19,8 @@ public static class AppUser
     /// <summary>Whole hours since the last clock stamp (memory only).</summary>
     public static int uTotalPeriod { get => Record.uTotalPeriod; set => Record.uTotalPeriod = value; }
 
-    public static string selectedLangName { get => Record.selectedLangName; set => Record.selectedLangName = value; }
+    /// <summary>The player's language, kept where the text tables read it.</summary>
+    public static string selectedLangName { get => Language.Name; set => Language.Name = value; }
 
     public static int selectedBait { get => Record.selectedBait; set => Record.selectedBait = value; }
 
@@ -69,6 +72,8 @@ public static class AppUser
     }
 
     private static PlayerRecord Record => GameContext.State<PlayerRecord>();
+
+    private static TextLanguage Language => GameContext.State<TextLanguage>();
 
     /// <summary>
     /// Reloads every mirrored field from the store, in schema order, with the first-run defaults

@@ -11,8 +11,6 @@ public sealed class PlayerRecord
 
     public int uTotalPeriod { get; set; }
 
-    public string selectedLangName { get; set; } = string.Empty;
-
     public int selectedBait { get; set; }
 
     public int uBaitPoint { get; set; }

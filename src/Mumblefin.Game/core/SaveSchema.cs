@@ -1,7 +1,6 @@
 using System.Globalization;
 using Mumblefin.Engine.Storage;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Core;
 
@@ -70,10 +69,10 @@ public static class SaveSchema
         yield return SaveKeyRule.Integer(SaveKeys.uBakerSystemLv, 1, AppMst.maxBakerSysLv);
         yield return SaveKeyRule.Integer(SaveKeys.uAutoNetworkSystemLv, 1, AppMst.maxNetworkSysLv);
         yield return SaveKeyRule.Integer(SaveKeys.uFishExp, 0, int.MaxValue);
-        yield return SaveKeyRule.Integer(SaveKeys.uFishEvolution, 1, MenuController.FormCount);
-        yield return SaveKeyRule.Integer(SaveKeys.uSelectedFishEvolution, 1, MenuController.FormCount);
-        yield return SaveKeyRule.Integer(SaveKeys.uSelectedSeId, 0, MenuController.SeCount);
-        yield return SaveKeyRule.Integer(SaveKeys.uSelectedBgmId, 0, MenuController.BgmCountAfterClear);
+        yield return SaveKeyRule.Integer(SaveKeys.uFishEvolution, 1, AppMst.FormCount);
+        yield return SaveKeyRule.Integer(SaveKeys.uSelectedFishEvolution, 1, AppMst.FormCount);
+        yield return SaveKeyRule.Integer(SaveKeys.uSelectedSeId, 0, AppMst.SeCount);
+        yield return SaveKeyRule.Integer(SaveKeys.uSelectedBgmId, 0, AppMst.BgmCountAfterClear);
         yield return SaveKeyRule.Integer(SaveKeys.isGamePlayFirstFlag, 0, 1);
         yield return SaveKeyRule.Choice(SaveKeys.isGameClearFlag, 0, AppUser.GameClearedFlag);
         yield return SaveKeyRule.Text(SaveKeys.firstLoginDate, (text, _) =>

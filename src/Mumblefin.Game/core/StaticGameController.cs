@@ -155,7 +155,7 @@ public sealed class StaticGameController : Behaviour
             return;
         }
 
-        var points = AppSave.Saturate((long)AppUser.uTotalPeriod * AppMst.PointPerHour(AppUser.uAutoNetworkSystemLv));
+        var points = AppMst.Saturate((long)AppUser.uTotalPeriod * AppMst.PointPerHour(AppUser.uAutoNetworkSystemLv));
         if (points >= 1)
         {
             GetAppSoundClass().PlaySettingVoice(World.Services.Random.Range(13, 16));

@@ -260,7 +260,7 @@ public sealed class FactoryController : AppDirector
         {
             AppSave.Set(SaveKeys.uBaitPoint, AppUser.uBaitPoint - price, true);
             AppSave.Set(SaveKeys.uBakerSystemLv, level + 1, true);
-            AppSave.Set(SaveKeys.uPosessionMaxBait, AppSave.Saturate((long)stockLimit + 1), true);
+            AppSave.Set(SaveKeys.uPosessionMaxBait, AppMst.Saturate((long)stockLimit + 1), true);
             CheckUserInfo();
         }
     }

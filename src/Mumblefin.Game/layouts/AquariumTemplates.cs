@@ -5,6 +5,7 @@ using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Physics;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Game.Aquarium;
+using Mumblefin.Game.Master;
 
 namespace Mumblefin.Game.Layouts;
 
@@ -14,8 +15,6 @@ namespace Mumblefin.Game.Layouts;
 /// </summary>
 public static class AquariumTemplates
 {
-    public const int FormCount = 13;
-
     /// <summary>World units per bait unit once the bait sits in the aquarium's bait group.</summary>
     public const float BaitWorldScale = 0.6f;
 
@@ -24,7 +23,7 @@ public static class AquariumTemplates
 
     public static void Register(World world)
     {
-        for (var form = 1; form <= FormCount; form++)
+        for (var form = 1; form <= AppMst.FormCount; form++)
         {
             var level = form;
             AnimatorController? turn = null, eyes = null, mouth = null;

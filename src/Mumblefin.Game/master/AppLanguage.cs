@@ -1,5 +1,4 @@
 using Mumblefin.Engine.Services;
-using Mumblefin.Game.Core;
 
 namespace Mumblefin.Game.Master;
 

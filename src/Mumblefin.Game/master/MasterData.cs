@@ -1,5 +1,3 @@
-using Mumblefin.Game.Core;
-
 namespace Mumblefin.Game.Master;
 
 /// <summary>The three master tables of one running game, loaded from the assets on first use.</summary>

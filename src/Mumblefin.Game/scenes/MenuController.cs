@@ -17,11 +17,6 @@ namespace Mumblefin.Game.Scenes;
 /// </summary>
 public sealed class MenuController : AppDirector
 {
-    public const int BgmCount = 3;
-    public const int BgmCountAfterClear = 4;
-    public const int SeCount = 6;
-    public const int FormCount = 13;
-
     /// <summary>Settings voices: the language or form changed, the review link, the other-apps link.</summary>
     public const int ChangeVoice = 3;
     public const int ReviewVoice = 4;
@@ -124,7 +119,7 @@ public sealed class MenuController : AppDirector
     /// <summary>1, 2, 3 (and 4 after the clear), then off; a stored value above the limit goes off.</summary>
     public void PushbtnChangeBgm()
     {
-        var limit = AppUser.IsGameCleared ? BgmCountAfterClear : BgmCount;
+        var limit = AppUser.IsGameCleared ? AppMst.BgmCountAfterClear : AppMst.BgmCount;
         var next = Cycle(AppUser.uSelectedBgmId, limit, 0);
         AppUser.uSelectedBgmId = next;
         AppSave.Set(SaveKeys.uSelectedBgmId, next, true);
@@ -135,7 +130,7 @@ public sealed class MenuController : AppDirector
     /// <summary>1 to 6, then off; the new sound plays once as a sample.</summary>
     public void PushbtnChangeSe()
     {
-        var next = Cycle(AppUser.uSelectedSeId, SeCount, 0);
+        var next = Cycle(AppUser.uSelectedSeId, AppMst.SeCount, 0);
         AppUser.uSelectedSeId = next;
         AppSave.Set(SaveKeys.uSelectedSeId, next, true);
         SetText(selectedSe, OffOrNumbered("SE:{0}", next));
@@ -145,7 +140,7 @@ public sealed class MenuController : AppDirector
     /// <summary>1 to 13 and round again, whatever form the fish has reached.</summary>
     public void PushbtnChangeFishEvolution()
     {
-        var next = Cycle(AppUser.uSelectedFishEvolution, FormCount, 1);
+        var next = Cycle(AppUser.uSelectedFishEvolution, AppMst.FormCount, 1);
         AppUser.uSelectedFishEvolution = next;
         AppSave.Set(SaveKeys.uSelectedFishEvolution, next, true);
         SetText(selectedEvolution, Numbered("Lv:{0}", next));

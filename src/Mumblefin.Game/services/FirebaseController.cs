@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Kits.Analytics;
-using Mumblefin.Game.Core;
 
 namespace Mumblefin.Game.Services;
 

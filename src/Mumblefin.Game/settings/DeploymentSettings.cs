@@ -2,7 +2,6 @@ using System.Text.Json;
 using Mumblefin.Engine.Assets;
 using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Services;
-using Mumblefin.Game.Core;
 
 namespace Mumblefin.Game.Settings;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Audio;
 using Mumblefin.Engine.Objects;
-using Mumblefin.Game.Core;
 
 namespace Mumblefin.Game.Sound;
 

@@ -1,7 +1,7 @@
 namespace Mumblefin.Game.Sound;
 
 /// <summary>
-/// The sound manager's process-wide state, kept per world (see <see cref="Core.GameContext.State{T}"/>)
+/// The sound manager's process-wide state, kept per world (see <see cref="GameContext.State{T}"/>)
 /// so that every new world starts with it clear.
 /// </summary>
 public sealed class AppSoundState

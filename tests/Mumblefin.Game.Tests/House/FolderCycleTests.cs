@@ -13,20 +13,16 @@ public class FolderCycleTests
 
     /// <summary>
     /// The uses that still close a loop between folders, being undone one by one (the resident
-    /// controller and boot to a folder of their own, the director to its own, dates through
-    /// core's DateStamp, the language handed to the master tables). A use missing from this list
+    /// controller and boot to a folder of their own, the director to its own). A use missing from this list
     /// that closes a loop fails the test, and so does a listed one that no longer does: take it
     /// off the list when it is undone.
     /// </summary>
     private static readonly string[] LoopsBeingUndone =
     [
-        "aquarium -> core", "aquarium -> master", "aquarium -> scenes", "aquarium -> sound",
-        "core -> master", "core -> scenes", "core -> sound",
-        "master -> core",
-        "scenes -> aquarium", "scenes -> core", "scenes -> master", "scenes -> services", "scenes -> settings", "scenes -> sound",
-        "services -> core", "services -> master", "services -> settings",
-        "settings -> core",
-        "sound -> core",
+        "aquarium -> core", "aquarium -> scenes",
+        "core -> scenes",
+        "scenes -> aquarium", "scenes -> core", "scenes -> services",
+        "services -> core",
     ];
 
     [Fact]

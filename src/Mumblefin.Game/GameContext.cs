@@ -1,10 +1,10 @@
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Storage;
 
-namespace Mumblefin.Game.Core;
+namespace Mumblefin.Game;
 
 /// <summary>
-/// Where the game's process-wide helpers (<see cref="AppSave"/>, <see cref="AppUser"/>, the
+/// Where the game's process-wide helpers (<see cref="Core.AppSave"/>, <see cref="Core.AppUser"/>, the
 /// master tables ...) find the running world. The host installs one world at a time; what the
 /// game treats as process-wide lives in that world's state, so every test starts fresh.
 /// </summary>

@@ -3,7 +3,7 @@ using System.Globalization;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Game;
 using Mumblefin.Game.Aquarium;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 
 namespace Mumblefin.Bench;
 

@@ -6,7 +6,7 @@ using Mumblefin.Game.Services;
 
 namespace Mumblefin.Game;
 
-/// <summary>What a host needs to run the game: the scenes and templates to install (the first scene is <see cref="Scenes.SceneNames.Boot"/>).</summary>
+/// <summary>What a host needs to run the game: the scenes and templates to install (the first scene is <see cref="Director.SceneNames.Boot"/>).</summary>
 public static class MumblefinGame
 {
     /// <summary>

@@ -62,7 +62,7 @@ internal sealed class Playthrough
         var player = new CasualPlayer(host, options.Progress, Journal);
         if (resumed)
         {
-            host.Boot(Game.Scenes.SceneNames.Boot);
+            host.Boot(Game.Director.SceneNames.Boot);
             if (SavedProgress.Read(host.Store).Clear != 0)
             {
                 // The save says an earlier run reached the ending and was killed in it or after it: the title is back.

@@ -7,8 +7,10 @@ using Mumblefin.Engine.UI;
 using Mumblefin.Game;
 using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Factory;
 using Mumblefin.Game.Master;
+using Mumblefin.Game.Resident;
 using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Services;
 

@@ -3,7 +3,7 @@ using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Core;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Sound;
 
 namespace Mumblefin.Desktop.Diagnostics;

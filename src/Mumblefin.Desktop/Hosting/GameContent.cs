@@ -8,8 +8,8 @@ using Mumblefin.Engine.Audio;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Settings;
 
 namespace Mumblefin.Desktop.Hosting;

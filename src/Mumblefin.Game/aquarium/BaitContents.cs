@@ -3,7 +3,7 @@ using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Physics;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Game.Core;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 
 namespace Mumblefin.Game.Aquarium;
 

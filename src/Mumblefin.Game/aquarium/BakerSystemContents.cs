@@ -4,7 +4,7 @@ using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Core;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 using Text = Mumblefin.Engine.UI.Text;
 
 namespace Mumblefin.Game.Aquarium;

@@ -4,8 +4,8 @@ using Mumblefin.Engine.Audio;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Sound;
 using Text = Mumblefin.Engine.UI.Text;
 

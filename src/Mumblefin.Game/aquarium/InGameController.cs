@@ -7,8 +7,8 @@ using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Timing;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 using Text = Mumblefin.Engine.UI.Text;
 
 namespace Mumblefin.Game.Aquarium;

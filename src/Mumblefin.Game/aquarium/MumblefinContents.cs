@@ -5,7 +5,7 @@ using Mumblefin.Engine.Timing;
 using Mumblefin.Engine.Physics;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Game.Core;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Sound;
 
 namespace Mumblefin.Game.Aquarium;

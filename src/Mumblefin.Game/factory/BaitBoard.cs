@@ -1,6 +1,7 @@
 using System.Globalization;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.UI;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Scenes;
 using Text = Mumblefin.Engine.UI.Text;
 using static Mumblefin.Game.Master.AppMst;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 using Text = Mumblefin.Engine.UI.Text;
 
 namespace Mumblefin.Game.Factory;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Mumblefin.Engine.UI;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 using Text = Mumblefin.Engine.UI.Text;
 using static Mumblefin.Game.Master.AppMst;
 

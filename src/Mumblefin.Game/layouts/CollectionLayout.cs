@@ -4,6 +4,7 @@ using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Aquarium;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Layouts;

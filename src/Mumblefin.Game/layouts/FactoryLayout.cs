@@ -3,6 +3,7 @@ using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.UI;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Factory;
 using Mumblefin.Game.Master;
 using Mumblefin.Game.Scenes;

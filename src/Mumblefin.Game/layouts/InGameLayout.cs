@@ -7,6 +7,7 @@ using Mumblefin.Engine.Physics;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Aquarium;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Scenes;
 using Text = Mumblefin.Engine.UI.Text;
 

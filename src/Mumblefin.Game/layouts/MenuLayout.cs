@@ -2,6 +2,7 @@ using System.Numerics;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.UI;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Scenes;
 using Text = Mumblefin.Engine.UI.Text;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Rendering;
-using Mumblefin.Game.Core;
+using Mumblefin.Game.Resident;
 using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Layouts;

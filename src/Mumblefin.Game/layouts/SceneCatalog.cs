@@ -1,5 +1,5 @@
 using Mumblefin.Engine.Hosting;
-using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Layouts;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Layouts;

@@ -1,5 +1,6 @@
 using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
 using Text = Mumblefin.Engine.UI.Text;
 

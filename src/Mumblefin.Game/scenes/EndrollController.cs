@@ -1,5 +1,6 @@
 using System.Globalization;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
 using Text = Mumblefin.Engine.UI.Text;
 

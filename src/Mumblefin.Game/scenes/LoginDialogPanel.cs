@@ -1,13 +1,15 @@
 using System.Globalization;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
+using Mumblefin.Game.Resident;
 using Text = Mumblefin.Engine.UI.Text;
 
 namespace Mumblefin.Game.Scenes;
 
 /// <summary>The return dialog: the points earned while away. Its director's creation step runs at its first showing.</summary>
-public sealed class LoginDialogPanel : AppDirector
+public sealed class LoginDialogPanel : AppDirector, IReturnDialog
 {
     public Text? DescriptionText { get; set; }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
 using Mumblefin.Game.Settings;
 using Mumblefin.Game.Sound;

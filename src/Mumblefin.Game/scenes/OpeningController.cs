@@ -1,5 +1,6 @@
 using System.Globalization;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.UI;

@@ -1,4 +1,5 @@
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
 using Text = Mumblefin.Engine.UI.Text;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
 using Button = Mumblefin.Engine.UI.Button;
 using Text = Mumblefin.Engine.UI.Text;

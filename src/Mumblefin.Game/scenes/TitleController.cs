@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
 using Mumblefin.Game.Sound;
 using Text = Mumblefin.Engine.UI.Text;

@@ -3,6 +3,7 @@ using Mumblefin.Engine.Audio;
 using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Sound;
 using Text = Mumblefin.Engine.UI.Text;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Mumblefin.Desktop.Tests.WindowTests;
-using Mumblefin.Game.Core;
+using Mumblefin.Game.Resident;
 using Xunit.Abstractions;
 
 namespace Mumblefin.Desktop.Tests.Listening;

@@ -3,7 +3,7 @@ using Mumblefin.Desktop.Audio;
 using Mumblefin.Desktop.Platform.Linux;
 using Mumblefin.Desktop.Tests.Audio;
 using Mumblefin.Desktop.Tests.Support;
-using Mumblefin.Game.Core;
+using Mumblefin.Game.Resident;
 using Xunit.Abstractions;
 
 namespace Mumblefin.Desktop.Tests.Listening;

@@ -1,6 +1,6 @@
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.UI;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 using Mumblefin.ScreenSheet;
 using EngineText = Mumblefin.Engine.UI.Text;
 

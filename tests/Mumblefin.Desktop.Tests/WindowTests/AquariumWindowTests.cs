@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Microsoft.Data.Sqlite;
 using Mumblefin.Desktop.Windowing;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 using Raylib_cs;
 using Screen = Mumblefin.Engine.Rendering.Screen;
 

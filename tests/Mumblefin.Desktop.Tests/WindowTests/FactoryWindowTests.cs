@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Mumblefin.Desktop.Hosting;
 using Mumblefin.Desktop.Windowing;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 using Raylib_cs;
 
 namespace Mumblefin.Desktop.Tests.WindowTests;

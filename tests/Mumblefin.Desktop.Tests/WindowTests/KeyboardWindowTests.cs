@@ -6,7 +6,7 @@ using Mumblefin.Desktop.Preferences;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 using Raylib_cs;
 using Screen = Mumblefin.Engine.Rendering.Screen;
 

@@ -5,6 +5,7 @@ using Mumblefin.Desktop.Windowing;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Scenes;
 using Raylib_cs;
 using Screen = Mumblefin.Engine.Rendering.Screen;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mumblefin.Engine.Services;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Aquarium;

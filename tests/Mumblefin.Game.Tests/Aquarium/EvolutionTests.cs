@@ -1,8 +1,8 @@
 using System.Numerics;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 using Text = Mumblefin.Engine.UI.Text;
 
 namespace Mumblefin.Game.Tests.Aquarium;

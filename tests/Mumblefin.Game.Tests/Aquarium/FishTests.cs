@@ -2,8 +2,8 @@ using System.Numerics;
 using Mumblefin.Engine.Audio;
 using Mumblefin.Engine.Physics;
 using Mumblefin.Game.Aquarium;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Layouts;
-using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Sound;
 
 namespace Mumblefin.Game.Tests.Aquarium;

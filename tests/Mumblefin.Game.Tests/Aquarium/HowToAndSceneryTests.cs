@@ -1,8 +1,8 @@
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.UI;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Aquarium;

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Aquarium;

@@ -1,5 +1,5 @@
 using Mumblefin.Game.Core;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 
 namespace Mumblefin.Game.Tests.Aquarium;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Game.Core;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Endurance;

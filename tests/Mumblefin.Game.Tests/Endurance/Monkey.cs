@@ -8,7 +8,8 @@ using Mumblefin.Engine.Storage;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Core;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
+using Mumblefin.Game.Resident;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Endurance;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Tests.Support;
 using Xunit.Abstractions;
 

@@ -1,8 +1,8 @@
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Testing;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 
 namespace Mumblefin.Game.Tests.Factory;
 

@@ -1,8 +1,8 @@
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Testing;
 using Mumblefin.Engine.UI;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Factory;
-using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Factory;

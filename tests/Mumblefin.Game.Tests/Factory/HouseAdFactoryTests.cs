@@ -5,10 +5,10 @@ using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Testing;
 using Mumblefin.Engine.UI;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Factory;
 using Mumblefin.Game.Layouts;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Services;
 
 namespace Mumblefin.Game.Tests.Factory;

@@ -11,35 +11,18 @@ public class FolderCycleTests
 {
     private const string GameNamespace = "Mumblefin.Game";
 
-    /// <summary>
-    /// The uses that still close a loop between folders, being undone one by one (the resident
-    /// controller and boot to a folder of their own, the director to its own). A use missing from this list
-    /// that closes a loop fails the test, and so does a listed one that no longer does: take it
-    /// off the list when it is undone.
-    /// </summary>
-    private static readonly string[] LoopsBeingUndone =
-    [
-        "aquarium -> core", "aquarium -> scenes",
-        "core -> scenes",
-        "scenes -> aquarium", "scenes -> core", "scenes -> services",
-        "services -> core",
-    ];
-
     [Fact]
-    public void No_use_between_the_games_folders_closes_a_new_loop()
+    public void No_use_between_the_games_folders_closes_a_loop()
     {
         var uses = FolderUses(typeof(MumblefinGame).Assembly.Location);
 
         var inLoops = StronglyConnected(uses.Keys.ToList(), folder => uses[folder].Keys)
             .Where(component => component.Count > 1)
             .SelectMany(component => component.SelectMany(from =>
-                uses[from].Where(use => component.Contains(use.Key)).Select(use => (Edge: $"{from} -> {use.Key}", Example: use.Value))))
+                uses[from].Where(use => component.Contains(use.Key)).Select(use => $"{from} -> {use.Key} ({use.Value})")))
             .ToList();
 
-        var added = inLoops.Where(use => !LoopsBeingUndone.Contains(use.Edge)).Select(use => $"{use.Edge} ({use.Example})").ToList();
-        Assert.True(added.Count == 0, "These uses make folders depend on each other:\n" + string.Join("\n", added));
-        var undone = LoopsBeingUndone.Except(inLoops.Select(use => use.Edge)).ToList();
-        Assert.True(undone.Count == 0, "No longer part of a loop, take off the list: " + string.Join(", ", undone));
+        Assert.True(inLoops.Count == 0, "These uses make folders depend on each other:\n" + string.Join("\n", inLoops));
     }
 
     /// <summary>For every folder, the folders it uses, each with one example of a use.</summary>

@@ -2,7 +2,8 @@ using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Kits.Notifications;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game.Core;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
+using Mumblefin.Game.Resident;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Resident;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Testing;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Layouts;
-using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Services;
 using Mumblefin.Game.Tests.Support;
 

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 

@@ -5,8 +5,8 @@ using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Testing;
 using Mumblefin.Engine.UI;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 using Text = Mumblefin.Engine.UI.Text;
 

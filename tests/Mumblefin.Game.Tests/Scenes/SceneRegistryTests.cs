@@ -2,8 +2,9 @@ using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Services;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Layouts;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Resident;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Scenes;

@@ -5,9 +5,9 @@ using Mumblefin.Engine.Rendering;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.UI;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Layouts;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Scenes;

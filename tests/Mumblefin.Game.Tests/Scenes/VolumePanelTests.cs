@@ -2,8 +2,8 @@ using System.Numerics;
 using Mumblefin.Engine.Audio;
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.UI;
-using Mumblefin.Game.Core;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
+using Mumblefin.Game.Resident;
 using Mumblefin.Game.Tests.Support;
 
 namespace Mumblefin.Game.Tests.Scenes;

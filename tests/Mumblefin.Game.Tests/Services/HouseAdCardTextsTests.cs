@@ -4,8 +4,8 @@ using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Services;
 using Mumblefin.Engine.Testing;
 using Mumblefin.Game.Core;
+using Mumblefin.Game.Director;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Services;
 using Mumblefin.Game.Tests.Support;
 

@@ -1,7 +1,7 @@
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Kits.Ads;
 using Mumblefin.Engine.Testing;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 
 namespace Mumblefin.Game.Tests.Services;
 

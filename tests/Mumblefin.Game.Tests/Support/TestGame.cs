@@ -1,6 +1,6 @@
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Services;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 
 namespace Mumblefin.Game.Tests.Support;
 

@@ -4,7 +4,7 @@ using Mumblefin.Engine.Timing;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Sound;
 
-namespace Mumblefin.Game.Scenes;
+namespace Mumblefin.Game.Director;
 
 /// <summary>
 /// The ad-gated actions seen from the scenes: an interstitial in front of a scene change, and the

@@ -6,7 +6,7 @@ using Mumblefin.Engine.UI;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Sound;
 
-namespace Mumblefin.Game.Scenes;
+namespace Mumblefin.Game.Director;
 
 /// <summary>Scene changes and the button feedback that leads to them.</summary>
 public partial class AppDirector

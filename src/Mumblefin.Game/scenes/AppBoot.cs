@@ -1,7 +1,7 @@
 using Mumblefin.Engine.Objects;
-using Mumblefin.Game.Scenes;
+using Mumblefin.Game.Director;
 
-namespace Mumblefin.Game.Core;
+namespace Mumblefin.Game.Scenes;
 
 /// <summary>The boot scene's one component: it opens the title, directly (no loading panel, no fade).</summary>
 public sealed class AppBoot : Behaviour

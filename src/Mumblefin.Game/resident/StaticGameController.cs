@@ -2,11 +2,11 @@ using System.Globalization;
 using Mumblefin.Engine.Audio;
 using Mumblefin.Engine.Kits.Notifications;
 using Mumblefin.Engine.Objects;
+using Mumblefin.Game.Core;
 using Mumblefin.Game.Master;
-using Mumblefin.Game.Scenes;
 using Mumblefin.Game.Sound;
 
-namespace Mumblefin.Game.Core;
+namespace Mumblefin.Game.Resident;
 
 /// <summary>
 /// The resident controller: the one object that outlives every scene. It builds the sound
@@ -29,7 +29,7 @@ public sealed class StaticGameController : Behaviour
     public static readonly int[] ReminderDelays = [86400, 259200, 604800];
 
     /// <summary>The return dialog; belongs to this object and starts hidden (set by the layout).</summary>
-    public LoginDialogPanel? loginDialogPanel { get; set; }
+    public IReturnDialog? loginDialogPanel { get; set; }
 
     /// <summary>The loading panel; belongs to this object (set by the layout).</summary>
     public GameObject? LoadingPanel { get; set; }

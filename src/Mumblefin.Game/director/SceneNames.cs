@@ -1,4 +1,4 @@
-namespace Mumblefin.Game.Scenes;
+namespace Mumblefin.Game.Director;
 
 /// <summary>
 /// Every scene of the game by name: the one place a scene name is written. Layouts register

@@ -1,8 +1,8 @@
 using Mumblefin.Engine.Rendering;
-using Mumblefin.Game.Core;
+using Mumblefin.Game.Resident;
 using Mumblefin.Game.Sound;
 
-namespace Mumblefin.Game.Scenes;
+namespace Mumblefin.Game.Director;
 
 /// <summary>The directors' shared services of one running game, assigned anew by every creation step.</summary>
 public sealed class DirectorState

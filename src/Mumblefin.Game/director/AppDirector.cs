@@ -4,11 +4,12 @@ using Mumblefin.Engine.Objects;
 using Mumblefin.Engine.Rendering;
 using Mumblefin.Game.Core;
 using Mumblefin.Game.Master;
+using Mumblefin.Game.Resident;
 using Mumblefin.Game.Services;
 using Mumblefin.Game.Sound;
 using Text = Mumblefin.Engine.UI.Text;
 
-namespace Mumblefin.Game.Scenes;
+namespace Mumblefin.Game.Director;
 
 /// <summary>
 /// The base of every scene controller and of the scene components that share its services.

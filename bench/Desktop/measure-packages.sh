@@ -11,6 +11,9 @@ cd "$(dirname "$0")/../.."
 font=assets/Fonts/Mumblefin-Regular.ttf
 runs=${RUNS:-9}
 data=$(mktemp -d)
+display=
+trap 'kill $display 2>/dev/null || true; rm -rf "$data"' EXIT
+. bench/Desktop/runs.sh
 linker=$(command -v clang >/dev/null && echo clang || echo gcc)
 
 echo "load before: $(uptime)"
@@ -32,12 +35,8 @@ for build in r2r aot; do
     echo "$build: game $(( $(du -sb "$data/game-$build" | cut -f1) / 1024 )) KiB (assets $(( $(du -sb "$data/game-$build/assets" | cut -f1) / 1024 ))), bare window $(( $(du -sb "$data/BareWindow-$build" | cut -f1) / 1024 )) KiB"
 done
 
-Xvfb :93 -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & display=$!
-trap 'kill $display 2>/dev/null || true; rm -rf "$data"' EXIT
-sleep 1
-export DISPLAY=:93
-
-. bench/Desktop/runs.sh
+start_display DISPLAY display
+export DISPLAY
 peak_and() { /usr/bin/time -f 'peak %M' "$@" 2>&1; }
 peak_of() { grep -o 'peak [0-9]*' | cut -d' ' -f2; }
 # The game ($1, split: it may be "peak_and PROGRAM") on a fresh data directory.
@@ -62,11 +61,11 @@ for build in r2r aot; do tries title "$data/game-$build/Mumblefin" --frames 1 >/
 for round in $(seq "$runs"); do
     for build in r2r aot; do
         game="$data/game-$build/Mumblefin"
-        "$data/BareWindow-$build/BareWindow" 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare-$build.ms"
+        $bare_env "$data/BareWindow-$build/BareWindow" 540 960 | grep -o '[0-9]* ms' | cut -d' ' -f1 >>"$data/bare-$build.ms"
         tries title "$game" --frames 1 | shown >>"$data/title-$build.ms"
-        tries peak_and "$data/BareScene-$build/BareScene" assets "$font" 600 "$data/title.draws" | peak_of >>"$data/bare-title-$build.kb"
+        tries peak_and $bare_env "$data/BareScene-$build/BareScene" assets "$font" 600 "$data/title.draws" | peak_of >>"$data/bare-title-$build.kb"
         tries title "peak_and $game" --frames 600 | peak_of >>"$data/title-$build.kb"
-        tries peak_and "$data/BareScene-$build/BareScene" assets "$font" 600 "$data/aquarium.draws" | peak_of >>"$data/bare-aquarium-$build.kb"
+        tries peak_and $bare_env "$data/BareScene-$build/BareScene" assets "$font" 600 "$data/aquarium.draws" | peak_of >>"$data/bare-aquarium-$build.kb"
         tries aquarium "peak_and $game" --frames 600 | peak_of >>"$data/aquarium-$build.kb"
     done
     [ $(( round % 3 )) -ne 0 ] || echo "load after round $round: $(cut -d' ' -f1-3 /proc/loadavg)"

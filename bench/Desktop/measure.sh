@@ -10,6 +10,7 @@ font=assets/Fonts/Mumblefin-Regular.ttf
 runs=${RUNS:-15}
 
 data=$(mktemp -d)
+. bench/Desktop/runs.sh
 # Each program as `dotnet build -c Release` leaves it (what `dotnet run -c Release` starts:
 # precompiled for this machine, on the installed .NET) and as the release package.
 dotnet build -c Release src/Mumblefin.Desktop >/dev/null
@@ -32,11 +33,6 @@ aot_publish src/Mumblefin.Desktop "$data/package"
 echo "release package: $package_form, beside bare programs packaged the same way"
 aot_publish bench/Desktop/BareWindow "$data/bare-package"
 aot_publish bench/Desktop/BareScene "$data/scene-package"
-# What the game sets up for itself and is not its own work, the bare programs get from outside:
-# Xlib's empty compose table (Windowing/ComposeTable) and glibc's malloc settings (Hosting/
-# MallocTuning: two heaps, pictures mapped on their own from 128 KiB, 4 MiB of free top kept).
-# Their runtime settings come from the same build/RuntimeSettings.props as the game's.
-bare_env="env XCOMPOSEFILE=/dev/null GLIBC_TUNABLES=glibc.malloc.arena_max=2:glibc.malloc.mmap_threshold=131072:glibc.malloc.trim_threshold=4194304"
 game="dotnet src/Mumblefin.Desktop/bin/Release/net10.0/Mumblefin.dll"
 packaged="$data/package/Mumblefin"
 bare="$bare_env dotnet bench/Desktop/BareWindow/bin/Release/net10.0/BareWindow.dll"
@@ -58,20 +54,9 @@ page_r2r="$r2r --test-scene window-check --data-dir $data --window 540x960"
 title() { local fresh status=0; fresh=$(mktemp -d); $1 --data-dir "$fresh" --window 540x960 "${@:2}" || status=$?; rm -rf "$fresh"; return $status; }
 
 # A plain display (as CI has) for start-up and memory; a second one with a window manager,
-# which minimising and focus changes need. Xvfb picks free display numbers and writes each to the
-# descriptor it is given, once it serves; one that does not ends the measurement.
+# which minimising and focus changes need.
 plain= managed= wm=
 trap 'kill $wm $plain $managed 2>/dev/null || true; rm -rf "$data"' EXIT
-# $1 names the variable given the display, $2 the one given its server's process id.
-start_display() {
-    local fd number
-    exec {fd}<> <(:)
-    Xvfb -displayfd "$fd" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-    printf -v "$2" %s $!
-    read -r -t 10 number <&"$fd" || { echo "Xvfb did not start" >&2; exit 1; }
-    exec {fd}>&-
-    printf -v "$1" :%s "$number"
-}
 start_display P plain
 start_display M managed
 # openbox when there is one, else twm (as the window tests use it: in the C locale, where a bare
@@ -84,8 +69,6 @@ else
 fi
 sleep 1
 kill -0 "$wm" 2>/dev/null || { echo "no window manager stayed on $M" >&2; exit 1; }
-
-. bench/Desktop/runs.sh
 
 # What a real frame of the title draws, written down by the game (its 180th frame: everything
 # loaded, the house-ad banner in), for BareScene to draw the same way every frame.

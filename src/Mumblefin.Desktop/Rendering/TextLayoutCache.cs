@@ -4,7 +4,7 @@ using EngineText = Mumblefin.Engine.UI.Text;
 namespace Mumblefin.Desktop.Rendering;
 
 /// <summary>
-/// Each text element's laid-out lines, kept while its string, size and width stay the same (or
+/// Each text element's laid-out lines, kept while its characters, size and width stay the same (or
 /// its size and width change together), so a frame of unchanged texts lays out nothing and
 /// allocates nothing; a text that changes (a countdown, a score, the fish's caption) is laid
 /// again into its old layout, allocating nothing either once its characters are baked. Entries of elements not drawn for a while
@@ -26,21 +26,20 @@ public sealed class TextLayoutCache(FontLibrary fonts)
     /// <summary>The lines of <paramref name="element"/> at <paramref name="size"/> px, wrapped to <paramref name="maxWidth"/>.</summary>
     public LaidOutText Get(EngineText element, float size, float maxWidth)
     {
-        var text = element.text;
         if (!_entries.TryGetValue(element, out var entry))
         {
             if (_spare.TryPop(out entry))
             {
-                LayAgain(entry, text, size, maxWidth);
+                LayAgain(entry, element, size, maxWidth);
             }
             else
             {
-                entry = new Entry(text, maxWidth, fonts.Lay(text, size, maxWidth));
+                entry = new Entry(element.Version, maxWidth, fonts.Lay(element.Characters, size, maxWidth));
             }
 
             _entries[element] = entry;
         }
-        else if (ReferenceEquals(entry.Text, text) || string.Equals(entry.Text, text, StringComparison.Ordinal))
+        else if (entry.Version == element.Version)
         {
             if (!entry.Laid.Size.Equals(size) && ScalesAlong(entry.MaxWidth / entry.Laid.Size, maxWidth / size))
             {
@@ -51,22 +50,22 @@ public sealed class TextLayoutCache(FontLibrary fonts)
 
             if (!entry.MaxWidth.Equals(maxWidth) || !entry.Laid.Size.Equals(size))
             {
-                LayAgain(entry, text, size, maxWidth);
+                LayAgain(entry, element, size, maxWidth);
             }
         }
         else
         {
-            LayAgain(entry, text, size, maxWidth);
+            LayAgain(entry, element, size, maxWidth);
         }
 
         entry.LastDrawn = _frame;
         return entry.Laid;
     }
 
-    private void LayAgain(Entry entry, string text, float size, float maxWidth)
+    private void LayAgain(Entry entry, EngineText element, float size, float maxWidth)
     {
-        fonts.LayInPlace(entry.Laid, text, size, maxWidth);
-        entry.Text = text;
+        fonts.LayInPlace(entry.Laid, element.Characters, size, maxWidth);
+        entry.Version = element.Version;
         entry.MaxWidth = maxWidth;
     }
 
@@ -101,9 +100,10 @@ public sealed class TextLayoutCache(FontLibrary fonts)
         }
     }
 
-    private sealed class Entry(string text, float maxWidth, LaidOutText laid)
+    private sealed class Entry(int version, float maxWidth, LaidOutText laid)
     {
-        public string Text { get; set; } = text;
+        /// <summary>The element's <see cref="EngineText.Version"/> that was laid out.</summary>
+        public int Version { get; set; } = version;
 
         public float MaxWidth { get; set; } = maxWidth;
 

@@ -79,7 +79,7 @@ public sealed class FontLibrary : IDisposable
     /// <see cref="Draw"/>. Allocates: keep the result while the text stays the same, and lay a
     /// changed text into it (<see cref="LayInPlace"/>).
     /// </summary>
-    public LaidOutText Lay(string text, float size, float maxWidth = float.PositiveInfinity)
+    public LaidOutText Lay(ReadOnlySpan<char> text, float size, float maxWidth = float.PositiveInfinity)
     {
         var laid = new LaidOutText(size);
         LayInPlace(laid, text, size, maxWidth);
@@ -92,7 +92,7 @@ public sealed class FontLibrary : IDisposable
     /// watched allocates nothing once its characters are baked (<see cref="LaidOutText"/> has
     /// room for a caption's lines). The lines are those <see cref="Lay"/> makes.
     /// </summary>
-    public void LayInPlace(LaidOutText laid, string text, float size, float maxWidth = float.PositiveInfinity)
+    public void LayInPlace(LaidOutText laid, ReadOnlySpan<char> text, float size, float maxWidth = float.PositiveInfinity)
     {
         Include(text);
         _layingSize = size;
@@ -181,7 +181,7 @@ public sealed class FontLibrary : IDisposable
     public void Dispose() => _atlas.Dispose();
 
     /// <summary>Bakes the new characters of <paramref name="text"/>; allocates only when there are some.</summary>
-    private void Include(string text)
+    private void Include(ReadOnlySpan<char> text)
     {
         var missing = _atlas.Include(text);
         if (missing.Count > 0)

@@ -155,7 +155,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     /// next bake. Allocates nothing once the atlas's tables have room: a caption's new
     /// characters baked mid-scene make no garbage.
     /// </summary>
-    public IReadOnlyList<int> Include(string text)
+    public IReadOnlyList<int> Include(ReadOnlySpan<char> text)
     {
         _fresh.Clear();
         foreach (var rune in text.EnumerateRunes())

@@ -20,23 +20,15 @@ public sealed class BakerSystemContents : AppDirector
     public const string BaitTemplatePath = "Prefabs/BaitPref";
     public const string HoleState = "BakerHoleAnim";
 
-    // More than any stock limit; a count beyond (a damaged save) is made at each change.
-    private const int CountTextsKept = 128;
-
     public static readonly Color NormalColor = new(1f, 0.9215686f, 0.01568628f, 1f);
     public static readonly Color FeverColor = new(0f, 1f, 1f, 1f);
     public static readonly Color EmptyColor = new(0.5f, 0.5f, 0.5f, 1f);
 
-    // The count's texts, each made the first time it is shown: the count goes up and down by one
-    // with every bait made and eaten.
-    private readonly string?[] _countTexts = new string?[CountTextsKept];
-    private int _otherCount = int.MinValue;
-    private string _otherCountText = string.Empty;
     private bool? _shownFever;
 
     // Eaten baits, hidden, dropped again by the next presses instead of new ones, the longest
-    // eaten first.
-    private readonly Queue<BaitContents> _eaten = new();
+    // eaten first. Room for the most the water can hold, so the first bait eaten grows nothing.
+    private readonly Queue<BaitContents> _eaten = new(SaveSchema.MaximumStockLimit);
 
     public GameObject? BakerHole { get; set; }
 
@@ -80,7 +72,7 @@ public sealed class BakerSystemContents : AppDirector
         CheckingFever();
         if (BaitPosessionText is not null)
         {
-            BaitPosessionText.text = CountText(AppStamina.DispStaminaNum(AppUser.selectedPlace));
+            BaitPosessionText.SetNumber(AppStamina.DispStaminaNum(AppUser.selectedPlace));
         }
     }
 
@@ -115,22 +107,6 @@ public sealed class BakerSystemContents : AppDirector
         bait.SetActive(true);
         var key = SaveKeys.Slot(SaveKeys.dispStaminaValue, AppUser.selectedPlace);
         AppSave.AddPoint(key, 1);
-    }
-
-    private string CountText(int count)
-    {
-        if (count is >= 0 and < CountTextsKept)
-        {
-            return _countTexts[count] ??= count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-
-        if (count != _otherCount)
-        {
-            _otherCount = count;
-            _otherCountText = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-
-        return _otherCountText;
     }
 
     /// <summary>Takes back an eaten bait (hidden), for the next press to drop again.</summary>

@@ -120,7 +120,7 @@ public sealed class InGameController : AppDirector
         {
             var top = GetMaxExp(level);
             SetBar(top, top);
-            SetExpText("EXP MAX");
+            SetFirstText(MumblefinExp, "EXP MAX");
             return;
         }
 
@@ -128,12 +128,12 @@ public sealed class InGameController : AppDirector
         if (maximum > (float)total)
         {
             SetBar(maximum, total);
-            SetExpText(ExpText(total, maximum));
+            ShowExp(total, maximum);
             return;
         }
 
         SetBar(maximum, maximum);
-        SetExpText(ExpText(maximum, maximum));
+        ShowExp(maximum, maximum);
         if (!isEvolvingFlag && EndingLevel != AppUser.uFishEvolution)
         {
             isEvolvingFlag = true;
@@ -145,7 +145,7 @@ public sealed class InGameController : AppDirector
     public void DisplayBaitPoint(int addPoint)
     {
         var total = AppSave.AddPoint(SaveKeys.uBaitPoint, addPoint);
-        SetFirstText(BaitPoint, total.ToString(CultureInfo.InvariantCulture));
+        FirstText(BaitPoint)?.SetNumber(total);
         if (!isEvolvingFlag)
         {
             animatorBaitPoint?.Play(BaitPointState);
@@ -234,17 +234,15 @@ public sealed class InGameController : AppDirector
         && AppUser.uAutoNetworkSystemLv == 1
         && AppUser.uBaitLv.All(level => level == BaitLevels.Fallback);
 
-    private static string ExpText(int value, int maximum) =>
-        string.Create(CultureInfo.InvariantCulture, $"EXP {value} / {maximum}");
-
     private static void SetFirstText(GameObject? holder, string text)
     {
-        var label = holder?.GetComponentInChildren<Text>(includeInactive: true);
-        if (label is not null)
+        if (FirstText(holder) is { } label)
         {
             label.text = text;
         }
     }
+
+    private static Text? FirstText(GameObject? holder) => holder?.GetComponentInChildren<Text>(includeInactive: true);
 
     private IEnumerator Evolving(int newLevel)
     {
@@ -272,7 +270,7 @@ public sealed class InGameController : AppDirector
         SetBar(maximum, 0);
         AppSave.Set(SaveKeys.uFishExp, 0, true);
         DisplayFishEvolutionLevel(newLevel);
-        SetExpText(ExpText(0, maximum));
+        ShowExp(0, maximum);
         if (fish is not null)
         {
             fish.SetBodyEvolution(newLevel);
@@ -325,5 +323,12 @@ public sealed class InGameController : AppDirector
         }
     }
 
-    private void SetExpText(string text) => SetFirstText(MumblefinExp, text);
+    /// <summary>"EXP value / maximum", shown from characters: it changes with every bait eaten.</summary>
+    private void ShowExp(int value, int maximum)
+    {
+        // Room for two numbers of "-2147483648" and the words.
+        Span<char> characters = stackalloc char[32];
+        characters.TryWrite(CultureInfo.InvariantCulture, $"EXP {value} / {maximum}", out var written);
+        FirstText(MumblefinExp)?.SetCharacters(characters[..written]);
+    }
 }

@@ -11,14 +11,15 @@ public sealed class MstEvolutionList_Evolution
     /// <summary>The rows in the asset's order.</summary>
     public IReadOnlyList<Param> param { get; }
 
-    /// <summary>The first row whose level is <paramref name="level"/>, or null.</summary>
+    /// <summary>The first row whose level is <paramref name="level"/>, or null. Allocates nothing: every bait eaten asks.</summary>
     public Param? FindLevel(int level)
     {
-        foreach (var row in param)
+        // By index: a foreach over the interface would allocate its enumerator.
+        for (var index = 0; index < param.Count; index++)
         {
-            if (row.Level == level)
+            if (param[index].Level == level)
             {
-                return row;
+                return param[index];
             }
         }
 

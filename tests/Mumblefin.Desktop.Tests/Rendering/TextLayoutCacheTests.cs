@@ -52,8 +52,10 @@ public sealed class TextLayoutCacheTests : IDisposable
         AssertSameLines(_fonts.Lay(Paragraph, 40f, 600f), wide);
     }
 
-    [Fact]
-    public void A_ticking_countdown_is_laid_again_in_its_old_layout_without_garbage()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ticking_countdown_is_laid_again_in_its_old_layout_without_garbage(bool shownFromCharacters)
     {
         var seconds = Enumerable.Range(0, 30).Select(s => $"00:{30 - s:D2}   ").ToArray();
         TextLayoutCache cache = null!;
@@ -62,13 +64,27 @@ public sealed class TextLayoutCacheTests : IDisposable
         var allocated = ThreadAllocations.Fewest(() =>
         {
             cache = new TextLayoutCache(_fonts);
-            element = Element(seconds[0]);
+            element = Element(shownFromCharacters ? string.Empty : seconds[0]);
+            if (shownFromCharacters)
+            {
+                // The element's room for characters is made the first time it shows some, as a scene opens.
+                element.SetCharacters(seconds[0]);
+            }
+
             laid = cache.Get(element, 40f, 300f);
             return () =>
             {
                 foreach (var text in seconds)
                 {
-                    element.text = text;
+                    if (shownFromCharacters)
+                    {
+                        element.SetCharacters(text);
+                    }
+                    else
+                    {
+                        element.text = text;
+                    }
+
                     cache.Get(element, 40f, 300f);
                 }
             };

@@ -27,8 +27,8 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
     private readonly List<CanvasDrawItem> _canvasItems = [];
     private readonly List<CanvasDrawItem> _items = [];
     private readonly TextLayoutCache _layouts = new(fonts);
-    private readonly List<Sprite> _animatorSprites = [];
-    private int _animatorsSeen = -1;
+    private readonly List<Sprite> _swappableSprites = [];
+    private int _swappableSeen = -1;
 
     /// <summary>
     /// Everything of a frame that needs no window: the lists of what to draw are collected, the
@@ -84,7 +84,7 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
 
         _items.Clear();
         _layouts.EndFrame();
-        textures.EndFrame(_animatorSprites);
+        textures.EndFrame(_swappableSprites);
     }
 
     private void CollectAndLayOut(World world)
@@ -104,13 +104,14 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
             Prefetch(sprite.sprite);
         }
 
-        // Every picture an animator can swap in, when its animators change (a scene or a template
-        // built): the fish's first blink then finds its picture loaded instead of loading it mid-scene.
-        if (world.AnimatorsVersion != _animatorsSeen)
+        // Every picture an animator or code can swap in, when they change (a scene or a template
+        // built): the fish's first blink, or his bubble's first turn, then finds its picture
+        // loaded instead of loading it mid-scene.
+        if (world.SwappableSpritesVersion != _swappableSeen)
         {
-            _animatorsSeen = world.AnimatorsVersion;
-            world.CollectAnimatorSprites(_animatorSprites);
-            foreach (var sprite in _animatorSprites)
+            _swappableSeen = world.SwappableSpritesVersion;
+            world.CollectSwappableSprites(_swappableSprites);
+            foreach (var sprite in _swappableSprites)
             {
                 Prefetch(sprite);
             }
@@ -287,14 +288,13 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
         return column == 2 ? rect : new Mumblefin.Engine.Rendering.Rect(rect.x + lead, rect.y, rect.width - lead, rect.height);
     }
 
-    /// <summary>The text's lines at its size on screen (cached), or null when it shows nothing.</summary>
+    /// <summary>
+    /// The text's lines at its size on screen (cached), or null when it shows nothing. An empty
+    /// text is laid out too, so one that fills in mid-scene (the gauge's countdown, once a bait is
+    /// baked) is laid into its kept layout instead of a new one.
+    /// </summary>
     private LaidOutText? LayOut(EngineText text)
     {
-        if (text.text.Length == 0)
-        {
-            return null;
-        }
-
         UiGeometry.TryGetCanvasFrame(text.transform, out _, out _, out var scale);
         var size = text.fontSize * MathF.Abs(scale.Y);
         if (size <= 0f)
@@ -303,7 +303,8 @@ public sealed class WorldRenderer(TextureCache textures, FontLibrary fonts)
         }
 
         var maxWidth = text.horizontalOverflow == HorizontalWrapMode.Wrap ? text.GetScreenRect().width : float.PositiveInfinity;
-        return _layouts.Get(text, size, maxWidth);
+        var laid = _layouts.Get(text, size, maxWidth);
+        return text.Characters.IsEmpty ? null : laid;
     }
 
     private static TextAlignment ToAlignment(TextAnchor anchor) => anchor switch

@@ -45,7 +45,8 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     private readonly Queue<(long Frame, long Milliseconds)> _checks = new(ChecksKept);
     private long _frame = 1;
     private long _idleBefore;
-    private long _checked = Environment.TickCount64;
+    // The first check runs at the first frame's end, with the start's other first-time costs.
+    private long _checked = Environment.TickCount64 - CheckEveryMilliseconds;
     private readonly Dictionary<Asset, Task<DecodedPicture?>> _decoding = [];
     // The pictures decoded and uploaded ahead are shared between the main thread and the thread that prepares the game.
     private readonly Lock _aheadLock = new();
@@ -177,8 +178,8 @@ public sealed class TextureCache(ILogger logger) : IDisposable
     /// <summary>
     /// After a frame's drawing, before it is shown: every ten seconds or so, lets go of the
     /// pictures idle for <see cref="IdleLimit"/>. <paramref name="animated"/> are the pictures the
-    /// world's animators can swap in (a blink, an open mouth), in use while their animators live,
-    /// shown lately or not. Allocates nothing (beyond 64 pictures let go at once).
+    /// world's animators or code can swap in (a blink, an open mouth, the bubble turned over), in
+    /// use while their animators or owners live, shown lately or not. Allocates nothing (beyond 64 pictures let go at once).
     /// </summary>
     public void EndFrame(List<Sprite> animated)
     {

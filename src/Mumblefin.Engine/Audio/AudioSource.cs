@@ -25,7 +25,9 @@ namespace Mumblefin.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    private readonly List<AudioVoice> _oneShots = new(4);
+    // Room for a burst without growing mid-scene: a heap of baits eaten at once is five presses
+    // of the baker, and five of its clicks, within a tenth of a second.
+    private readonly List<AudioVoice> _oneShots = new(16);
     private AudioVoice _main;
     private bool _hasMain;
     private AudioClip? _clip;

@@ -107,18 +107,42 @@ public sealed class World
 
     internal AnimatorRegistry Animators { get; } = new();
 
-    /// <summary>Moves on whenever an animator joins, leaves or takes another controller: when to collect <see cref="CollectAnimatorSprites"/> again.</summary>
-    public int AnimatorsVersion => Animators.Version;
+    private readonly List<(GameObject Owner, Sprite Sprite)> _keptReady = [];
+    private int _keptReadyChanges;
 
     /// <summary>
-    /// Every sprite the world's animators can show, hidden objects' included, into
-    /// <paramref name="into"/> (cleared first): a renderer loads them before the first blink needs one.
+    /// Moves on whenever an animator joins, leaves or takes another controller, or a picture is
+    /// kept ready (<see cref="KeepReady"/>): when to collect <see cref="CollectSwappableSprites"/> again.
     /// </summary>
-    public void CollectAnimatorSprites(List<Sprite> into)
+    public int SwappableSpritesVersion => Animators.Version + _keptReadyChanges;
+
+    /// <summary>
+    /// A picture that <paramref name="owner"/>'s code shows in place of another (the fish's bubble
+    /// turned over when he swims high), collected with the animators' pictures while the owner
+    /// lives, so a renderer loads it before it is first shown.
+    /// </summary>
+    public void KeepReady(GameObject owner, Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(sprite);
+        _keptReady.Add((owner, sprite));
+        _keptReadyChanges++;
+    }
+
+    /// <summary>
+    /// Every sprite the world's animators can show, hidden objects' included, and those kept ready,
+    /// into <paramref name="into"/> (cleared first): a renderer loads them before the first blink needs one.
+    /// </summary>
+    public void CollectSwappableSprites(List<Sprite> into)
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
         Animators.CollectSprites(into);
+        _keptReady.RemoveAll(static kept => kept.Owner.IsDestroyed);
+        foreach (var (_, sprite) in _keptReady)
+        {
+            into.Add(sprite);
+        }
     }
 
     internal Lifecycle Lifecycle { get; }

@@ -3,20 +3,19 @@ using Mumblefin.Engine.Objects;
 namespace Mumblefin.Engine.Physics;
 
 /// <summary>What a collision callback is told: the other collider of the pair. The same instance is
-/// given for the enter, stay and exit of one contact.</summary>
+/// given for the enter, stay and exit of one contact; it belongs to the physics world's pool of
+/// contacts and tells of another pair once that contact has ended, so keep what it says, not it.</summary>
 public sealed class Collision2D
 {
-    public Collision2D(Collider2D collider, Collider2D otherCollider)
+    internal Collision2D()
     {
-        this.collider = collider;
-        this.otherCollider = otherCollider;
     }
 
     /// <summary>The other object's collider.</summary>
-    public Collider2D collider { get; }
+    public Collider2D collider { get; private set; } = null!;
 
     /// <summary>This object's collider.</summary>
-    public Collider2D otherCollider { get; }
+    public Collider2D otherCollider { get; private set; } = null!;
 
     /// <summary>The other collider's object.</summary>
     public GameObject gameObject => collider.gameObject;
@@ -28,4 +27,10 @@ public sealed class Collision2D
 
     /// <summary>This collider's body, or null for a static collider.</summary>
     public Rigidbody2D? otherRigidbody => otherCollider.attachedRigidbody;
+
+    internal void Set(Collider2D collider, Collider2D otherCollider)
+    {
+        this.collider = collider;
+        this.otherCollider = otherCollider;
+    }
 }

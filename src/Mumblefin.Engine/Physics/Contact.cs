@@ -2,10 +2,14 @@ namespace Mumblefin.Engine.Physics;
 
 /// <summary>
 /// Two colliders that overlap, from the step they start to overlap until the step they stop.
-/// Pooled by the physics world, so steady contacts cost nothing per step.
+/// Pooled by the physics world (made ahead, as colliders register) with what its sides are told,
+/// so a contact costs nothing per step, nor when it starts and ends.
 /// </summary>
 internal sealed class Contact
 {
+    private readonly Collision2D _forA = new();
+    private readonly Collision2D _forB = new();
+
     public long Key { get; private set; }
 
     public Collider2D A { get; private set; } = null!;
@@ -37,8 +41,17 @@ internal sealed class Contact
         B = b;
         SeenAtStep = step;
         IsTrigger = a.isTrigger || b.isTrigger;
-        CollisionForA = IsTrigger ? null : new Collision2D(b, a);
-        CollisionForB = IsTrigger ? null : new Collision2D(a, b);
+        if (IsTrigger)
+        {
+            CollisionForA = null;
+            CollisionForB = null;
+            return;
+        }
+
+        _forA.Set(b, a);
+        _forB.Set(a, b);
+        CollisionForA = _forA;
+        CollisionForB = _forB;
     }
 
     /// <summary>Drops the references before going back to the pool, so ended contacts keep nothing alive.</summary>
@@ -48,5 +61,7 @@ internal sealed class Contact
         B = null!;
         CollisionForA = null;
         CollisionForB = null;
+        _forA.Set(null!, null!);
+        _forB.Set(null!, null!);
     }
 }

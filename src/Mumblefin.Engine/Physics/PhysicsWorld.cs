@@ -11,12 +11,19 @@ namespace Mumblefin.Engine.Physics;
 /// bodies apart, and only then are the step's contact callbacks delivered, so a callback that
 /// hides or destroys objects cannot disturb the step. A pair counts when at least one side has a
 /// dynamic or kinematic body and the two sides are not the same body; only dynamic bodies are
-/// pushed. Steady steps allocate nothing.
+/// pushed. Steady steps allocate nothing, and neither do contacts that start and end in the middle
+/// of a scene: the contacts are made when the colliders register (<see cref="ContactsMadeAhead"/>).
 /// </summary>
 public sealed class PhysicsWorld
 {
     /// <summary>Standard gravity, world units per second², downward.</summary>
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+
+    /// <summary>
+    /// The most contacts made ahead: every pair the registered colliders could form, up to this
+    /// many (a scene's worth); beyond it the pool grows as contacts come.
+    /// </summary>
+    public const int ContactsMadeAhead = 256;
 
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = new();
@@ -30,6 +37,7 @@ public sealed class PhysicsWorld
     private SweepProxy[] _proxies = new SweepProxy[64];
     private Collider2D[] _idle = new Collider2D[64];
     private int _nextColliderId;
+    private int _contactsMade;
     private long _stepCount;
 
     internal PhysicsWorld(World world)
@@ -102,6 +110,7 @@ public sealed class PhysicsWorld
         collider.Id = _nextColliderId++;
         _colliders.Add(collider);
         _sweepOrder.Add(collider);
+        MakeContactsAhead();
     }
 
     internal void Unregister(Collider2D collider)
@@ -111,6 +120,32 @@ public sealed class PhysicsWorld
     }
 
     internal void Register(Rigidbody2D body) => _bodies.Add(body);
+
+    /// <summary>
+    /// Contacts, and room to track them, for every pair the colliders could form (up to
+    /// <see cref="ContactsMadeAhead"/>), made as colliders register, while a scene or a template is
+    /// built: a bait dropped onto a heap of others mid-scene then makes its contacts from the pool.
+    /// </summary>
+    private void MakeContactsAhead()
+    {
+        var count = (long)_colliders.Count;
+        var pairs = (int)Math.Min(count * (count - 1) / 2, ContactsMadeAhead);
+        if (pairs <= _contactsMade)
+        {
+            return;
+        }
+
+        for (; _contactsMade < pairs; _contactsMade++)
+        {
+            _contactPool.Push(new Contact());
+        }
+
+        _contacts.EnsureCapacity(pairs);
+        _solidContacts.EnsureCapacity(pairs);
+        _endedContacts.EnsureCapacity(pairs);
+        // A step's callbacks: one for each contact seen, one more for each that ended or changed kind.
+        _events.EnsureCapacity(2 * pairs);
+    }
 
     internal void Unregister(Rigidbody2D body) => _bodies.Remove(body);
 

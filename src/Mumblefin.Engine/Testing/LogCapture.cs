@@ -19,6 +19,9 @@ public sealed class LogCapture : ILoggerProvider
         }
     }
 
+    /// <summary>The least level kept; below it a logger says it is off, as a normal run's debug lines are.</summary>
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Trace;
+
     /// <summary>How many lines so far were errors or worse: a cheap check for long runs.</summary>
     public int ErrorCount { get; private set; }
 
@@ -45,9 +48,14 @@ public sealed class LogCapture : ILoggerProvider
         public IDisposable? BeginScope<TState>(TState state)
             where TState : notnull => null;
 
-        public bool IsEnabled(LogLevel logLevel) => logLevel != LogLevel.None;
+        public bool IsEnabled(LogLevel logLevel) => logLevel != LogLevel.None && logLevel >= capture.MinimumLevel;
 
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            capture.Add(new LogEntry(category, logLevel, formatter(state, exception), exception));
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (IsEnabled(logLevel))
+            {
+                capture.Add(new LogEntry(category, logLevel, formatter(state, exception), exception));
+            }
+        }
     }
 }

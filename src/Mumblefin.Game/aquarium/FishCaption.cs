@@ -71,6 +71,13 @@ public sealed class FishCaption : Behaviour
         Add(sound.voiceTalk_20000Table, "Talk/20000_How_", language, true);
         Add(sound.voiceTalk_30000Table, "Talk/30000_Who_", language, true);
         Add(sound.voiceTalk_40000Table, "Talk/40000_What_", language, true);
+        // Either tail may be the first shown; the other turns up mid-scene, when he swims high or low.
+        if (Bubble is not null && TailDown is not null && TailUp is not null)
+        {
+            World.KeepReady(Bubble, TailDown);
+            World.KeepReady(Bubble, TailUp);
+        }
+
         Hide();
     }
 

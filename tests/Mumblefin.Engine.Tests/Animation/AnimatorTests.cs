@@ -163,7 +163,7 @@ public class AnimatorTests
 
     /// <summary>An object "Animated" with an animator and a sprite renderer on itself or on the named child.</summary>
     [Fact]
-    public void The_world_lists_every_picture_its_animators_can_show_hidden_ones_included_and_says_when_to_look_again()
+    public void The_world_lists_every_picture_its_animators_can_show_hidden_ones_included_and_those_kept_ready_and_says_when_to_look_again()
     {
         var eyes = new AnimatorController("Eyes").AddInt("look");
         eyes.AddState("Ahead", 0f).AddTrack(new SpriteTrack(string.Empty, new Keyframe<Sprite?>(0f, Eyes[0])));
@@ -174,18 +174,28 @@ public class AnimatorTests
         var mouthAnimator = mouth.AddComponent<Animator>();
         var sprites = new List<Sprite>();
 
-        var version = scene.World.AnimatorsVersion;
+        var version = scene.World.SwappableSpritesVersion;
         mouthAnimator.runtimeAnimatorController = new AnimatorController("Mouth");
         mouthAnimator.runtimeAnimatorController.AddState("Open", 0f).AddTrack(new SpriteTrack(string.Empty, new Keyframe<Sprite?>(0f, Open)));
-        Assert.NotEqual(version, scene.World.AnimatorsVersion);
-        version = scene.World.AnimatorsVersion;
+        Assert.NotEqual(version, scene.World.SwappableSpritesVersion);
+        version = scene.World.SwappableSpritesVersion;
         scene.Loop.RunFrame(0.02);
         animator.SetInteger("look", 1);
         scene.Loop.RunFrame(0.02);
-        Assert.Equal(version, scene.World.AnimatorsVersion);
+        Assert.Equal(version, scene.World.SwappableSpritesVersion);
 
-        scene.World.CollectAnimatorSprites(sprites);
+        scene.World.CollectSwappableSprites(sprites);
         Assert.Equal([Eyes[0], Eyes[1], Open], sprites);
+
+        // A picture code swaps in is kept ready while its owner lives.
+        scene.World.KeepReady(mouth, Eyes[2]);
+        Assert.NotEqual(version, scene.World.SwappableSpritesVersion);
+        scene.World.CollectSwappableSprites(sprites);
+        Assert.Equal([Eyes[0], Eyes[1], Open, Eyes[2]], sprites);
+        scene.World.Destroy(mouth);
+        scene.Loop.RunFrame(0.02);
+        scene.World.CollectSwappableSprites(sprites);
+        Assert.Equal([Eyes[0], Eyes[1]], sprites);
     }
 
     private static (SceneFixture Scene, Animator Animator, SpriteRenderer Renderer) Boot(AnimatorController controller, string child)

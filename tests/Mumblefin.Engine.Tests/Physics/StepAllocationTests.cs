@@ -8,8 +8,10 @@ namespace Mumblefin.Engine.Tests.Physics;
 
 public sealed class StepAllocationTests
 {
-    [Fact]
-    public void Steady_steps_with_100_bodies_and_their_contacts_allocate_nothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Steady_steps_with_100_bodies_and_their_contacts_allocate_nothing(bool triggers)
     {
         using var scene = new PhysicsScene();
         var counter = new ContactCounter();
@@ -17,7 +19,8 @@ public sealed class StepAllocationTests
         AddBox(floor, 200f, 2f);
 
         // 50 balls resting on the floor (solid contacts every step) and 50 baits drifting to and
-        // fro through fixed triggers, so contacts keep starting and ending.
+        // fro through fixed gates (triggers, or solid, which nothing pushes: the baits' bodies are
+        // kinematic), so contacts keep starting and ending.
         for (var i = 0; i < 50; i++)
         {
             var ball = scene.Create("Ball", (i * 2f) - 50f, 0.5f);
@@ -27,12 +30,12 @@ public sealed class StepAllocationTests
 
             var bait = scene.Create("Bait", (i * 2f) - 50f, 5f);
             AddBody(bait, RigidbodyType2D.Kinematic);
-            AddCircle(bait, 0.3f, trigger: true);
+            AddCircle(bait, 0.3f, trigger: triggers);
             bait.AddComponent(new Swinging(i % 7));
             bait.AddComponent(new CountingBehaviour(counter));
 
             var gate = scene.Create("Gate", (i * 2f) - 49f, 5f);
-            AddBox(gate, 0.4f, 2f, trigger: true);
+            AddBox(gate, 0.4f, 2f, trigger: triggers);
         }
 
         // Warm-up through the frame loop (which also starts the behaviours): the balls settle and
@@ -83,7 +86,11 @@ public sealed class StepAllocationTests
 
         protected internal override void OnTriggerExit2D(Collider2D other) => counter.Exits++;
 
+        protected internal override void OnCollisionEnter2D(Collision2D collision) => counter.Enters++;
+
         protected internal override void OnCollisionStay2D(Collision2D collision) => counter.Stays++;
+
+        protected internal override void OnCollisionExit2D(Collision2D collision) => counter.Exits++;
     }
 
     /// <summary>Swings its body's velocity back and forth with a period set by a phase, in FixedUpdate.</summary>

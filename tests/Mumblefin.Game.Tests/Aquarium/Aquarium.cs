@@ -27,9 +27,9 @@ internal sealed class Aquarium : IDisposable
     public AppStamina Stamina => Host.World.FindObjectOfType<AppStamina>()!;
 
     /// <summary>Opens the aquarium after <paramref name="save"/> has written the save; bait points 1 keep the how-to shut.</summary>
-    public static Aquarium Open(Action<HeadlessHost>? save = null, Engine.Services.IRandomSource? random = null)
+    public static Aquarium Open(Action<HeadlessHost>? save = null, Engine.Services.IRandomSource? random = null, Engine.Testing.LogCapture? logs = null)
     {
-        var (host, sound) = TestGame.Start(SceneNames.InGame, random: random, beforeBoot: h =>
+        var (host, sound) = TestGame.Start(SceneNames.InGame, random: random, logs: logs, beforeBoot: h =>
         {
             h.Store.SetInt("isGamePlayFirstFlag", 1);
             h.Store.SetInt("uBaitPoint", 1);

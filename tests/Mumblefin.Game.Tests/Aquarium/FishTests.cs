@@ -1,6 +1,9 @@
 using System.Numerics;
 using Mumblefin.Engine.Audio;
+using Microsoft.Extensions.Logging;
 using Mumblefin.Engine.Physics;
+using Mumblefin.Engine.Testing;
+using Mumblefin.Engine.UI;
 using Mumblefin.Game.Aquarium;
 using Mumblefin.Game.Director;
 using Mumblefin.Game.Layouts;
@@ -203,6 +206,58 @@ public class FishTests
         Assert.Equal(1, ended);
         Assert.False(aquarium.Fish.isEatingFlag);
         Assert.NotEqual(countdown, host.TextOf("StaminaCounter"));
+    }
+
+    [Fact]
+    public void BaitsMadeAndEatenOverAndOverMakeNoGarbage()
+    {
+        // As the aquarium is held to measure it: ten baits in the water of a played save, the baker
+        // pressed whenever one is eaten, debug lines off as in a normal run, counted from the 60th
+        // frame on. A bait made or eaten, its scores, the mouth, the sounds and the contacts it
+        // starts all come from what the scene made when it opened.
+        using var aquarium = Aquarium.Open(
+            h =>
+            {
+                h.Store.SetInt("uPosessionMaxBait", 30);
+                h.Store.SetInt("uFishEvolution", 5);
+                h.Store.SetInt("uFishExp", 260);
+                h.Store.SetInt("nowStaminaValue01", 30);
+                h.Store.SetInt("dispStaminaValue01", 10);
+            },
+            logs: new LogCapture { MinimumLevel = LogLevel.Information });
+        var (host, baker) = (aquarium.Host, aquarium.Baker);
+        host.World.Audio.Backend = new SilentAudioBackend();
+        var press = host.World.Input.PressPointOf(baker.ButtonBaker!.gameObject)!.Value;
+        void Hold(int frames)
+        {
+            for (var frame = 0; frame < frames; frame++)
+            {
+                if (AppStamina.DispStaminaNum(1) < 10)
+                {
+                    if (!baker.AppStaminaController!.spendStamina(0, 1))
+                    {
+                        baker.AppStaminaController.recoverMax(1);
+                    }
+
+                    host.Loop.PostPointer(PointerPhase.Down, press);
+                    host.Loop.PostPointer(PointerPhase.Up, press);
+                }
+
+                host.RunFrames(1);
+            }
+        }
+
+        Hold(59);
+        var (exp, points) = (host.Store.GetInt("uFishExp", 0), host.Store.GetInt("uBaitPoint", 0));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Hold(540);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var eaten = host.Store.GetInt("uFishExp", 0) - exp;
+        Assert.True(eaten >= 15, $"the fish ate {eaten} baits in 540 frames");
+        Assert.Equal(points + eaten, host.Store.GetInt("uBaitPoint", 0));
+        Assert.Equal($"EXP {exp + eaten} / {AppDirector.GetMaxExp(6)}", host.TextOf("MumblefinExp"));
     }
 
     [Fact]

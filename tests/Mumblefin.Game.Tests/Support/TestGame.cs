@@ -1,5 +1,6 @@
 using Mumblefin.Engine.Hosting;
 using Mumblefin.Engine.Services;
+using Mumblefin.Engine.Testing;
 using Mumblefin.Game.Director;
 
 namespace Mumblefin.Game.Tests.Support;
@@ -16,9 +17,10 @@ internal static class TestGame
         SystemLanguage language = SystemLanguage.English,
         Action<HeadlessHost>? beforeBoot = null,
         IRandomSource? random = null,
-        RuntimePlatform platform = RuntimePlatform.LinuxPlayer)
+        RuntimePlatform platform = RuntimePlatform.LinuxPlayer,
+        LogCapture? logs = null)
     {
-        var host = new HeadlessHost(MumblefinGame.Install, new HeadlessHostOptions { Language = language, Random = random, Platform = platform });
+        var host = new HeadlessHost(MumblefinGame.Install, new HeadlessHostOptions { Language = language, Random = random, Platform = platform, Logs = logs });
         LoggedErrors.Watch(host.Logs);
         var sound = new RecordingAudioBackend(() => host.World.Time.timeAsDouble);
         host.World.Audio.Backend = sound;

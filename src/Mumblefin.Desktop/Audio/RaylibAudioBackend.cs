@@ -19,7 +19,9 @@ namespace Mumblefin.Desktop.Audio;
 /// volume it is given); a one-shot stopped at its own end plays out untouched. With no sound
 /// device it runs silent after one log line; a clip whose file is missing or unreadable is
 /// skipped with a warning. Opened on any thread, then used on the main thread only; every Raylib
-/// sound call, the feeding thread's too, is made under one lock.
+/// sound call, the feeding thread's too, is made under one lock. No voice stops, holds or comes
+/// back unfaded: when every ramp slot is taken it waits, still sounding (or still held), for the
+/// feeding thread to give it the next slot that frees, a few milliseconds later.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -80,12 +82,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         Playing,
 
-        /// <summary>Ramping down; paused once silent.</summary>
+        /// <summary>Ramping down (or, with no ramp yet, waiting for a slot to); paused once silent.</summary>
         Pausing,
 
         Paused,
 
-        /// <summary>Stopped by the game and ramping down; released once silent.</summary>
+        /// <summary>Held on the device and resumed by the game, waiting for a ramp slot to come back faded in.</summary>
+        Resuming,
+
+        /// <summary>Stopped by the game and ramping down (or, with no ramp yet, waiting for a slot to); released once silent.</summary>
         Stopping,
 
         /// <summary>Stopped at its own end; released once the device has played it out.</summary>
@@ -157,7 +162,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             if (_voices.Remove(voiceId, out var voice))
             {
-                Leave(voice);
+                Leave(voiceId, voice);
             }
         }
     }
@@ -167,20 +172,28 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         lock (_gate)
         {
             ref var voice = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voiceId);
-            if (Unsafe.IsNullRef(ref voice) || voice.State != VoiceState.Playing)
+            if (Unsafe.IsNullRef(ref voice))
+            {
+                return;
+            }
+
+            if (voice.State == VoiceState.Resuming)
+            {
+                // Never came back on the device: it stays held, paused as it was.
+                voice.State = VoiceState.Paused;
+                return;
+            }
+
+            if (voice.State != VoiceState.Playing)
             {
                 return;
             }
 
             voice.PausedAt = Now;
-            if (RampTo(ref voice, 0f))
+            voice.State = VoiceState.Pausing;
+            if (!RampTo(ref voice, 0f))
             {
-                voice.State = VoiceState.Pausing;
-            }
-            else
-            {
-                HoldOnDevice(voice);
-                voice.State = VoiceState.Paused;
+                ReportWaitForSlot(voiceId, "holds");
             }
         }
     }
@@ -190,24 +203,30 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         lock (_gate)
         {
             ref var voice = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voiceId);
-            if (Unsafe.IsNullRef(ref voice) || voice.State is not (VoiceState.Paused or VoiceState.Pausing))
+            if (Unsafe.IsNullRef(ref voice))
             {
                 return;
             }
 
-            voice.PausedFor += Now - voice.PausedAt;
-            if (voice.State == VoiceState.Paused)
+            if (voice.State == VoiceState.Pausing)
             {
-                // Silent from its first frame on, then up.
-                voice.Fade = VoiceFades.Begin(voice.Stream, 0f, 1f);
-                ContinueOnDevice(voice);
-            }
-            else
-            {
-                VoiceFades.Retarget(voice.Fade, 1f);
-            }
+                // Still sounding: turned back up from where its ramp is, if it had begun.
+                if (voice.Fade != VoiceFades.None)
+                {
+                    VoiceFades.Retarget(voice.Fade, 1f);
+                }
 
-            voice.State = VoiceState.Playing;
+                voice.PausedFor += Now - voice.PausedAt;
+                voice.State = VoiceState.Playing;
+            }
+            else if (voice.State == VoiceState.Paused)
+            {
+                voice.State = VoiceState.Resuming;
+                if (!TryComeBack(ref voice))
+                {
+                    ReportWaitForSlot(voiceId, "comes back");
+                }
+            }
         }
     }
 
@@ -295,6 +314,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the device mixes the voice: false once Raylib has played a clip to its end, and
+    /// while it is held. A music stream that runs dry plays silence and still counts as playing.
+    /// </summary>
     private static bool IsPlaying(Voice voice) =>
         voice.IsMusic ? Raylib.IsMusicStreamPlaying(voice.Music) : Raylib.IsSoundPlaying(voice.Sound);
 
@@ -354,11 +377,37 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return voice.Fade != VoiceFades.None;
     }
 
-    /// <summary>A voice the game is done with: silent ones go at once, a one-shot at its end plays out, the rest ramp down first.</summary>
-    private void Leave(Voice voice)
+    /// <summary>A resuming voice comes back on the device, silent from its first frame on and ramping up; false when no slot is free.</summary>
+    private bool TryComeBack(ref Voice voice)
     {
-        if (voice.State == VoiceState.Paused || !IsPlaying(voice))
+        voice.Fade = VoiceFades.Begin(voice.Stream, 0f, 1f);
+        if (voice.Fade == VoiceFades.None)
         {
+            return false;
+        }
+
+        voice.PausedFor += Now - voice.PausedAt;
+        ContinueOnDevice(voice);
+        voice.State = VoiceState.Playing;
+        return true;
+    }
+
+    /// <summary>A voice the game is done with: silent ones go at once, a one-shot at its end plays out, the rest ramp down first.</summary>
+    private void Leave(int voiceId, Voice voice)
+    {
+        if (voice.State is VoiceState.Paused or VoiceState.Resuming)
+        {
+            Release(voice);
+            return;
+        }
+
+        if (!IsPlaying(voice))
+        {
+            if (_logger.IsEnabled(LogLevel.Debug))
+            {
+                _logger.LogDebug("Voice {Voice} let go at once: the device had already played it to its end", voiceId);
+            }
+
             Release(voice);
             return;
         }
@@ -371,15 +420,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
 
+        voice.State = VoiceState.Stopping;
         if (!RampTo(ref voice, 0f))
         {
-            Release(voice);
-            return;
+            ReportWaitForSlot(voiceId, "stops");
         }
 
-        voice.State = VoiceState.Stopping;
         _leaving.Add(voice);
     }
+
+    private void ReportWaitForSlot(int voiceId, string action) =>
+        _logger.LogDebug("Voice {Voice} {Action} faded once a ramp slot frees: all {Slots} are taken", voiceId, action, VoiceFades.SlotCount);
 
     private void FeedUntilClosed()
     {
@@ -394,13 +445,22 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Tops up the music streams and finishes the ramps that have arrived.</summary>
+    /// <summary>Tops up the music streams, gives waiting voices the slots that have freed and finishes the ramps that have arrived.</summary>
     private void Feed()
     {
         foreach (var voiceId in _voices.Keys)
         {
             ref var voice = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voiceId);
-            if (voice.IsMusic && voice.State != VoiceState.Paused)
+            if (voice.State == VoiceState.Resuming)
+            {
+                TryComeBack(ref voice);
+            }
+            else if (voice.State == VoiceState.Pausing && voice.Fade == VoiceFades.None)
+            {
+                RampTo(ref voice, 0f);
+            }
+
+            if (voice.IsMusic && voice.State is not (VoiceState.Paused or VoiceState.Resuming))
             {
                 Raylib.UpdateMusicStream(voice.Music);
             }
@@ -419,15 +479,21 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             }
         }
 
-        for (var i = _leaving.Count - 1; i >= 0; i--)
+        var leaving = CollectionsMarshal.AsSpan(_leaving);
+        for (var i = leaving.Length - 1; i >= 0; i--)
         {
-            var voice = _leaving[i];
+            ref var voice = ref leaving[i];
             if (voice.IsMusic)
             {
                 Raylib.UpdateMusicStream(voice.Music);
             }
 
-            if (!IsPlaying(voice) || (voice.State == VoiceState.Stopping && VoiceFades.Arrived(voice.Fade)))
+            if (voice.State == VoiceState.Stopping && voice.Fade == VoiceFades.None)
+            {
+                RampTo(ref voice, 0f);
+            }
+
+            if (!IsPlaying(voice) || (voice.State == VoiceState.Stopping && voice.Fade != VoiceFades.None && VoiceFades.Arrived(voice.Fade)))
             {
                 Release(voice);
                 _leaving.RemoveAt(i);

@@ -9,7 +9,7 @@ namespace Mumblefin.Desktop.Audio;
 /// (a cut mid-sound is a tick). A ramp is a stream processor that Raylib runs on the voice's
 /// samples on the sound device's thread, frame by frame, before mixing. Raylib gives a processor
 /// no context, so each of the <see cref="SlotCount"/> slots has its own function; a voice holds a
-/// slot only while its ramp runs, and when all are taken the caller acts at once, unfaded.
+/// slot only while its ramp runs, and when all are taken the caller waits for one to free.
 /// A ramp that has arrived at silence keeps the voice silent until the caller stops or pauses it.
 /// Slots are taken, retargeted and given back under the backend's lock; one sound device per
 /// process, so the state is static.

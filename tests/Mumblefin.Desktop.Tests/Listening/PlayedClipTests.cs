@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Mumblefin.Desktop.Audio;
-using Mumblefin.Desktop.Platform.Linux;
 using Mumblefin.Desktop.Tests.Audio;
 using Mumblefin.Desktop.Tests.Support;
 using Mumblefin.Game.Resident;
@@ -16,7 +13,7 @@ namespace Mumblefin.Desktop.Tests.Listening;
 /// play out whole; a track plays for its first seconds.
 /// </summary>
 [Collection(SoundDeviceCollection.Name)]
-public sealed partial class PlayedClipTests(ITestOutputHelper output) : IDisposable
+public sealed class PlayedClipTests(ITestOutputHelper output) : IDisposable
 {
     private const double TrackSeconds = 6;
     private const double StoppedAhead = 0.06;
@@ -62,7 +59,7 @@ public sealed partial class PlayedClipTests(ITestOutputHelper output) : IDisposa
 
         using var recorder = sink.Record(Path.Combine(_folder, recording));
         var played = new List<(Clip Clip, SoundSamples Made, int From, int To)>();
-        using (var backend = OpenOn(sink))
+        using (var backend = sink.OpenBackend(new RecordingLogger()))
         {
             Assert.True(backend.IsAvailable, "The backend found no sound device on the test's sink.");
             foreach (var clip in clips)
@@ -117,31 +114,6 @@ public sealed partial class PlayedClipTests(ITestOutputHelper output) : IDisposa
 
         return energy > 0 ? difference / energy : double.PositiveInfinity;
     }
-
-    /// <summary>
-    /// The backend opened on <paramref name="sink"/>: PulseAudio's client library reads
-    /// PULSE_SERVER from the process's native environment when the device opens, so it is set
-    /// there for that moment only; the server's buffer is asked for as the program asks for it.
-    /// </summary>
-    private static RaylibAudioBackend OpenOn(PulseAudioSink sink)
-    {
-        SoundServerLatency.Ask();
-        SetEnvironment("PULSE_SERVER", sink.Server, 1);
-        try
-        {
-            return new RaylibAudioBackend(new RecordingLogger());
-        }
-        finally
-        {
-            UnsetEnvironment("PULSE_SERVER");
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnvironment(string name, string value, int overwrite);
-
-    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int UnsetEnvironment(string name);
 
     /// <summary>A shipped clip and the volume the game plays it at: music 0.45, effects and voices 1.</summary>
     private sealed record Clip(string Name, string File, bool IsMusic)

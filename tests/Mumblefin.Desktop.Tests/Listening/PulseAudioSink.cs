@@ -1,4 +1,8 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Microsoft.Extensions.Logging;
+using Mumblefin.Desktop.Audio;
+using Mumblefin.Desktop.Platform.Linux;
 using Mumblefin.Desktop.Tests.WindowTests;
 
 namespace Mumblefin.Desktop.Tests.Listening;
@@ -10,7 +14,7 @@ namespace Mumblefin.Desktop.Tests.Listening;
 /// speaks only on its own socket, so it runs beside a session's own sound server, and as root
 /// (CI), where PulseAudio only warns.
 /// </summary>
-internal sealed class PulseAudioSink : IDisposable
+internal sealed partial class PulseAudioSink : IDisposable
 {
     public const int Rate = 44100;
     private const string SinkName = "listening";
@@ -25,7 +29,7 @@ internal sealed class PulseAudioSink : IDisposable
         Server = "unix:" + socket;
         var start = new ProcessStartInfo(WindowTests.Tools.Find("pulseaudio") ?? throw new InvalidOperationException(Missing),
         [
-            "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes", "--log-target=stderr",
+            "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes", "--log-target=stderr", "--log-level=debug", "--log-time=yes",
             "-L", $"module-null-sink sink_name={SinkName} rate={Rate} format=float32le channels=2",
             "-L", $"module-native-protocol-unix socket={socket} auth-anonymous=1",
         ])
@@ -69,7 +73,8 @@ internal sealed class PulseAudioSink : IDisposable
     /// <summary>The value for PULSE_SERVER that sends a program's sound to this sink.</summary>
     public string Server { get; }
 
-    private string DaemonTranscript
+    /// <summary>What the daemon has said so far; at its debug level that includes each stream that ran dry ("Underrun on ...").</summary>
+    public string DaemonTranscript
     {
         get
         {
@@ -100,6 +105,25 @@ internal sealed class PulseAudioSink : IDisposable
     /// <summary>Starts recording what the sink plays, from silence, into <paramref name="path"/>.</summary>
     public SinkRecorder Record(string path) => new(Server, SinkName + ".monitor", Rate, path);
 
+    /// <summary>
+    /// The game's sound backend opened on this sink: PulseAudio's client library reads
+    /// PULSE_SERVER from the process's native environment when the device opens, so it is set
+    /// there for that moment only; the server's buffer is asked for as the program asks for it.
+    /// </summary>
+    public RaylibAudioBackend OpenBackend(ILogger logger)
+    {
+        SoundServerLatency.Ask();
+        SetEnvironment("PULSE_SERVER", Server, 1);
+        try
+        {
+            return new RaylibAudioBackend(logger);
+        }
+        finally
+        {
+            UnsetEnvironment("PULSE_SERVER");
+        }
+    }
+
     public void Dispose()
     {
         if (!_daemon.HasExited)
@@ -111,6 +135,12 @@ internal sealed class PulseAudioSink : IDisposable
         _daemon.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnvironment(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetEnvironment(string name);
 
     private void Collect(string? line)
     {

@@ -45,6 +45,27 @@ internal sealed class SoundSamples(float[] interleaved, int rate)
         }
     }
 
+    /// <summary>Writes the samples as a WAV file of 32-bit floats, which any player opens.</summary>
+    public void WriteWav(string path)
+    {
+        const short FloatFormat = 3;
+        using var writer = new BinaryWriter(File.Create(path));
+        var dataBytes = Interleaved.Length * sizeof(float);
+        writer.Write("RIFF"u8);
+        writer.Write(36 + dataBytes);
+        writer.Write("WAVEfmt "u8);
+        writer.Write(16);
+        writer.Write(FloatFormat);
+        writer.Write((short)2);
+        writer.Write(Rate);
+        writer.Write(Rate * 2 * sizeof(float));
+        writer.Write((short)(2 * sizeof(float)));
+        writer.Write((short)32);
+        writer.Write("data"u8);
+        writer.Write(dataBytes);
+        writer.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(Interleaved.AsSpan()));
+    }
+
     public int FrameAt(double seconds) => (int)Math.Round(seconds * Rate);
 
     public double SecondsAt(int frame) => frame / (double)Rate;
@@ -101,6 +122,35 @@ internal sealed class SoundSamples(float[] interleaved, int rate)
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// Each run of at least <paramref name="minimumFrames"/> frames of exact digital silence, as
+    /// (first frame, frames): what a stream that ran dry leaves, where music never has one.
+    /// </summary>
+    public List<(int From, int Frames)> SilentRuns(int minimumFrames)
+    {
+        var runs = new List<(int From, int Frames)>();
+        var from = -1;
+        for (var frame = 0; frame <= Frames; frame++)
+        {
+            var silent = frame < Frames && Interleaved[2 * frame] == 0 && Interleaved[2 * frame + 1] == 0;
+            if (silent && from < 0)
+            {
+                from = frame;
+            }
+            else if (!silent && from >= 0)
+            {
+                if (frame - from >= minimumFrames)
+                {
+                    runs.Add((from, frame - from));
+                }
+
+                from = -1;
+            }
+        }
+
+        return runs;
     }
 
     public static double Decibels(double gain) => 20 * Math.Log10(Math.Max(gain, 1e-10));

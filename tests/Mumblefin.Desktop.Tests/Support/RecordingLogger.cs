@@ -2,15 +2,15 @@ using Microsoft.Extensions.Logging;
 
 namespace Mumblefin.Desktop.Tests.Support;
 
-/// <summary>Keeps every line logged at Information or above as "Level: message".</summary>
-internal sealed class RecordingLogger : ILogger
+/// <summary>Keeps every line logged at <paramref name="minimum"/> (Information unless told) or above as "Level: message".</summary>
+internal sealed class RecordingLogger(LogLevel minimum = LogLevel.Information) : ILogger
 {
     public List<string> Lines { get; } = [];
 
     public IDisposable? BeginScope<TState>(TState state)
         where TState : notnull => null;
 
-    public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Information;
+    public bool IsEnabled(LogLevel logLevel) => logLevel >= minimum;
 
     public void Log<TState>(
         LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)

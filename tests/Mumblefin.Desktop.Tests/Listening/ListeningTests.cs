@@ -28,6 +28,7 @@ public sealed class ListeningTests(XvfbDisplay display, ITestOutputHelper output
     /// A sound server on a loaded machine can skip a few milliseconds, which reads as a cut or a
     /// dropout here; so a run that heard something wrong is listened to once more, on a new
     /// player's save, and only a fault heard both times fails (today's faults show every time).
+    /// Each run that heard something wrong leaves its recording and logs in a folder it names.
     /// </summary>
     [ListeningFact]
     public void The_title_sounds_as_mastered_unfocused_muted_minimised_and_left()
@@ -157,7 +158,35 @@ public sealed class ListeningTests(XvfbDisplay display, ITestOutputHelper output
         var stopFade = afterRestore.RampMilliseconds(started + onset + press.Frames, heard.Frames, gain, rising: false);
         output.WriteLine($"Opening: the music stops with a fade of {stopFade:0.0} ms");
         Expect(stopFade is >= 8 and <= 40, $"The opening stopped the music in {stopFade:0.0} ms, not with a fade of 8 to 40 ms.");
+        output.WriteLine("TEMP " + Keep(heard, game.Transcript, sink.DaemonTranscript));
+        if (faults.Count > 0)
+        {
+            faults.Add(Keep(heard, game.Transcript, sink.DaemonTranscript));
+        }
+
         return faults;
+    }
+
+    /// <summary>
+    /// Keeps a run that went wrong to be listened to: the recording as a WAV file, the game's log
+    /// (--debug: it names each voice let go at once and each that waited for a ramp slot) and the
+    /// sound server's (each stream that ran dry), in a folder of its own that outlives the test;
+    /// says where, and what they tell.
+    /// </summary>
+    private static string Keep(SoundSamples heard, string gameLog, string serverLog)
+    {
+        var folder = Directory.CreateTempSubdirectory("mumblefin-heard-wrong-").FullName;
+        heard.WriteWav(Path.Combine(folder, "heard.wav"));
+        File.WriteAllText(Path.Combine(folder, "game.log"), gameLog);
+        File.WriteAllText(Path.Combine(folder, "sound-server.log"), serverLog);
+        var unfaded = gameLog.Split('\n').Where(line => line.Contains("let go at once", StringComparison.Ordinal)).ToList();
+        var waited = gameLog.Split('\n').Count(line => line.Contains("once a ramp slot frees", StringComparison.Ordinal));
+        // "(  12.345|   0.002) D: [null-sink] protocol-native.c: Implicit underrun of 'Mumblefin'": the server's clock, started just before the recording.
+        var dry = serverLog.Split('\n').Where(line => line.Contains(" underrun of '", StringComparison.Ordinal)).Select(line => line.TrimStart('(', ' ').Split('|')[0]).ToList();
+        var silences = heard.SilentRuns(16).Select(run => $"{heard.SecondsAt(run.From):0.000} s for {run.Frames * 1000.0 / heard.Rate:0.0} ms");
+        return $"Kept in {folder}: heard.wav (silent from {string.Join(", ", silences)}), " +
+               $"game.log ({unfaded.Count} voices let go at once as played out already{string.Concat(unfaded.Select(line => "; " + line))}; " +
+               $"{waited} waited for a ramp slot), sound-server.log ({dry.Count} underruns of a stream{string.Concat(dry.Select(at => $", at {at} s"))}).";
     }
 
     /// <summary>

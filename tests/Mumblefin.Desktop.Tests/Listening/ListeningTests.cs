@@ -158,7 +158,6 @@ public sealed class ListeningTests(XvfbDisplay display, ITestOutputHelper output
         var stopFade = afterRestore.RampMilliseconds(started + onset + press.Frames, heard.Frames, gain, rising: false);
         output.WriteLine($"Opening: the music stops with a fade of {stopFade:0.0} ms");
         Expect(stopFade is >= 8 and <= 40, $"The opening stopped the music in {stopFade:0.0} ms, not with a fade of 8 to 40 ms.");
-        output.WriteLine("TEMP " + Keep(heard, game.Transcript, sink.DaemonTranscript));
         if (faults.Count > 0)
         {
             faults.Add(Keep(heard, game.Transcript, sink.DaemonTranscript));

@@ -160,7 +160,7 @@ public sealed class ListeningTests(XvfbDisplay display, ITestOutputHelper output
         Expect(stopFade is >= 8 and <= 40, $"The opening stopped the music in {stopFade:0.0} ms, not with a fade of 8 to 40 ms.");
         if (faults.Count > 0)
         {
-            faults.Add(Keep(heard, game.Transcript, sink.DaemonTranscript));
+            faults.Add(Keep(heard, game.Transcript, sink.DaemonTranscript, faults));
         }
 
         return faults;
@@ -172,9 +172,10 @@ public sealed class ListeningTests(XvfbDisplay display, ITestOutputHelper output
     /// sound server's (each stream that ran dry), in a folder of its own that outlives the test;
     /// says where, and what they tell.
     /// </summary>
-    private static string Keep(SoundSamples heard, string gameLog, string serverLog)
+    private static string Keep(SoundSamples heard, string gameLog, string serverLog, List<string> faults)
     {
         var folder = Directory.CreateTempSubdirectory("mumblefin-heard-wrong-").FullName;
+        File.WriteAllLines(Path.Combine(folder, "faults.txt"), faults);
         heard.WriteWav(Path.Combine(folder, "heard.wav"));
         File.WriteAllText(Path.Combine(folder, "game.log"), gameLog);
         File.WriteAllText(Path.Combine(folder, "sound-server.log"), serverLog);

@@ -326,9 +326,16 @@ public sealed class InGameController : AppDirector
     /// <summary>"EXP value / maximum", shown from characters: it changes with every bait eaten.</summary>
     private void ShowExp(int value, int maximum)
     {
-        // Room for two numbers of "-2147483648" and the words.
+        // Room for two numbers of "-2147483648" and the words. Each number is formatted by int's own
+        // TryFormat: an interpolated span boxes them in some tiers of the runtime's compiling
+        // (48 bytes a bait, only until the final tier removes the boxes).
         Span<char> characters = stackalloc char[32];
-        characters.TryWrite(CultureInfo.InvariantCulture, $"EXP {value} / {maximum}", out var written);
-        FirstText(MumblefinExp)?.SetCharacters(characters[..written]);
+        "EXP ".CopyTo(characters);
+        value.TryFormat(characters[4..], out var written, provider: CultureInfo.InvariantCulture);
+        written += 4;
+        " / ".CopyTo(characters[written..]);
+        written += 3;
+        maximum.TryFormat(characters[written..], out var last, provider: CultureInfo.InvariantCulture);
+        FirstText(MumblefinExp)?.SetCharacters(characters[..(written + last)]);
     }
 }

@@ -1,7 +1,7 @@
 # Helpers the bench's measuring scripts share; sourced, with $data set to the run's folder.
 
 # What the game sets up for itself and is not its own work, the bare programs get from outside:
-# Xlib's empty compose table (Windowing/ComposeTable) and glibc's malloc settings (Hosting/
+# Xlib's empty compose table (Platform/X11/ComposeTable) and glibc's malloc settings (Platform/Linux/
 # MallocTuning: two heaps, pictures mapped on their own from 128 KiB, 4 MiB of free top kept).
 # Their runtime settings come from the same build/RuntimeSettings.props as the game's.
 bare_env="env XCOMPOSEFILE=/dev/null GLIBC_TUNABLES=glibc.malloc.arena_max=2:glibc.malloc.mmap_threshold=131072:glibc.malloc.trim_threshold=4194304"

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# The player package's two possible builds side by side: self-contained ReadyToRun (its own trimmed
-# runtime, one composite image: what tools/Release ships) and Native AOT (one native program), each
+# The player packages' two builds side by side: self-contained ReadyToRun (its own trimmed
+# runtime, one composite image: the Windows and macOS packages) and Native AOT (one native program:
+# the Linux package), each
 # beside the bare programs built the same way. Size on disk, title on screen, peak memory of the
 # title and of a held aquarium. The runs of the two builds alternate, so a loaded machine weighs on
 # both alike; the machine's load is printed before, during and after.
@@ -14,19 +15,13 @@ data=$(mktemp -d)
 display=
 trap 'kill $display 2>/dev/null || true; rm -rf "$data"' EXIT
 . bench/Desktop/runs.sh
-linker=$(command -v clang >/dev/null && echo clang || echo gcc)
 
 echo "load before: $(uptime)"
-r2r() {
-    dotnet publish "$1" -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true \
-        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$data/$2" >/dev/null
-}
-aot() { dotnet publish "$1" -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$data/$2" >/dev/null; }
 dotnet publish src/Mumblefin.Desktop -c Release -r linux-x64 -o "$data/game-r2r" >/dev/null
-aot src/Mumblefin.Desktop game-aot
+aot_publish src/Mumblefin.Desktop "$data/game-aot"
 for bare in BareWindow BareScene; do
-    r2r "bench/Desktop/$bare" "$bare-r2r"
-    aot "bench/Desktop/$bare" "$bare-aot"
+    r2r_publish "bench/Desktop/$bare" "$data/$bare-r2r"
+    aot_publish "bench/Desktop/$bare" "$data/$bare-aot"
 done
 
 echo "== size on disk (du -sb, KiB; symbol files left out of both: the Native AOT build's are twice its program, and its package ships none)"

@@ -16,19 +16,11 @@ data=$(mktemp -d)
 dotnet build -c Release src/Mumblefin.Desktop >/dev/null
 dotnet build -c Release bench/Desktop/BareWindow >/dev/null
 dotnet build -c Release bench/Desktop/BareScene >/dev/null
-linker=$(command -v clang >/dev/null && echo clang || echo gcc)
 # The release package is the Linux player's own: one Native AOT program, published as
 # tools/Release publishes it. The other packages' form (Windows, macOS: self-contained, trimmed,
 # one composite ReadyToRun image) is measured beside it in the later rows. Each bare program is
 # published both ways too.
 package_form="Native AOT, as tools/Release makes the Linux package"
-aot_publish() {
-    dotnet publish "$1" -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$2" >/dev/null
-}
-r2r_publish() {
-    dotnet publish "$1" -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true \
-        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$2" >/dev/null
-}
 aot_publish src/Mumblefin.Desktop "$data/package"
 echo "release package: $package_form, beside bare programs packaged the same way"
 aot_publish bench/Desktop/BareWindow "$data/bare-package"

@@ -6,6 +6,18 @@
 # Their runtime settings come from the same build/RuntimeSettings.props as the game's.
 bare_env="env XCOMPOSEFILE=/dev/null GLIBC_TUNABLES=glibc.malloc.arena_max=2:glibc.malloc.mmap_threshold=131072:glibc.malloc.trim_threshold=4194304"
 
+# The two ways a program is published for the player: Native AOT, as tools/Release makes the
+# Linux package (clang links where there is one, else gcc), and self-contained, trimmed, one
+# composite ReadyToRun image, the Windows and macOS packages' form. $1 the project, $2 the folder.
+linker=$(command -v clang >/dev/null && echo clang || echo gcc)
+aot_publish() {
+    dotnet publish "$1" -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker="$linker" -o "$2" >/dev/null
+}
+r2r_publish() {
+    dotnet publish "$1" -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true \
+        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$2" >/dev/null
+}
+
 # An Xvfb on a display number it picks itself and writes to the descriptor it is given once it
 # serves; one that does not ends the measurement. $1 names the variable given the display (":N"),
 # $2 the one given its server's process id (for the caller's trap to end it).
